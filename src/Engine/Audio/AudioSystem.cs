@@ -1,0 +1,65 @@
+using Cobblerock.Engine.Core;
+
+namespace Cobblerock.Engine.Audio;
+
+public enum AudioCommandKind
+{
+    Play,
+    Stop,
+    Pause,
+    Resume,
+    OneShot,
+}
+
+public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource Source, string? Clip, float Volume);
+
+/// <summary>
+/// The game's side of audio: sources queue commands, the host plays them. Headless runs simply
+/// drain the queue, so the game behaves the same with or without a sound device.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly Queue<AudioCommand> _commands = new();
+    private int _voice;
+
+    /// <summary>Master volume of everything heard (0..1).</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = MathUtil.Clamp01(value);
+    }
+
+    private float _listenerVolume = 1f;
+
+    /// <summary>Whether the whole game is paused for audio purposes.</summary>
+    public bool ListenerPaused { get; set; }
+
+    public int PendingCommands => _commands.Count;
+
+    /// <summary>Counts interface clicks; the host plays its click sound for each.</summary>
+    public int PendingUiClicks { get; private set; }
+
+    internal void RequestUiClick() => PendingUiClicks++;
+
+    public int TakeUiClicks()
+    {
+        var clicks = PendingUiClicks;
+        PendingUiClicks = 0;
+        return clicks;
+    }
+
+    internal int NextVoice() => ++_voice;
+
+    internal void Enqueue(AudioCommand command)
+    {
+        // Without a host nobody drains the queue; keep it bounded.
+        if (_commands.Count >= 1024)
+        {
+            _commands.Dequeue();
+        }
+
+        _commands.Enqueue(command);
+    }
+
+    public bool TryDequeue(out AudioCommand command) => _commands.TryDequeue(out command);
+}

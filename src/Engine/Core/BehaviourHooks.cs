@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Cobblerock.Engine.Core;
+
+/// <summary>Which per-frame callbacks a behaviour type overrides, so idle behaviours cost nothing per frame.</summary>
+[Flags]
+internal enum BehaviourHooks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+    Triggers = 8,
+}
+
+internal static class BehaviourHookCache
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();
+
+    public static BehaviourHooks For(Type type) => Cache.GetOrAdd(type, Inspect);
+
+    private static BehaviourHooks Inspect(Type type)
+    {
+        var hooks = BehaviourHooks.None;
+        if (Overrides(type, nameof(Behaviour.Update)))
+        {
+            hooks |= BehaviourHooks.Update;
+        }
+
+        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        {
+            hooks |= BehaviourHooks.LateUpdate;
+        }
+
+        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        {
+            hooks |= BehaviourHooks.FixedUpdate;
+        }
+
+        if (Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)))
+        {
+            hooks |= BehaviourHooks.Triggers;
+        }
+
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,472 @@
+using System.Numerics;
+using Cobblerock.Engine.Audio;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
+using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Physics;
+using Cobblerock.Engine.Platform;
+using Cobblerock.Engine.Prefs;
+using Cobblerock.Engine.Routines;
+using Cobblerock.Engine.Scenes;
+using Cobblerock.Engine.Time;
+using Cobblerock.Engine.Tweening;
+using Cobblerock.Engine.UI;
+
+namespace Cobblerock.Engine;
+
+/// <summary>
+/// One running game: the scenes, their objects and every engine service. A host (the window or the
+/// headless driver) calls <see cref="RunFrame"/>, draws, then calls <see cref="EndFrame"/>.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
+    private float _physicsAccumulator;
+
+    public GameRuntime(IPreferenceStore prefs, GameLog log, int seed)
+    {
+        Prefs = prefs;
+        Log = log;
+        Random = new GameRandom(seed);
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this, Clock);
+        DelayedCalls = new DelayedCalls(this, Clock);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        App = new AppPlatform(log);
+        Ui = new UiSystem(this);
+        Tweens = new TweenSystem(this);
+    }
+
+    public IPreferenceStore Prefs { get; }
+
+    public GameLog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public Clock Clock { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputState Input { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public AppPlatform App { get; }
+
+    public UiSystem Ui { get; }
+
+    public TweenSystem Tweens { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Size of the drawable area in pixels; the window host keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Rethrow exceptions raised by behaviours instead of logging them (tests want the failure).</summary>
+    public bool RethrowBehaviourExceptions { get; set; }
+
+    /// <summary>Behaviours with a live, woken state.</summary>
+    public int BehaviourCount => Lifecycle.LiveBehaviourCount;
+
+    /// <summary>Runs the frame up to drawing: input, starts, physics steps, UI events, frame ticks, routines, delayed calls, late ticks, destruction.</summary>
+    public void RunFrame(float realDelta)
+    {
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+        RunPhysicsSteps();
+        Ui.ProcessPointer();
+        Lifecycle.RunUpdates();
+        Routines.ResumeTimed();
+        DelayedCalls.RunDue();
+        Tweens.Advance();
+        Lifecycle.RunLateUpdates();
+        ProcessDestroys();
+        Lifecycle.Compact();
+    }
+
+    /// <summary>After drawing: end-of-frame routines, then a pending scene load.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>A whole frame for hosts that draw nothing.</summary>
+    public void Step(float realDelta)
+    {
+        RunFrame(realDelta);
+        EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        _physicsAccumulator += Clock.ScaledFrameDelta;
+        var steps = 0;
+        while (_physicsAccumulator >= Clock.FixedStep && steps < 10)
+        {
+            _physicsAccumulator -= Clock.FixedStep;
+            steps++;
+            Clock.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                Physics.Step();
+            }
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
+        }
+
+        if (steps == 10)
+        {
+            _physicsAccumulator = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Clones a template (or a live object) with its subtree into the active scene, or under
+    /// <paramref name="parent"/>. The pose is applied before the clone wakes.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        if (!template.IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot clone destroyed object '{template.Name}'.");
+        }
+
+        var copy = ObjectCloner.Clone(template);
+        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+        if (position is { } p)
+        {
+            copy.Transform.LocalPosition = parent is null ? p : parent.InverseTransformPoint(p);
+        }
+
+        if (rotation is { } r)
+        {
+            copy.Transform.LocalRotation = Quaternion.Inverse(parentRotation) * r;
+        }
+
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent);
+        }
+        else
+        {
+            var scene = Scenes.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+            scene.Adopt(copy);
+        }
+
+        return copy;
+    }
+
+    /// <summary>Destroys the object at the end of this frame's ticks, or after <paramref name="delay"/> game seconds.</summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj is not { IsAlive: true })
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, Clock.TimeAsDouble + delay));
+            return;
+        }
+
+        if (!obj.DestroyPending)
+        {
+            obj.DestroyPending = true;
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is not { IsAlive: true })
+        {
+            return;
+        }
+
+        if (component is Behaviour behaviour)
+        {
+            Lifecycle.Destroy(behaviour);
+        }
+
+        component.GameObject.RemoveComponent(component);
+        component.MarkDestroyed();
+        OnComponentDestroyed(component);
+    }
+
+    /// <summary>Destroys at once, with every final callback of the subtree.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        if (obj.ActiveInHierarchy && obj.Scene is { IsLoaded: true })
+        {
+            Lifecycle.PropagateActivation(obj, false);
+        }
+
+        FinalizeTree(obj);
+        obj.Scene?.RemoveRoot(obj);
+        obj.Transform.DetachForDestruction();
+        MarkTree(obj);
+    }
+
+    private void FinalizeTree(GameObject obj)
+    {
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            FinalizeTree(obj.Transform.GetChild(i).GameObject);
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour behaviour)
+            {
+                Lifecycle.Destroy(behaviour);
+            }
+
+            OnComponentDestroyed(component);
+        }
+    }
+
+    private static void MarkTree(GameObject obj)
+    {
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            MarkTree(obj.Transform.GetChild(i).GameObject);
+        }
+
+        obj.MarkDestroyed();
+    }
+
+    private void OnComponentDestroyed(Component component)
+    {
+        if (component is Collider collider)
+        {
+            Physics.Remove(collider);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Clock.TimeAsDouble;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].At <= now)
+                {
+                    Destroy(_delayedDestroys[i].Target);
+                    _delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        // Final callbacks may destroy more objects: keep going until the queue is empty.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Every live object of the active scene and the kept root, in hierarchy order.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = true)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var obj in Walk(root, includeInactive))
+                {
+                    yield return obj;
+                }
+            }
+        }
+    }
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        if (Scenes.ActiveScene is { } active)
+        {
+            yield return active;
+        }
+
+        yield return Scenes.Kept;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject obj, bool includeInactive)
+    {
+        if (!obj.IsAlive || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            yield break;
+        }
+
+        yield return obj;
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            foreach (var descendant in Walk(child.GameObject, includeInactive))
+            {
+                yield return descendant;
+            }
+        }
+    }
+
+    /// <summary>The first component of a type on an active object, in hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var obj in AllObjects(includeInactive))
+        {
+            var found = obj.GetComponent<T>();
+            if (found is not null && (includeInactive || found is not Behaviour { Enabled: false }))
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        foreach (var obj in AllObjects(includeInactive))
+        {
+            obj.GetComponents(results);
+        }
+
+        return results;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var obj in AllObjects(includeInactive: false))
+        {
+            if (obj.Tag == tag)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        foreach (var obj in AllObjects(includeInactive: false))
+        {
+            if (obj.Tag == tag)
+            {
+                results.Add(obj);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Finds an active object by name, or by a path of names from a root.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/', StringComparison.Ordinal))
+        {
+            foreach (var scene in LoadedScenes())
+            {
+                if (scene.Find(nameOrPath) is { ActiveInHierarchy: true } found)
+                {
+                    return found;
+                }
+            }
+
+            return null;
+        }
+
+        foreach (var obj in AllObjects(includeInactive: false))
+        {
+            if (obj.Name == nameOrPath)
+            {
+                return obj;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback, string phase)
+    {
+        try
+        {
+            callback(behaviour);
+        }
+        catch (Exception exception) when (!RethrowBehaviourExceptions)
+        {
+            ReportException(behaviour, phase, exception);
+        }
+    }
+
+    internal void Invoke(Behaviour behaviour, Action callback, string phase)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception exception) when (!RethrowBehaviourExceptions)
+        {
+            ReportException(behaviour, phase, exception);
+        }
+    }
+
+    internal bool Evaluate(Behaviour owner, Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception exception) when (!RethrowBehaviourExceptions)
+        {
+            ReportException(owner, "wait condition", exception);
+            return true;
+        }
+    }
+
+    internal void ReportException(Behaviour behaviour, string phase, Exception exception)
+    {
+        if (RethrowBehaviourExceptions)
+        {
+            throw new BehaviourException($"{behaviour.GetType().Name}.{phase} on '{behaviour.GameObject.Name}' failed: {exception.Message}", exception);
+        }
+
+        Log.Error($"{behaviour.GetType().Name}.{phase} on '{behaviour.GameObject.Name}' failed: {exception}");
+    }
+
+    public void Dispose()
+    {
+        Prefs.Save();
+        Prefs.Dispose();
+    }
+}
+
+/// <summary>A behaviour's callback failed while the runtime was asked to rethrow.</summary>
+public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);

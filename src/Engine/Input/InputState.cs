@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Cobblerock.Engine.Input;
+
+/// <summary>
+/// Keys, mouse and axes as the game reads them. The window host or a script feeds raw state;
+/// at the start of each frame the state is latched so that "down this frame" edges hold for the whole frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Backquote + 1;
+    private const int ButtonCount = 3;
+
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _previousKeys = new bool[KeyCount];
+    private readonly bool[] _rawButtons = new bool[ButtonCount];
+    private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly bool[] _previousButtons = new bool[ButtonCount];
+    private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
+    private readonly bool[] _buttonPressedSinceLatch = new bool[ButtonCount];
+    private Vector2 _pendingMouseDelta;
+    private float _pendingWheel;
+
+    /// <summary>Multiplier of the mouse axes ("Mouse X", "Mouse Y").</summary>
+    public float MouseSensitivity { get; set; } = 1f;
+
+    /// <summary>Pointer position in screen pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Pointer movement of this frame in pixels (y grows downwards).</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>Wheel steps of this frame; positive is away from the player.</summary>
+    public float MouseWheel { get; private set; }
+
+    /// <summary>What the game wants of the pointer; the window host applies it.</summary>
+    public CursorMode CursorMode { get; set; } = CursorMode.Free;
+
+    /// <summary>While false, game input reads as idle (a full-screen overlay has the input).</summary>
+    public bool GameInputEnabled { get; set; } = true;
+
+    public void SetKey(Key key, bool down)
+    {
+        _rawKeys[(int)key] = down;
+        if (down)
+        {
+            _pressedSinceLatch[(int)key] = true;
+        }
+    }
+
+    public void SetMouseButton(MouseButton button, bool down)
+    {
+        _rawButtons[(int)button] = down;
+        if (down)
+        {
+            _buttonPressedSinceLatch[(int)button] = true;
+        }
+    }
+
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+
+    public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+
+    public void AddWheel(float steps) => _pendingWheel += steps;
+
+    public bool IsRawKeyDown(Key key) => _rawKeys[(int)key];
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _previousKeys, KeyCount);
+        Array.Copy(_buttons, _previousButtons, ButtonCount);
+        for (var i = 0; i < KeyCount; i++)
+        {
+            // A press and release between two frames still counts as one press.
+            _keys[i] = _rawKeys[i] || _pressedSinceLatch[i];
+            _pressedSinceLatch[i] = false;
+        }
+
+        for (var i = 0; i < ButtonCount; i++)
+        {
+            _buttons[i] = _rawButtons[i] || _buttonPressedSinceLatch[i];
+            _buttonPressedSinceLatch[i] = false;
+        }
+
+        MouseDelta = _pendingMouseDelta;
+        MouseWheel = _pendingWheel;
+        _pendingMouseDelta = Vector2.Zero;
+        _pendingWheel = 0f;
+    }
+
+    public bool GetKey(Key key) => GameInputEnabled && _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => GameInputEnabled && _keys[(int)key] && !_previousKeys[(int)key];
+
+    public bool GetKeyUp(Key key) => GameInputEnabled && !_keys[(int)key] && _previousKeys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => _buttons[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => !_buttons[(int)button] && _previousButtons[(int)button];
+
+    /// <summary>The phone's back key: Escape pressed this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    /// <summary>Axes "Horizontal", "Vertical" (-1..1 from WASD and arrows), "Mouse X", "Mouse Y" (scaled mouse movement, up positive).</summary>
+    public float GetAxis(string axis)
+    {
+        if (!GameInputEnabled)
+        {
+            return 0f;
+        }
+
+        return axis switch
+        {
+            "Horizontal" => Digital(Key.D, Key.Right) - Digital(Key.A, Key.Left),
+            "Vertical" => Digital(Key.W, Key.Up) - Digital(Key.S, Key.Down),
+            "Mouse X" => MouseDelta.X * 0.1f * MouseSensitivity,
+            "Mouse Y" => -MouseDelta.Y * 0.1f * MouseSensitivity,
+            "Mouse ScrollWheel" => MouseWheel * 0.1f,
+            _ => throw new ArgumentException($"Unknown input axis '{axis}'.", nameof(axis)),
+        };
+    }
+
+    private float Digital(Key first, Key second) => _keys[(int)first] || _keys[(int)second] ? 1f : 0f;
+}

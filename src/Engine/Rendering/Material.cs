@@ -1,0 +1,46 @@
+using Cobblerock.Engine.Core;
+
+namespace Cobblerock.Engine.Rendering;
+
+/// <summary>Procedural surface patterns the renderer generates.</summary>
+public enum TextureKind
+{
+    None,
+    Checker,
+    Noise,
+    Stone,
+    Cobble,
+    Grass,
+    Bark,
+    Leaves,
+    Sand,
+    Wood,
+    Metal,
+}
+
+/// <summary>
+/// How a surface looks. Share one instance between renderers that look the same: the renderer
+/// batches by mesh and material instance.
+/// </summary>
+public sealed class Material
+{
+    public string Name { get; set; } = "material";
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextureKind Texture { get; set; }
+
+    /// <summary>Texture repeats per world unit (or per mesh for planes and boxes).</summary>
+    public float Tiling { get; set; } = 1f;
+
+    /// <summary>Light the surface gives off by itself (glowing eyes, embers).</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Ignores lights and fog (sky objects, markers).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Adds a warm edge light so stone bodies read against stone backgrounds.</summary>
+    public float RimStrength { get; set; }
+
+    public bool IsTransparent => Color.A < 0.999f;
+}

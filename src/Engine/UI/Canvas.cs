@@ -1,0 +1,39 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+
+namespace Cobblerock.Engine.UI;
+
+/// <summary>
+/// Root of a screen-space UI tree, laid out for a reference resolution and scaled to the screen by
+/// blending the width and height ratios (as a phone UI keeps its look on any aspect).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReference = new(1920f, 1080f);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+
+    /// <summary>0 scales with the width, 1 with the height, between blends them logarithmically.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Higher canvases are drawn above and receive the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    protected internal override void OnAttached() => GameObject.Scene?.Runtime.Ui.Register(this);
+
+    internal override void MarkDestroyed()
+    {
+        base.MarkDestroyed();
+        Registered?.Unregister(this);
+    }
+
+    internal UiSystem? Registered { get; set; }
+
+    /// <summary>Screen pixels per reference pixel for a screen of <paramref name="screen"/> pixels.</summary>
+    public float ScaleFor(Vector2 screen)
+    {
+        var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
+        var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * MathUtil.Clamp01(MatchWidthOrHeight)));
+    }
+}
