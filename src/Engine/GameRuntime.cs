@@ -70,6 +70,21 @@ public sealed class GameRuntime : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Folder that holds everything the game remembers; null when the run keeps nothing on disk.</summary>
+    public string? DataDirectory { get; init; }
+
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>Registers a platform service (analytics, ads, …) for the game to find.</summary>
+    public void AddService<T>(T service)
+        where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>()
+        where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    public T RequireService<T>()
+        where T : class => GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service is registered.");
+
     /// <summary>Size of the drawable area in pixels; the window host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
