@@ -35,7 +35,7 @@ public sealed class AudioSource : Behaviour
 
     internal double StartedAt { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && !_playing)
         {
@@ -43,7 +43,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_playing)
         {

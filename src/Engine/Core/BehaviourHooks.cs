@@ -23,22 +23,22 @@ internal static class BehaviourHookCache
     private static BehaviourHooks Inspect(Type type)
     {
         var hooks = BehaviourHooks.None;
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             hooks |= BehaviourHooks.Update;
         }
 
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             hooks |= BehaviourHooks.LateUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             hooks |= BehaviourHooks.FixedUpdate;
         }
 
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter)) || Overrides(type, nameof(Behaviour.OnTriggerExit)))
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit"))
         {
             hooks |= BehaviourHooks.Triggers;
         }

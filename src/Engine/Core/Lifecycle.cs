@@ -28,7 +28,7 @@ internal sealed class Lifecycle
             behaviour.Awoken = true;
             behaviour.Hooks = BehaviourHookCache.For(behaviour.GetType());
             Register(behaviour);
-            _runtime.Invoke(behaviour, static b => b.Awake(), "Awake");
+            _runtime.Invoke(behaviour, static b => b.CallAwake(), "Awake");
         }
 
         if (behaviour.Enabled && behaviour.IsAlive && behaviour.GameObject.ActiveInHierarchy)
@@ -51,7 +51,7 @@ internal sealed class Lifecycle
             _pendingStarts.Add(behaviour);
         }
 
-        _runtime.Invoke(behaviour, static b => b.OnEnable(), "OnEnable");
+        _runtime.Invoke(behaviour, static b => b.CallOnEnable(), "OnEnable");
     }
 
     public void Disable(Behaviour behaviour)
@@ -62,7 +62,7 @@ internal sealed class Lifecycle
         }
 
         behaviour.EnabledCalled = false;
-        _runtime.Invoke(behaviour, static b => b.OnDisable(), "OnDisable");
+        _runtime.Invoke(behaviour, static b => b.CallOnDisable(), "OnDisable");
     }
 
     /// <summary>Tells every behaviour below <paramref name="root"/> whose activity changed.</summary>
@@ -142,7 +142,7 @@ internal sealed class Lifecycle
                 }
 
                 behaviour.Started = true;
-                _runtime.Invoke(behaviour, static b => b.Start(), "Start");
+                _runtime.Invoke(behaviour, static b => b.CallStart(), "Start");
             }
 
             _startBatch.Clear();
@@ -156,7 +156,7 @@ internal sealed class Lifecycle
         {
             if (list[i] is { Started: true } behaviour && behaviour.IsActiveAndEnabled)
             {
-                _runtime.Invoke(behaviour, static b => b.Update(), "Update");
+                _runtime.Invoke(behaviour, static b => b.CallUpdate(), "Update");
             }
         }
     }
@@ -168,7 +168,7 @@ internal sealed class Lifecycle
         {
             if (list[i] is { Started: true } behaviour && behaviour.IsActiveAndEnabled)
             {
-                _runtime.Invoke(behaviour, static b => b.LateUpdate(), "LateUpdate");
+                _runtime.Invoke(behaviour, static b => b.CallLateUpdate(), "LateUpdate");
             }
         }
     }
@@ -180,7 +180,7 @@ internal sealed class Lifecycle
         {
             if (list[i] is { Started: true } behaviour && behaviour.IsActiveAndEnabled)
             {
-                _runtime.Invoke(behaviour, static b => b.FixedUpdate(), "FixedUpdate");
+                _runtime.Invoke(behaviour, static b => b.CallFixedUpdate(), "FixedUpdate");
             }
         }
     }
@@ -198,7 +198,7 @@ internal sealed class Lifecycle
         if (behaviour.Awoken)
         {
             Disable(behaviour);
-            _runtime.Invoke(behaviour, static b => b.OnDestroy(), "OnDestroy");
+            _runtime.Invoke(behaviour, static b => b.CallOnDestroy(), "OnDestroy");
             Unregister(behaviour);
         }
 

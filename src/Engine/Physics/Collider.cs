@@ -25,9 +25,9 @@ public abstract class Collider : Behaviour
 
     internal bool Registered { get; set; }
 
-    protected internal override void OnEnable() => Physics.Add(this);
+    protected override void OnEnable() => Physics.Add(this);
 
-    protected internal override void OnDisable() => Physics.Remove(this);
+    protected override void OnDisable() => Physics.Remove(this);
 
     internal override void ResetAfterClone()
     {

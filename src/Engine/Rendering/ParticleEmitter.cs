@@ -60,12 +60,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, LiveCount);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _particles = new Particle[Math.Max(1, MaxParticles)];
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake)
         {
@@ -94,7 +94,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public Color ColorAt(in Particle particle) => Color.Lerp(StartColor, EndColor, particle.Age / particle.Lifetime);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         var gravity = new Vector3(0f, -Gravity * dt, 0f);

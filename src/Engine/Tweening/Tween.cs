@@ -78,9 +78,9 @@ public sealed class Tween : Behaviour
     /// <summary>Fraction of the duration elapsed, 0..1.</summary>
     public float Progress => Duration <= 0f ? (IsComplete ? 1f : 0f) : MathUtil.Clamp01((_elapsed - Delay) / Duration);
 
-    protected internal override void Awake() => Runtime.Tweens.Register(this);
+    protected override void Awake() => Runtime.Tweens.Register(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (AutoPlay)
         {
@@ -88,7 +88,7 @@ public sealed class Tween : Behaviour
         }
     }
 
-    protected internal override void OnDestroy() => GameObject.Runtime?.Tweens.Unregister(this);
+    protected override void OnDestroy() => GameObject.Runtime?.Tweens.Unregister(this);
 
     /// <summary>Back to the start value and playing again.</summary>
     public void Restart()
