@@ -143,12 +143,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine)
     {
-        if (!IsActiveAndEnabled || GameObject.Runtime is null)
+        if (GameObject.Runtime is not { } runtime || !IsAlive || !GameObject.ActiveInHierarchy)
         {
-            throw new InvalidOperationException($"Cannot start a routine on inactive '{GameObject.Name}'.");
+            GameObject.Runtime?.Log.Error($"Routine of {GetType().Name} not started: '{GameObject.Name}' is inactive.");
+            return Routine.Finished(this, routine);
         }
 
-        return Runtime.Routines.Start(this, routine);
+        return runtime.Routines.Start(this, routine);
     }
 
     public void StopCoroutine(Routine? routine)

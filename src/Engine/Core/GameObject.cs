@@ -234,13 +234,8 @@ public sealed class GameObject
         runtime?.Lifecycle.PropagateActivation(this, isLiveAndActive);
     }
 
-    internal void OnReparented(Scene? scene)
+    internal void OnReparented(Scene? parentScene)
     {
-        if (scene == Scene)
-        {
-            return;
-        }
-
         if (Transform.Parent is null)
         {
             // Became a root: it stays in the scene it was in.
@@ -249,7 +244,10 @@ public sealed class GameObject
         }
 
         Scene?.RemoveRoot(this);
-        SetSceneRecursive(scene);
+        if (parentScene != Scene)
+        {
+            SetSceneRecursive(parentScene);
+        }
     }
 
     internal void SetSceneRecursive(Scene? scene)

@@ -24,6 +24,9 @@ public sealed class Routine : IAwaitable
 
     public Behaviour Owner { get; }
 
+    /// <summary>A routine that never ran, for a start that was refused.</summary>
+    internal static Routine Finished(Behaviour owner, IEnumerator body) => new(owner, body) { IsRunning = false };
+
     internal IEnumerator Body { get; }
 
     public bool IsRunning { get; internal set; } = true;
