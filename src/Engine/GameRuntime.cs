@@ -453,6 +453,19 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
+    /// <summary>For callbacks that take an argument (trigger contacts pass the other collider) without a capturing lambda.</summary>
+    internal void Invoke<TArgument>(Behaviour behaviour, Action<Behaviour, TArgument> callback, TArgument argument, string phase)
+    {
+        try
+        {
+            callback(behaviour, argument);
+        }
+        catch (Exception exception) when (!RethrowBehaviourExceptions)
+        {
+            ReportException(behaviour, phase, exception);
+        }
+    }
+
     internal bool Evaluate(Behaviour owner, Func<bool> condition)
     {
         try

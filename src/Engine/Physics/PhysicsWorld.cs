@@ -8,15 +8,18 @@ public sealed class PhysicsWorld
     /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = ~0;
 
-    private readonly GameRuntime _runtime;
     private readonly List<Collider> _colliders = new();
+    private readonly TriggerContacts _contacts;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
-        _runtime = runtime;
+        _contacts = new TriggerContacts(runtime);
     }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger contacts found by the last physics step.</summary>
+    internal int TriggerContactCount => _contacts.ContactCount;
 
     internal void Add(Collider collider)
     {
@@ -36,20 +39,89 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>; triggers are skipped unless asked for.</summary>
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/>; triggers are skipped
+    /// unless asked for. A ray that starts inside a collider hits it at distance 0, with the normal
+    /// facing back along the ray. A zero direction hits nothing.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
     {
-        throw new NotImplementedException();
+        hit = default;
+        var lengthSquared = direction.LengthSquared();
+        if (!(lengthSquared > 1e-12f) || !(maxDistance >= 0f) || !float.IsFinite(lengthSquared) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        var unit = direction / MathF.Sqrt(lengthSquared);
+        Collider? nearest = null;
+        var nearestDistance = maxDistance;
+        var nearestNormal = Vector3.Zero;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!Accepts(collider, layerMask, hitTriggers))
+            {
+                continue;
+            }
+
+            var shape = WorldShape.Of(collider);
+            if (ShapeRaycast.Reaches(shape.Bounds, origin, unit, nearestDistance)
+                && ShapeRaycast.Cast(shape, origin, unit, out var distance, out var normal)
+                && (distance < nearestDistance || (nearest is null && distance <= nearestDistance)))
+            {
+                nearest = collider;
+                nearestDistance = distance;
+                nearestNormal = normal;
+            }
+        }
+
+        if (nearest is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(nearest, origin + (unit * nearestDistance), nearestNormal, nearestDistance);
+        return true;
     }
 
     /// <summary>Adds every collider touching the sphere to <paramref name="results"/> (cleared first) and returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
     {
-        throw new NotImplementedException();
+        ArgumentNullException.ThrowIfNull(results);
+        if (!(radius >= 0f) || !float.IsFinite(radius))
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A query sphere needs a finite radius of 0 or more.");
+        }
+
+        results.Clear();
+        var query = WorldShape.Sphere(center, radius);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!Accepts(collider, layerMask, includeTriggers))
+            {
+                continue;
+            }
+
+            var shape = WorldShape.Of(collider);
+            if (query.Bounds.Intersects(shape.Bounds) && ShapeOverlap.Overlaps(query, shape))
+            {
+                results.Add(collider);
+            }
+        }
+
+        return results.Count;
     }
 
     /// <summary>One physics step: trigger enter and exit callbacks.</summary>
-    internal void Step()
-    {
-    }
+    internal void Step() => _contacts.Step(_colliders);
+
+    private static bool Accepts(Collider collider, int layerMask, bool triggers) =>
+        (triggers || !collider.IsTrigger)
+        && ((1 << collider.GameObject.Layer) & layerMask) != 0
+        && collider.IsAlive
+        && collider.GameObject.ActiveInHierarchy;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
