@@ -30,4 +30,7 @@ public sealed record HostOptions
     public int Height { get; init; } = 720;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Echo log lines to standard error (in-process tests turn it off).</summary>
+    public bool EchoLog { get; init; } = true;
 }

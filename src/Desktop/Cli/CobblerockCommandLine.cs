@@ -1,0 +1,192 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Cobblerock.Desktop.Hosting;
+
+namespace Cobblerock.Desktop.Cli;
+
+/// <summary>What the command line asks for: a run with its options, or an exit code (help shown, or a usage error reported).</summary>
+internal sealed record CommandLineRequest(HostOptions? Options, int ExitCode)
+{
+    public static CommandLineRequest Run(HostOptions options) => new(options, 0);
+
+    public static CommandLineRequest Exit(int code) => new(null, code);
+}
+
+/// <summary>The options of <c>cobblerock</c>, their checks, and the one-line usage errors (exit code 2).</summary>
+internal sealed class CobblerockCommandLine
+{
+    public const int UsageError = 2;
+    public const int MinimumFps = 1;
+    public const int MaximumFps = 1000;
+    public const int MaximumWindowSide = 16384;
+
+    private static readonly string[] ModeNames = ["shooter", "hunting", "driving"];
+
+    private readonly Option<string> Mode = new("--mode")
+    {
+        Description = "Game to start: shooter (from its splash screen), hunting or driving",
+        HelpName = "shooter|hunting|driving",
+        DefaultValueFactory = _ => "shooter",
+    };
+
+    private readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window on a simulated clock, driven by --script",
+    };
+
+    private readonly Option<string> Script = new("--script")
+    {
+        Description = "Script that drives the game (the language is in docs/automation.md)",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "Folder for preferences, logs and analytics (default: $XDG_DATA_HOME/cobblerock, else ~/.local/share/cobblerock)",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random source, for a repeatable run (default: from the clock)",
+        HelpName = "N",
+    };
+
+    private readonly Option<int> Fps = new("--fps")
+    {
+        Description = $"Frames per second, {MinimumFps} to {MaximumFps}: the window's target rate; headless, every frame lasts 1/N seconds",
+        HelpName = "N",
+        DefaultValueFactory = _ => 60,
+    };
+
+    private readonly Option<string> Font = new("--font")
+    {
+        Description = "Font file (.ttf or .otf) for all text, instead of the one the game finds",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<int> Width = new("--width")
+    {
+        Description = "Window width in pixels",
+        HelpName = "N",
+        DefaultValueFactory = _ => 1280,
+    };
+
+    private readonly Option<int> Height = new("--height")
+    {
+        Description = "Window height in pixels",
+        HelpName = "N",
+        DefaultValueFactory = _ => 720,
+    };
+
+    private readonly Option<bool> Fullscreen = new("--fullscreen")
+    {
+        Description = "Start in fullscreen (F11 or Alt+Enter toggles it while playing)",
+    };
+
+    private readonly RootCommand _root;
+
+    private CobblerockCommandLine()
+    {
+        Mode.AcceptOnlyFromAmong(ModeNames);
+        _root = new RootCommand("Cobblerock Siege 3D: hold the quarry town against creatures of living stone.")
+        {
+            Mode, Headless, Script, DataDir, Seed, Fps, Font, Width, Height, Fullscreen,
+        };
+    }
+
+    /// <summary>Parses and checks the arguments; help goes to <paramref name="output"/>, one usage error line to <paramref name="error"/>.</summary>
+    public static CommandLineRequest Parse(string[] args, Func<string, string?> environment, TextWriter output, TextWriter error) =>
+        new CobblerockCommandLine().Run(args, environment, output, error);
+
+    private CommandLineRequest Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter error)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            // Some parser messages list the allowed values on lines of their own.
+            var message = string.Join(' ', result.Errors[0].Message.Split((char[])['\n', '\r', '\t', ' '], StringSplitOptions.RemoveEmptyEntries));
+            return Fail(error, $"{message} (see cobblerock --help)");
+        }
+
+        // --help and --version come with actions of their own.
+        if (result.Action is not null)
+        {
+            return CommandLineRequest.Exit(result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        var problem = Check(result, environment, out var options);
+        return problem is null ? CommandLineRequest.Run(options!) : Fail(error, problem);
+    }
+
+    private string? Check(ParseResult result, Func<string, string?> environment, out HostOptions? options)
+    {
+        options = null;
+        var mode = result.GetValue(Mode)!;
+        if (mode != "shooter")
+        {
+            return $"the {mode} mode is not available in this build";
+        }
+
+        var fps = result.GetValue(Fps);
+        if (fps is < MinimumFps or > MaximumFps)
+        {
+            return $"--fps must be between {MinimumFps} and {MaximumFps}, not {fps}";
+        }
+
+        var width = result.GetValue(Width);
+        var height = result.GetValue(Height);
+        foreach (var (name, side) in (ReadOnlySpan<(string, int)>)[("--width", width), ("--height", height)])
+        {
+            if (side is < 1 or > MaximumWindowSide)
+            {
+                return $"{name} must be between 1 and {MaximumWindowSide} pixels, not {side}";
+            }
+        }
+
+        var headless = result.GetValue(Headless);
+        var script = result.GetValue(Script);
+        if (headless && script is null)
+        {
+            return "--headless needs --script FILE: a run without a window is driven by a script";
+        }
+
+        if (script is not null && !File.Exists(script))
+        {
+            return $"script file not found: {script}";
+        }
+
+        var font = result.GetValue(Font);
+        if (font is not null && !File.Exists(font))
+        {
+            return $"font file not found: {font}";
+        }
+
+        var dataDirectory = result.GetValue(DataDir) ?? DataFolder.Default(environment);
+        if (string.IsNullOrWhiteSpace(dataDirectory))
+        {
+            return "no data folder: give --data-dir DIR, or set XDG_DATA_HOME or HOME";
+        }
+
+        options = new HostOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = result.GetValue(Seed),
+            Fps = fps,
+            Headless = headless,
+            ScriptPath = script,
+            FontPath = font,
+            Mode = GameMode.Shooter,
+            Width = width,
+            Height = height,
+            Fullscreen = result.GetValue(Fullscreen),
+        };
+        return null;
+    }
+
+    private static CommandLineRequest Fail(TextWriter error, string message)
+    {
+        error.WriteLine($"cobblerock: {message}");
+        return CommandLineRequest.Exit(UsageError);
+    }
+}
