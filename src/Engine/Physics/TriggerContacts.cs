@@ -45,14 +45,17 @@ internal sealed class TriggerContacts
 
     private void FindContacts(List<Collider> colliders)
     {
+        if (!AnyLiveTrigger(colliders))
+        {
+            return;
+        }
+
         var count = 0;
-        var anyTrigger = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (collider.IsAlive && collider.GameObject.ActiveInHierarchy)
+            if (IsLive(collider))
             {
-                anyTrigger |= collider.IsTrigger;
                 if (count == _candidates.Length)
                 {
                     Array.Resize(ref _candidates, count * 2);
@@ -62,14 +65,27 @@ internal sealed class TriggerContacts
             }
         }
 
-        if (anyTrigger)
-        {
-            MatchTriggers(count);
-        }
+        MatchTriggers(count);
 
         // Drop the references so removed colliders are not kept alive by the buffer.
         Array.Clear(_candidates, 0, count);
     }
+
+    /// <summary>A scene without triggers pays for no shapes.</summary>
+    private static bool AnyLiveTrigger(List<Collider> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsTrigger && IsLive(colliders[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsLive(Collider collider) => collider.IsAlive && collider.GameObject.ActiveInHierarchy;
 
     private void MatchTriggers(int count)
     {
