@@ -48,12 +48,14 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int?> Seed = new("--seed")
     {
+        CustomParser = result => WholeNumber(result, "--seed"),
         Description = "Seed of the game's random source, for a repeatable run (default: from the clock)",
         HelpName = "N",
     };
 
     private readonly Option<int> Fps = new("--fps")
     {
+        CustomParser = result => WholeNumber(result, "--fps") ?? 0,
         Description = $"Frames per second, {MinimumFps} to {MaximumFps}: the window's target rate; headless, every frame lasts 1/N seconds",
         HelpName = "N",
         DefaultValueFactory = _ => 60,
@@ -67,6 +69,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int> Width = new("--width")
     {
+        CustomParser = result => WholeNumber(result, "--width") ?? 0,
         Description = "Window width in pixels",
         HelpName = "N",
         DefaultValueFactory = _ => 1280,
@@ -74,6 +77,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int> Height = new("--height")
     {
+        CustomParser = result => WholeNumber(result, "--height") ?? 0,
         Description = "Window height in pixels",
         HelpName = "N",
         DefaultValueFactory = _ => 720,
@@ -181,6 +185,19 @@ internal sealed class CobblerockCommandLine
             Height = height,
             Fullscreen = result.GetValue(Fullscreen),
         };
+        return null;
+    }
+
+    /// <summary>The parser's own message names the CLR type; this one names the option.</summary>
+    private static int? WholeNumber(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"{option} must be a 32-bit whole number, not '{text}'");
         return null;
     }
 
