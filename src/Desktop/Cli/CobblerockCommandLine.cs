@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Cobblerock.Desktop.Hosting;
 
 namespace Cobblerock.Desktop.Cli;
@@ -20,70 +21,68 @@ internal sealed class CobblerockCommandLine
     public const int MaximumFps = 1000;
     public const int MaximumWindowSide = 16384;
 
-    private static readonly string[] ModeNames = ["shooter", "hunting", "driving"];
-
-    private readonly Option<string> Mode = new("--mode")
+    private readonly Option<string> _mode = new("--mode")
     {
         Description = "Game to start: shooter (from its splash screen), hunting or driving",
         HelpName = "shooter|hunting|driving",
         DefaultValueFactory = _ => "shooter",
     };
 
-    private readonly Option<bool> Headless = new("--headless")
+    private readonly Option<bool> _headless = new("--headless")
     {
         Description = "Run without a window on a simulated clock, driven by --script",
     };
 
-    private readonly Option<string> Script = new("--script")
+    private readonly Option<string> _script = new("--script")
     {
         Description = "Script that drives the game (the language is in docs/automation.md)",
         HelpName = "FILE",
     };
 
-    private readonly Option<string> DataDir = new("--data-dir")
+    private readonly Option<string> _dataDirectory = new("--data-dir")
     {
         Description = "Folder for preferences, logs and analytics (default: $XDG_DATA_HOME/cobblerock, else ~/.local/share/cobblerock)",
         HelpName = "DIR",
     };
 
-    private readonly Option<int?> Seed = new("--seed")
+    private readonly Option<int?> _seed = new("--seed")
     {
-        CustomParser = result => WholeNumber(result, "--seed"),
         Description = "Seed of the game's random source, for a repeatable run (default: from the clock)",
         HelpName = "N",
+        CustomParser = result => WholeNumber(result, "--seed"),
     };
 
-    private readonly Option<int> Fps = new("--fps")
+    private readonly Option<int> _fps = new("--fps")
     {
-        CustomParser = result => WholeNumber(result, "--fps") ?? 0,
         Description = $"Frames per second, {MinimumFps} to {MaximumFps}: the window's target rate; headless, every frame lasts 1/N seconds",
         HelpName = "N",
         DefaultValueFactory = _ => 60,
+        CustomParser = result => WholeNumber(result, "--fps") ?? 0,
     };
 
-    private readonly Option<string> Font = new("--font")
+    private readonly Option<string> _font = new("--font")
     {
         Description = "Font file (.ttf or .otf) for all text, instead of the one the game finds",
         HelpName = "FILE",
     };
 
-    private readonly Option<int> Width = new("--width")
+    private readonly Option<int> _width = new("--width")
     {
-        CustomParser = result => WholeNumber(result, "--width") ?? 0,
         Description = "Window width in pixels",
         HelpName = "N",
         DefaultValueFactory = _ => 1280,
+        CustomParser = result => WholeNumber(result, "--width") ?? 0,
     };
 
-    private readonly Option<int> Height = new("--height")
+    private readonly Option<int> _height = new("--height")
     {
-        CustomParser = result => WholeNumber(result, "--height") ?? 0,
         Description = "Window height in pixels",
         HelpName = "N",
         DefaultValueFactory = _ => 720,
+        CustomParser = result => WholeNumber(result, "--height") ?? 0,
     };
 
-    private readonly Option<bool> Fullscreen = new("--fullscreen")
+    private readonly Option<bool> _fullscreen = new("--fullscreen")
     {
         Description = "Start in fullscreen (F11 or Alt+Enter toggles it while playing)",
     };
@@ -92,10 +91,10 @@ internal sealed class CobblerockCommandLine
 
     private CobblerockCommandLine()
     {
-        Mode.AcceptOnlyFromAmong(ModeNames);
+        _mode.AcceptOnlyFromAmong("shooter", "hunting", "driving");
         _root = new RootCommand("Cobblerock Siege 3D: hold the quarry town against creatures of living stone.")
         {
-            Mode, Headless, Script, DataDir, Seed, Fps, Font, Width, Height, Fullscreen,
+            _mode, _headless, _script, _dataDirectory, _seed, _fps, _font, _width, _height, _fullscreen,
         };
     }
 
@@ -126,20 +125,20 @@ internal sealed class CobblerockCommandLine
     private string? Check(ParseResult result, Func<string, string?> environment, out HostOptions? options)
     {
         options = null;
-        var mode = result.GetValue(Mode)!;
+        var mode = result.GetValue(_mode)!;
         if (mode != "shooter")
         {
             return $"the {mode} mode is not available in this build";
         }
 
-        var fps = result.GetValue(Fps);
+        var fps = result.GetValue(_fps);
         if (fps is < MinimumFps or > MaximumFps)
         {
             return $"--fps must be between {MinimumFps} and {MaximumFps}, not {fps}";
         }
 
-        var width = result.GetValue(Width);
-        var height = result.GetValue(Height);
+        var width = result.GetValue(_width);
+        var height = result.GetValue(_height);
         foreach (var (name, side) in (ReadOnlySpan<(string, int)>)[("--width", width), ("--height", height)])
         {
             if (side is < 1 or > MaximumWindowSide)
@@ -148,8 +147,8 @@ internal sealed class CobblerockCommandLine
             }
         }
 
-        var headless = result.GetValue(Headless);
-        var script = result.GetValue(Script);
+        var headless = result.GetValue(_headless);
+        var script = result.GetValue(_script);
         if (headless && script is null)
         {
             return "--headless needs --script FILE: a run without a window is driven by a script";
@@ -160,13 +159,13 @@ internal sealed class CobblerockCommandLine
             return $"script file not found: {script}";
         }
 
-        var font = result.GetValue(Font);
+        var font = result.GetValue(_font);
         if (font is not null && !File.Exists(font))
         {
             return $"font file not found: {font}";
         }
 
-        var dataDirectory = result.GetValue(DataDir) ?? DataFolder.Default(environment);
+        var dataDirectory = result.GetValue(_dataDirectory) ?? DataFolder.Default(environment);
         if (string.IsNullOrWhiteSpace(dataDirectory))
         {
             return "no data folder: give --data-dir DIR, or set XDG_DATA_HOME or HOME";
@@ -175,7 +174,7 @@ internal sealed class CobblerockCommandLine
         options = new HostOptions
         {
             DataDirectory = dataDirectory,
-            Seed = result.GetValue(Seed),
+            Seed = result.GetValue(_seed),
             Fps = fps,
             Headless = headless,
             ScriptPath = script,
@@ -183,7 +182,7 @@ internal sealed class CobblerockCommandLine
             Mode = GameMode.Shooter,
             Width = width,
             Height = height,
-            Fullscreen = result.GetValue(Fullscreen),
+            Fullscreen = result.GetValue(_fullscreen),
         };
         return null;
     }
@@ -192,7 +191,7 @@ internal sealed class CobblerockCommandLine
     private static int? WholeNumber(ArgumentResult result, string option)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
             return value;
         }
