@@ -8,10 +8,24 @@ public static class WindowHost
 {
     /// <summary>
     /// Opens the window and runs the game. With <paramref name="script"/> the script drives the frames
-    /// and its result is the exit code; otherwise frames run until the window is closed (exit code 0).
+    /// and its result is the exit code; otherwise frames run until the window is closed or the game
+    /// quits (exit code 0). Renderer, audio and window are released, and preferences saved, either way.
     /// </summary>
     public static int Run(GameRuntime runtime, HostOptions options, Func<IFrameRunner, int>? script)
     {
-        throw new NotSupportedException("The window host is being built.");
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        using var window = GameWindow.Open(runtime, options);
+        if (script is not null)
+        {
+            return script(new WindowFrameRunner(window, runtime));
+        }
+
+        while (!window.CloseRequested && !runtime.App.QuitRequested)
+        {
+            window.Frame();
+        }
+
+        return 0;
     }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Cobblerock.Engine;
+using Cobblerock.Engine.Logging;
+using Raylib_cs;
+using EngineColor = Cobblerock.Engine.Core.Color;
+
+namespace Cobblerock.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: clears, draws the sky, the mesh batches (opaque, then see-through far to near) and
+/// the effects of the loaded scenes from the active camera with the highest depth.
+/// </summary>
+/// <remarks>
+/// The engine's axes follow its own <c>Transform.Right</c> (+X) and <c>LookRotation</c>: looking
+/// along +Z, +X is on the right. raylib's look-at view puts +X on the left for that view, so the
+/// projection is mirrored in X (and the culled face swapped) to show the world as the engine means it.
+/// </remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Vector3 NoSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.3f, 0.85f));
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureBank _textures = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyDome _sky = new();
+    private readonly EffectsRenderer _effects;
+    private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
+    private long _sceneLoads = -1;
+
+    public SceneRenderer(GameLog log)
+    {
+        _effects = new EffectsRenderer(_textures.Billboards);
+        if (!_lit.IsReady)
+        {
+            log.Error("Renderer: the lit shader did not compile; meshes draw with raylib's default shader");
+        }
+    }
+
+    public SceneCollector Scene { get; } = new();
+
+    public RenderStats Stats { get; } = new();
+
+    public void Draw(GameRuntime runtime)
+    {
+        if (runtime.Scenes.LoadsCompleted != _sceneLoads)
+        {
+            _sceneLoads = runtime.Scenes.LoadsCompleted;
+            Scene.Batcher.Forget();
+        }
+
+        Stats.Reset();
+        Scene.Collect(runtime);
+        Stats.Objects = Scene.ObjectCount;
+        var settings = Scene.Settings;
+        Raylib.ClearBackground(ToRaylib(settings.Background));
+        if (Scene.View is not { } view)
+        {
+            return;
+        }
+
+        var camera = view.Camera;
+        var near = Math.Max(0.001f, camera.NearClip);
+        var far = Math.Max(near * 2f, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = view.Position,
+            Target = view.Position + view.Forward,
+            Up = view.Up,
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFront);
+
+        var sunDirection = Scene.SunDirection ?? NoSunDirection;
+        var sunColor = Scene.SunDirection is null ? Vector3.Zero : Scene.SunColor;
+        _sky.Draw(settings, view.Position, far * 0.5f, sunDirection, sunColor);
+        Stats.DrawCalls++;
+
+        var lightCount = PointLightSelector.Select(Scene.PointLights, view.Position, _chosenLights);
+        _lit.SetFrame(
+            new FrameLighting(view.Position, sunDirection, sunColor, Rgb(settings.AmbientColor), settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd),
+            _chosenLights.AsSpan(0, lightCount));
+
+        DrawBatches(Scene.Batcher.Opaque);
+        if (Scene.Batcher.Transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawBatches(Scene.Batcher.Transparent);
+            Rlgl.EnableDepthMask();
+        }
+
+        var right = Vector3.Cross(view.Up, view.Forward);
+        right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Normalize(Vector3.Cross(view.Forward, right));
+        _effects.Draw(Scene, view.Position, right, up, Stats);
+
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawBatches(IReadOnlyList<RenderBatch> batches)
+    {
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            _lit.Draw(_meshes.Get(batch.Mesh), batch.Material, _textures.Surface(batch.Material.Texture), batch.Transforms);
+            Stats.DrawCalls++;
+            Stats.Batches++;
+            Stats.MeshInstances += batch.Count;
+        }
+    }
+
+    public void Dispose()
+    {
+        _lit.Dispose();
+        _sky.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    private static Color ToRaylib(EngineColor color) =>
+        new((byte)Math.Clamp(color.R * 255f, 0f, 255f), (byte)Math.Clamp(color.G * 255f, 0f, 255f), (byte)Math.Clamp(color.B * 255f, 0f, 255f), (byte)Math.Clamp(color.A * 255f, 0f, 255f));
+}

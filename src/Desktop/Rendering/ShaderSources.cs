@@ -1,0 +1,155 @@
+namespace Cobblerock.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources of the renderer. The lit shader has two vertex stages: one for single draws
+/// (raylib's matModel / matNormal uniforms) and one for instanced draws, where the model matrix
+/// arrives per instance in the <c>instanceTransform</c> attribute.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>Sun (wrapped Lambert), hemisphere ambient, point lights, warm rim, emission, linear fog.</summary>
+    public const string LitFragment = """
+        #version 330
+        #define MAX_POINT_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int pointCount;
+        uniform vec3 pointPositions[MAX_POINT_LIGHTS];
+        uniform vec3 pointColors[MAX_POINT_LIGHTS];
+        uniform float pointRanges[MAX_POINT_LIGHTS];
+        uniform vec3 emission;
+        uniform float rimStrength;
+        uniform float tiling;
+        uniform int unlit;
+        uniform int fogEnabled;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out vec4 finalColor;
+        const vec3 rimColor = vec3(0.91, 0.61, 0.24);
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse;
+            if (unlit == 1)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+
+            vec3 n = normalize(fragNormal);
+            vec3 toView = viewPosition - fragPosition;
+            float distance = length(toView);
+            vec3 v = toView / max(distance, 0.0001);
+
+            vec3 l = -sunDirection;
+            float facing = dot(n, l);
+            float diffuse = mix(max(facing, 0.0), max((facing + 0.35) / 1.35, 0.0), 0.4);
+            vec3 light = ambientColor * mix(0.6, 1.15, n.y * 0.5 + 0.5) + sunColor * diffuse;
+            vec3 halfway = normalize(l + v);
+            vec3 highlight = sunColor * pow(max(dot(n, halfway), 0.0), 24.0) * 0.12 * step(0.0, facing);
+
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPositions[i] - fragPosition;
+                float reach = length(d);
+                float fade = clamp(1.0 - reach / pointRanges[i], 0.0, 1.0);
+                float lambert = max(dot(n, d / max(reach, 0.0001)), 0.0) * 0.8 + 0.2;
+                light += pointColors[i] * fade * fade * lambert;
+            }
+
+            vec3 color = base.rgb * light + highlight;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
+            color += rimColor * rim;
+            color += emission;
+
+            if (fogEnabled == 1)
+            {
+                float f = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 skyDirection;
+        void main()
+        {
+            skyDirection = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Gradient from the zenith to the horizon to the nadir, with a soft glow around the sun.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyDirection;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(skyDirection);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.55))
+                : mix(skyHorizon, skyBottom, pow(clamp(-d.y, 0.0, 1.0), 0.35));
+            float toSun = max(dot(d, -sunDirection), 0.0);
+            color += sunColor * (pow(toSun, 10.0) * 0.25 + pow(toSun, 300.0) * 0.9);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

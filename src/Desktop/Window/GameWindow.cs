@@ -1,0 +1,209 @@
+using System.Numerics;
+using Cobblerock.Desktop.Audio;
+using Cobblerock.Desktop.Hosting;
+using Cobblerock.Desktop.Input;
+using Cobblerock.Desktop.Rendering;
+using Cobblerock.Desktop.Ui;
+using Cobblerock.Engine;
+using Raylib_cs;
+
+namespace Cobblerock.Desktop.Window;
+
+/// <summary>
+/// The open window and everything that lives as long as it: renderer, UI renderer, audio, input.
+/// One <see cref="Frame"/> is one whole frame: window keys, focus, input, the game's frame, audio,
+/// drawing (3D, UI, overlay), end of frame.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Cobblerock Siege 3D";
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameRuntime _runtime;
+    private readonly SceneRenderer _renderer;
+    private readonly UiRenderer _ui;
+    private readonly AudioPlayer _audio;
+    private readonly InputPump _input = new();
+    private readonly FocusTracker _focus = new();
+    private readonly DevOverlay _overlay = new();
+    private bool _disposed;
+
+    private GameWindow(GameRuntime runtime, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio)
+    {
+        _runtime = runtime;
+        _renderer = renderer;
+        _ui = ui;
+        _audio = audio;
+    }
+
+    /// <summary>Real seconds the last frame took (clamped, as the game saw it).</summary>
+    public float LastFrameSeconds { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public RenderStats RenderStats => _renderer.Stats;
+
+    public static GameWindow Open(GameRuntime runtime, HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}); run with --headless or under a display such as xvfb-run.");
+        }
+
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        try
+        {
+            // Escape is the game's back key, never a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // VSync is only a hint (a virtual display ignores it): the frame cap paces the loop.
+            Raylib.SetTargetFPS(Math.Max(0, options.Fps));
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var audio = OpenAudio(runtime);
+            renderer = new SceneRenderer(runtime.Log);
+            ui = new UiRenderer(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime));
+            runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} renderer");
+            return new GameWindow(runtime, renderer, ui, audio);
+        }
+        catch
+        {
+            ui?.Dispose();
+            renderer?.Dispose();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    private static AudioPlayer OpenAudio(GameRuntime runtime)
+    {
+        var clips = SoundBank.CreateAll();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            runtime.Log.Info("Audio: no sound device; running silent");
+            return new AudioPlayer(clips, new SilentVoiceOutput(), runtime.Log);
+        }
+
+        return new AudioPlayer(clips, new RaylibVoiceOutput(clips), runtime.Log);
+    }
+
+    public void Frame()
+    {
+        LastFrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+        var screenshot = HandleWindowKeys();
+
+        var focused = Raylib.IsWindowFocused();
+        if (_focus.Update(focused, Raylib.IsWindowMinimized()))
+        {
+            _runtime.App.SetForeground(_focus.Foreground);
+        }
+
+        _runtime.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _input.Poll(_runtime.Input, focused);
+        _runtime.RunFrame(LastFrameSeconds);
+        _audio.Update(_runtime, LastFrameSeconds, _renderer.Scene.View?.Position ?? Vector3.Zero);
+        Draw(screenshot);
+        _runtime.EndFrame();
+    }
+
+    /// <summary>
+    /// Writes a PNG of what the window shows. The current state is drawn again and read back before
+    /// it is presented, so no game frame runs for it.
+    /// </summary>
+    public string Screenshot(string path)
+    {
+        var full = ScreenshotFiles.Prepare(path);
+        Draw(full);
+        if (!File.Exists(full))
+        {
+            throw new IOException($"The screenshot could not be written to {full}.");
+        }
+
+        return full;
+    }
+
+    private string? HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.Toggle();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _runtime.DataDirectory is { } data)
+        {
+            return ScreenshotFiles.Prepare(ScreenshotFiles.PathFor(data, DateTime.Now));
+        }
+
+        return null;
+    }
+
+    private void Draw(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        _renderer.Draw(_runtime);
+        _ui.Draw(_runtime);
+        _overlay.Draw(_runtime, _renderer.Stats, LastFrameSeconds);
+        if (screenshotPath is not null)
+        {
+            Capture(screenshotPath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private void Capture(string path)
+    {
+        // Read the back buffer before it is presented; raylib's pending shapes go out first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (written)
+        {
+            _runtime.Log.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            _runtime.Log.Warning($"Screenshot could not be written to {path}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _ui.Dispose();
+        _renderer.Dispose();
+        _audio.Dispose();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
+
+        Raylib.EnableCursor();
+        Raylib.CloseWindow();
+        _runtime.Prefs.Save();
+    }
+}

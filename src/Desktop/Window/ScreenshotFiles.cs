@@ -1,0 +1,33 @@
+namespace Cobblerock.Desktop.Window;
+
+/// <summary>Where screenshots go: named by the moment they were taken, under the data folder.</summary>
+public static class ScreenshotFiles
+{
+    public const string FolderName = "screenshots";
+
+    public static string PathFor(string dataDirectory, DateTime when) =>
+        Path.Combine(Path.GetFullPath(dataDirectory), FolderName, $"cobblerock-{when:yyyyMMdd-HHmmss-fff}.png");
+
+    /// <summary>Makes a requested path absolute, creates its folder and checks it names a PNG file.</summary>
+    public static string Prepare(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new ArgumentException("A screenshot needs a file path.", nameof(path));
+        }
+
+        var full = Path.GetFullPath(path);
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ArgumentException($"Screenshots are PNG files: '{path}' should end in .png.", nameof(path));
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return full;
+    }
+}
