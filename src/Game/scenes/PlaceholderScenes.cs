@@ -57,12 +57,12 @@ public static class PlaceholderScenes
         panelImage.Shadow = true;
 
         AddLabel(panel, "Title", screen.Title, 96f, new Vector2(0f, 220f), new Vector2(1400f, 140f));
-        AddLabel(panel, "Subtitle", screen.Subtitle, 40f, new Vector2(0f, 340f), new Vector2(1400f, 60f));
+        AddLabel(panel, "Subtitle", screen.Subtitle, 40f, new Vector2(0f, 390f), new Vector2(1400f, 60f));
 
         for (var i = 0; i < screen.Links.Length; i++)
         {
             var link = screen.Links[i];
-            AddButton(panel, navigator, link, new Vector2(0f, 560f + (i * 150f)));
+            AddButton(panel, navigator, link, new Vector2(0f, 600f + (i * 150f)));
         }
     }
 
