@@ -75,6 +75,17 @@ public sealed class SceneManager
         Kept.AddRoot(root);
     }
 
+    /// <summary>
+    /// Builds a scene's objects without loading it: nothing wakes, ticks or becomes active, and the
+    /// active scene is untouched. Tools use it to read what a scene holds (its labels, its buttons).
+    /// </summary>
+    public Scene BuildDetached(SceneDefinition definition)
+    {
+        var scene = new Scene(_runtime, definition.Name, definition.BuildIndex);
+        definition.Build(scene);
+        return scene;
+    }
+
     private SceneLoadOperation Request(SceneDefinition definition)
     {
         // A later request in the same frame wins, as the last asked-for scene is the one shown.
