@@ -1,22 +1,77 @@
+using Cobblerock.Desktop.Ui.Drawing;
+using Cobblerock.Desktop.Ui.Fonts;
+using Cobblerock.Desktop.Ui.Text;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.UI;
+using Raylib_cs;
+using Image = Cobblerock.Engine.UI.Image;
 
 namespace Cobblerock.Desktop.Ui;
 
 /// <summary>Draws the engine's UI model over the 3D view. Create it after the window exists.</summary>
 public sealed class UiRenderer : IDisposable
 {
+    private readonly UiFont _font;
+    private readonly ClipState _clip = new(new RaylibScissor());
+    private readonly ImagePainter _images;
+    private readonly TextPainter _texts;
+    private bool _disposed;
+
+    /// <param name="log">Where font choices and problems are reported.</param>
+    /// <param name="fontPath">A font file the player named with <c>--font</c>, or null.</param>
+    /// <param name="texts">Every string the game can show (see <see cref="DisplayTexts.Collect"/>): their characters go in the font atlas up front.</param>
     public UiRenderer(GameLog log, string? fontPath, IEnumerable<string> texts)
     {
-        throw new NotSupportedException("The UI renderer is being built.");
+        _font = UiFont.Open(log, fontPath, texts);
+        _images = new ImagePainter(new ShapeBatch(), _clip);
+        _texts = new TextPainter(_font);
     }
 
     /// <summary>Draws every canvas of the runtime, back to front. Call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
     public void Draw(GameRuntime runtime)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _font.AddWantedGlyphs();
+        runtime.Ui.Layout();
+        var items = runtime.Ui.DrawList;
+        if (items.Count > 0)
+        {
+            // UI outlines are wound either way; culling would drop half of them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            _clip.BeginFrame(runtime.ScreenSize);
+            for (var i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                _clip.SetItem(item.Clip);
+                switch (item.Graphic)
+                {
+                    case Image image:
+                        _images.Draw(image, item);
+                        break;
+                    case Engine.UI.Text text:
+                        _texts.Draw(text, item);
+                        break;
+                }
+            }
+
+            _clip.EndFrame();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        _texts.EndFrame();
     }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _font.Dispose();
     }
 }

@@ -1,0 +1,59 @@
+namespace Cobblerock.Desktop.Ui.Fonts;
+
+/// <summary>An 8-bit coverage image holding every glyph, plus the table that finds them in it.</summary>
+internal sealed record AtlasBitmap(int Width, int Height, byte[] Coverage, GlyphTable Glyphs);
+
+/// <summary>
+/// Renders the planned glyphs of every source at one shared em size and packs them into one bitmap.
+/// The reference source (the Latin face) defines the line box; the others are loaded at the size
+/// that gives them the same em and are shifted onto the reference baseline, so mixed Latin and CJK
+/// text sits on one line; a face lighter than the reference is emboldened to match it.
+/// </summary>
+internal static class AtlasBuilder
+{
+    /// <summary>Empty pixels around each glyph inside the atlas.</summary>
+    public const int Gap = 4;
+
+    public static AtlasBitmap Build(GlyphPlan plan, IGlyphSource reference, int lineHeight)
+    {
+        var emPixels = lineHeight / reference.LineBoxPerEm;
+        var baseline = lineHeight * reference.BaselineRatio;
+        var glyphs = new List<(RasterGlyph Glyph, float ShiftY)>();
+        foreach (var (source, codepoints) in plan.Assignments)
+        {
+            var size = Math.Max(1, (int)MathF.Round(emPixels * source.LineBoxPerEm));
+            var shift = baseline - (size * source.BaselineRatio);
+            var embolden = GlyphEmbolden.Radius(source.Weight, reference.Weight, emPixels);
+            foreach (var glyph in source.Rasterize(size, codepoints))
+            {
+                glyphs.Add((GlyphEmbolden.Apply(glyph, embolden), shift));
+            }
+        }
+
+        // One blank pixel around each bitmap keeps bilinear sampling from cutting the glyph's edge.
+        var boxes = new (int Width, int Height)[glyphs.Count];
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i].Glyph;
+            boxes[i] = g.Width > 0 && g.Height > 0 ? (g.Width + 2, g.Height + 2) : (0, 0);
+        }
+
+        var positions = ShelfPacker.Pack(boxes, Gap, out var width, out var height);
+        var coverage = new byte[width * height];
+        var table = new GlyphTable(lineHeight, baseline, emPixels);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var (g, shift) = glyphs[i];
+            var (x, y) = positions[i];
+            var (w, h) = boxes[i];
+            for (var row = 0; row < g.Height && w > 0; row++)
+            {
+                g.Coverage.AsSpan(row * g.Width, g.Width).CopyTo(coverage.AsSpan(((y + 1 + row) * width) + x + 1));
+            }
+
+            table.Add(g.Codepoint, new AtlasGlyph(x, y, w, h, g.OffsetX - 1, g.OffsetY - 1 + shift, g.Advance));
+        }
+
+        return new AtlasBitmap(width, height, coverage, table);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Text;
+using Cobblerock.Engine.Logging;
+using Raylib_cs;
+
+namespace Cobblerock.Desktop.Ui.Fonts;
+
+/// <summary>
+/// The UI's one font: Latin and CJK faces rendered into one mipmapped atlas texture at a line
+/// height of <see cref="LineHeight"/> pixels (plain coverage, sampled trilinearly, so big banners
+/// and small labels both stay smooth). Create after the window exists; dispose once.
+/// </summary>
+internal sealed class UiFont : IDisposable
+{
+    public const int LineHeight = 72;
+
+    private readonly GameLog _log;
+    private readonly GlyphCatalog _catalog;
+    private Texture2D _texture;
+    private bool _hasTexture;
+
+    private UiFont(GameLog log, GlyphCatalog catalog)
+    {
+        _log = log;
+        _catalog = catalog;
+        Glyphs = Upload(_catalog.Build(LineHeight));
+        Describe();
+    }
+
+    public GlyphTable Glyphs { get; private set; }
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know their advances are stale.</summary>
+    public int Version { get; private set; }
+
+    public static UiFont Open(GameLog log, string? fontPath, IEnumerable<string> texts)
+    {
+        var selection = FontSelection.Choose(fontPath, Environment.GetEnvironmentVariable(FontCandidates.EnvironmentVariable), new FontConfigTools(), new DiskFontFiles(), log);
+        var chain = new List<IGlyphSource>();
+        foreach (var face in selection.Faces)
+        {
+            chain.Add(new FaceGlyphSource(face));
+        }
+
+        if (!selection.HasLatin)
+        {
+            log.Warning("No Latin font found (apt-get install fonts-dejavu-core): Latin text uses Raylib's built-in pixel font.");
+            chain.Add(new DefaultFontGlyphSource());
+        }
+
+        return new UiFont(log, new GlyphCatalog(chain, texts));
+    }
+
+    /// <summary>A drawable codepoint had no glyph this frame.</summary>
+    public void Want(int codepoint) => _catalog.Want(codepoint);
+
+    /// <summary>Between frames: rebuilds the atlas when characters met while drawing can be added.</summary>
+    public void AddWantedGlyphs()
+    {
+        if (!_catalog.TakeWanted())
+        {
+            return;
+        }
+
+        var glyphs = Upload(_catalog.Build(LineHeight));
+        Glyphs = glyphs;
+        Version++;
+        _log.Info($"UI font atlas rebuilt with characters first met while drawing: {glyphs.Count} glyphs");
+    }
+
+    private GlyphTable Upload(AtlasBitmap bitmap)
+    {
+        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
+        for (var i = 0; i < bitmap.Coverage.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = bitmap.Coverage[i];
+        }
+
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+
+        if (texture.Id == 0)
+        {
+            throw new InvalidOperationException($"The GPU refused the {bitmap.Width}x{bitmap.Height} font atlas.");
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (_hasTexture)
+        {
+            Raylib.UnloadTexture(_texture);
+        }
+
+        _texture = texture;
+        _hasTexture = true;
+        AtlasWidth = bitmap.Width;
+        AtlasHeight = bitmap.Height;
+        return bitmap.Glyphs;
+    }
+
+    public int AtlasWidth { get; private set; }
+
+    public int AtlasHeight { get; private set; }
+
+    private void Describe()
+    {
+        var names = new StringBuilder();
+        foreach (var source in _catalog.Chain)
+        {
+            names.Append(names.Length == 0 ? string.Empty : " + ").Append(source.Name);
+        }
+
+        _log.Info($"UI font: {names}; {Glyphs.Count} glyphs in a {AtlasWidth}x{AtlasHeight} atlas");
+        if (_catalog.Absent.Count > 0)
+        {
+            var list = new StringBuilder();
+            foreach (var codepoint in _catalog.Absent)
+            {
+                if (list.Length > 80)
+                {
+                    list.Append(", …");
+                    break;
+                }
+
+                list.Append(list.Length == 0 ? string.Empty : ", ").Append("U+").Append(codepoint.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            _log.Info($"{_catalog.Absent.Count} characters have no glyph in any font and draw as boxes: {list}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_hasTexture)
+        {
+            Raylib.UnloadTexture(_texture);
+            _hasTexture = false;
+        }
+    }
+}
