@@ -145,8 +145,8 @@ internal static class ShaderSources
         {
             vec3 d = normalize(skyDirection);
             vec3 color = d.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.55))
-                : mix(skyHorizon, skyBottom, pow(clamp(-d.y, 0.0, 1.0), 0.35));
+                ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.5, pow(d.y, 0.8)))
+                : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.25, -d.y));
             float toSun = max(dot(d, -sunDirection), 0.0);
             color += sunColor * (pow(toSun, 10.0) * 0.25 + pow(toSun, 300.0) * 0.9);
             finalColor = vec4(color, 1.0);

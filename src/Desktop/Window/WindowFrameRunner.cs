@@ -8,13 +8,15 @@ internal sealed class WindowFrameRunner(GameWindow window, GameRuntime runtime) 
 {
     public GameRuntime Runtime { get; } = runtime;
 
-    public float FrameSeconds => window.LastFrameSeconds > 0f ? window.LastFrameSeconds : 1f / 60f;
+    internal GameWindow Window { get; } = window;
+
+    public float FrameSeconds => Window.LastFrameSeconds > 0f ? Window.LastFrameSeconds : 1f / 60f;
 
     public bool CanScreenshot => true;
 
-    public bool CloseRequested => window.CloseRequested;
+    public bool CloseRequested => Window.CloseRequested;
 
-    public void RunFrame() => window.Frame();
+    public void RunFrame() => Window.Frame();
 
-    public void Screenshot(string path) => window.Screenshot(path);
+    public void Screenshot(string path) => Window.Screenshot(path);
 }
