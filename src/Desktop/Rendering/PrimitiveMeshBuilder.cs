@@ -142,23 +142,26 @@ public static class PrimitiveMeshBuilder
             {
                 var u0 = j / (float)segments;
                 var u1 = (j + 1) / (float)segments;
+                // The last segment closes on the first one's corners exactly (not at 2π, which
+                // lands a hair off), so the seam shares its vertices like any other edge.
+                var next = (j + 1) % segments;
                 triangles.AddQuad(
-                    OnRing(top, u0), new Vector2(u0, v0),
-                    OnRing(top, u1), new Vector2(u1, v0),
-                    OnRing(bottom, u1), new Vector2(u1, v1),
-                    OnRing(bottom, u0), new Vector2(u0, v1));
+                    OnRing(top, j, segments), new Vector2(u0, v0),
+                    OnRing(top, next, segments), new Vector2(u1, v0),
+                    OnRing(bottom, next, segments), new Vector2(u1, v1),
+                    OnRing(bottom, j, segments), new Vector2(u0, v1));
             }
         }
     }
 
-    private static Vector3 OnRing(Vector2 profilePoint, float turn)
+    private static Vector3 OnRing(Vector2 profilePoint, int segment, int segments)
     {
         if (profilePoint.X == 0f)
         {
             return new Vector3(0f, profilePoint.Y, 0f);
         }
 
-        var angle = turn * MathF.Tau;
+        var angle = segment * MathF.Tau / segments;
         return new Vector3(profilePoint.X * MathF.Cos(angle), profilePoint.Y, profilePoint.X * MathF.Sin(angle));
     }
 

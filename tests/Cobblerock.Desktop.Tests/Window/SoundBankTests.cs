@@ -1,0 +1,94 @@
+using Cobblerock.Desktop.Audio;
+
+namespace Cobblerock.Desktop.Tests.Window;
+
+public sealed class SoundBankTests
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> Clips = new(SoundBank.CreateAll);
+
+    public static TheoryData<string, float, float> Lengths => new()
+    {
+        { SoundBank.ShotPistol, 0.2f, 0.5f },
+        { SoundBank.ShotRifle, 0.3f, 0.6f },
+        { SoundBank.ShotShotgun, 0.4f, 0.8f },
+        { SoundBank.ShotHeavy, 0.5f, 1f },
+        { SoundBank.ShotRail, 0.5f, 1f },
+        { SoundBank.Crack, 0.15f, 0.5f },
+        { SoundBank.Thud, 0.2f, 0.6f },
+        { SoundBank.Footstep, 0.05f, 0.25f },
+        { SoundBank.Growl, 0.6f, 1.5f },
+        { SoundBank.BossRumble, 1.5f, 4f },
+        { SoundBank.UiClick, 0.02f, 0.12f },
+        { SoundBank.Pickup, 0.2f, 0.6f },
+        { SoundBank.Reload, 0.3f, 0.8f },
+        { SoundBank.EmptyClick, 0.03f, 0.15f },
+        { SoundBank.Coin, 0.2f, 0.6f },
+        { SoundBank.MusicMenu, 8f, 40f },
+        { SoundBank.MusicBattle, 8f, 40f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Each_clip_lasts_what_its_use_needs(string name, float shortest, float longest)
+    {
+        Assert.InRange(Clips.Value[name].Duration, shortest, longest);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void Each_clip_is_audible_and_never_clips(string name, float shortest, float longest)
+    {
+        _ = (shortest, longest);
+        var samples = Clips.Value[name].Samples;
+        var peak = samples.Max(MathF.Abs);
+        var rms = MathF.Sqrt(samples.Average(s => s * s));
+
+        Assert.InRange(peak, 0.3f, 1f);
+        Assert.True(rms > 0.01f, $"{name} is nearly silent (rms {rms:0.000})");
+    }
+
+    [Fact]
+    public void Every_name_is_in_the_bank_and_only_the_music_streams()
+    {
+        Assert.Equal(SoundBank.Names.Order(), Clips.Value.Keys.Order());
+        Assert.Equal([SoundBank.MusicBattle, SoundBank.MusicMenu], Clips.Value.Values.Where(clip => clip.IsMusic).Select(clip => clip.Name).Order());
+    }
+
+    [Theory]
+    [InlineData(SoundBank.MusicMenu)]
+    [InlineData(SoundBank.MusicBattle)]
+    public void Music_loops_join_without_a_jump(string name)
+    {
+        var samples = Clips.Value[name].Samples;
+        var seam = MathF.Abs(samples[^1] - samples[0]);
+        var typicalStep = Enumerable.Range(1, samples.Length - 1).Average(i => MathF.Abs(samples[i] - samples[i - 1]));
+
+        Assert.True(seam < (typicalStep * 8) + 0.02f, $"{name} jumps by {seam:0.000} at the loop point");
+    }
+
+    [Fact]
+    public void An_effect_ends_silent_so_it_stops_without_a_click()
+    {
+        Assert.All(Clips.Value.Values.Where(clip => !clip.IsMusic), clip => Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, clip.Name));
+    }
+
+    [Fact]
+    public void Unknown_names_are_refused_with_the_name()
+    {
+        var error = Assert.Throws<ArgumentException>(() => SoundBank.Create("shot_banana"));
+        Assert.Contains("shot_banana", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_music_clip_becomes_a_wav_image_of_its_samples()
+    {
+        var clip = new SynthClip("tone", [0f, 0.5f, -1f], isMusic: true);
+        var wav = WavEncoder.Encode(clip);
+
+        Assert.Equal(WavEncoder.HeaderSize + 6, wav.Length);
+        Assert.Equal("RIFF"u8.ToArray(), wav[..4]);
+        Assert.Equal(SynthClip.SampleRate, BitConverter.ToInt32(wav, 24));
+        Assert.Equal((short)16384, BitConverter.ToInt16(wav, WavEncoder.HeaderSize + 2));
+        Assert.Equal((short)-32767, BitConverter.ToInt16(wav, WavEncoder.HeaderSize + 4));
+    }
+}
