@@ -42,6 +42,6 @@ internal static class TextFit
     {
         var scale = size / metrics.LineHeight;
         var widest = TextLayout.Layout(text, metrics, width / scale, wrap, lines) * scale;
-        return widest <= width + 0.5f && lines.Count * size <= height + 0.5f;
+        return widest <= width + 0.01f && lines.Count * size <= height + 0.01f;
     }
 }
