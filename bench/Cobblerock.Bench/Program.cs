@@ -4,5 +4,15 @@ namespace Cobblerock.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The window's frame cost is measured by its own harness, not by BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "render")
+        {
+            return RenderHarness.Run(args[1..]);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -143,7 +143,7 @@ public sealed class WindowTests(WindowSession window)
         return window.Run(runner =>
         {
             runner.RunFrame();
-            var stats = ((WindowFrameRunner)runner).Window.RenderStats;
+            var stats = ((WindowFrameRunner)runner).RenderStats;
             return (stats.DrawCalls, stats.MeshInstances);
         });
     }
