@@ -26,10 +26,12 @@ internal sealed class GameWindow : IDisposable
     private readonly InputPump _input = new();
     private readonly FocusTracker _focus = new();
     private readonly DevOverlay _overlay = new();
+    private readonly string _captureFolder;
     private bool _disposed;
 
-    private GameWindow(GameRuntime runtime, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio)
+    private GameWindow(GameRuntime runtime, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
     {
+        _captureFolder = captureFolder;
         _runtime = runtime;
         _renderer = renderer;
         _ui = ui;
@@ -47,7 +49,20 @@ internal sealed class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), Title);
+        var captureFolder = ScreenshotFiles.Folder(runtime.DataDirectory ?? Path.Combine(Path.GetTempPath(), "cobblerock"));
+        Directory.CreateDirectory(captureFolder);
+        var workingDirectory = Environment.CurrentDirectory;
+        try
+        {
+            // raylib remembers the folder it starts in for its own F12 captures (see ScreenshotFiles).
+            Environment.CurrentDirectory = captureFolder;
+            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = workingDirectory;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}); run with --headless or under a display such as xvfb-run.");
@@ -70,7 +85,7 @@ internal sealed class GameWindow : IDisposable
             renderer = new SceneRenderer(runtime.Log);
             ui = new UiRenderer(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime));
             runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} renderer");
-            return new GameWindow(runtime, renderer, ui, audio);
+            return new GameWindow(runtime, renderer, ui, audio, captureFolder);
         }
         catch
         {
@@ -115,6 +130,11 @@ internal sealed class GameWindow : IDisposable
         _runtime.RunFrame(LastFrameSeconds);
         _audio.Update(_runtime, LastFrameSeconds, _renderer.Scene.View?.Position ?? Vector3.Zero);
         Draw(screenshot);
+        if (screenshot is not null)
+        {
+            ScreenshotFiles.RemoveRaylibCopies(_captureFolder);
+        }
+
         _runtime.EndFrame();
     }
 
@@ -147,9 +167,9 @@ internal sealed class GameWindow : IDisposable
             _overlay.Toggle();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _runtime.DataDirectory is { } data)
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            return ScreenshotFiles.Prepare(ScreenshotFiles.PathFor(data, DateTime.Now));
+            return ScreenshotFiles.Prepare(Path.Combine(_captureFolder, ScreenshotFiles.FileName(DateTime.Now)));
         }
 
         return null;

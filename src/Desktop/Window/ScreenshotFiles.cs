@@ -5,8 +5,29 @@ public static class ScreenshotFiles
 {
     public const string FolderName = "screenshots";
 
-    public static string PathFor(string dataDirectory, DateTime when) =>
-        Path.Combine(Path.GetFullPath(dataDirectory), FolderName, $"cobblerock-{when:yyyyMMdd-HHmmss-fff}.png");
+    public static string PathFor(string dataDirectory, DateTime when) => Path.Combine(Folder(dataDirectory), FileName(when));
+
+    public static string FileName(DateTime when) => $"cobblerock-{when:yyyyMMdd-HHmmss-fff}.png";
+
+    public static string Folder(string dataDirectory) => Path.Combine(Path.GetFullPath(dataDirectory), FolderName);
+
+    /// <summary>
+    /// raylib itself saves "screenshotNNN.png" into the folder it started in whenever F12 is pressed.
+    /// The window starts raylib in the screenshots folder, so those copies land here, where they
+    /// overwrite nothing of the player's and are removed once the game's own screenshot exists.
+    /// </summary>
+    public static void RemoveRaylibCopies(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "screenshot???.png"))
+        {
+            File.Delete(file);
+        }
+    }
 
     /// <summary>Makes a requested path absolute, creates its folder and checks it names a PNG file.</summary>
     public static string Prepare(string path)
