@@ -118,9 +118,11 @@ public sealed class UiSystem
         }
 
         var button = obj.GetComponent<Button>();
-        foreach (var component in obj.Components)
+        // Indexed: a foreach over the read-only list would box an enumerator per object per frame.
+        var components = obj.Components;
+        for (var index = 0; index < components.Count; index++)
         {
-            if (component is Graphic { Visible: true, IsAlive: true } graphic)
+            if (components[index] is Graphic { Visible: true, IsAlive: true } graphic)
             {
                 var tint = button is not null && graphic is Image ? button.CurrentTint : Color.White;
                 var drawn = rect;
