@@ -13,9 +13,12 @@ namespace Cobblerock.Desktop.Ui;
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiFont _font;
-    private readonly ClipState _clip = new(new RaylibScissor());
+    private readonly UiMesh _mesh;
+    private readonly UiVertices _vertices;
+    private readonly ClipState _clip;
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
+    private int _meshFontVersion = -1;
     private bool _disposed;
 
     /// <param name="log">Where font choices and problems are reported.</param>
@@ -24,8 +27,20 @@ public sealed class UiRenderer : IDisposable
     public UiRenderer(GameLog log, string? fontPath, IEnumerable<string> texts)
     {
         _font = UiFont.Open(log, fontPath, texts);
-        _images = new ImagePainter(new ShapeBatch(), _clip);
-        _texts = new TextPainter(_font);
+        try
+        {
+            _mesh = new UiMesh();
+        }
+        catch
+        {
+            _font.Dispose();
+            throw;
+        }
+
+        _vertices = new UiVertices(_mesh);
+        _clip = new ClipState(new RaylibScissor(_vertices));
+        _images = new ImagePainter(new ShapeBatch(_vertices), _clip);
+        _texts = new TextPainter(_font, _vertices);
     }
 
     /// <summary>Draws every canvas of the runtime, back to front. Call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
@@ -37,6 +52,13 @@ public sealed class UiRenderer : IDisposable
         var items = runtime.Ui.DrawList;
         if (items.Count > 0)
         {
+            if (_meshFontVersion != _font.Version)
+            {
+                _mesh.Texture = _font.Texture;
+                _vertices.White = _font.White;
+                _meshFontVersion = _font.Version;
+            }
+
             // UI outlines are wound either way; culling would drop half of them.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableBackfaceCulling();
@@ -56,8 +78,8 @@ public sealed class UiRenderer : IDisposable
                 }
             }
 
+            _vertices.Flush();
             _clip.EndFrame();
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
 
@@ -72,6 +94,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         _disposed = true;
+        _mesh.Dispose();
         _font.Dispose();
     }
 }

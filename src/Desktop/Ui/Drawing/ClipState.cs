@@ -34,11 +34,20 @@ internal interface IScissor
     void End();
 }
 
-internal sealed class RaylibScissor : IScissor
+/// <summary>Raylib's scissor; the triangles collected under the old clip are drawn before it changes.</summary>
+internal sealed class RaylibScissor(UiVertices vertices) : IScissor
 {
-    public void Begin(PixelClip clip) => Raylib_cs.Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+    public void Begin(PixelClip clip)
+    {
+        vertices.Flush();
+        Raylib_cs.Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+    }
 
-    public void End() => Raylib_cs.Raylib.EndScissorMode();
+    public void End()
+    {
+        vertices.Flush();
+        Raylib_cs.Raylib.EndScissorMode();
+    }
 }
 
 /// <summary>

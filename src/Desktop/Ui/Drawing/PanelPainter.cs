@@ -99,24 +99,19 @@ internal sealed class PanelPainter
 
     private void Fade(ReadOnlySpan<Vector2> from, ReadOnlySpan<Vector2> to, Color color)
     {
+        var vertices = _shapes.Vertices;
+        var clear = new Color(color.R, color.G, color.B, (byte)0);
         var count = from.Length;
-        Rlgl.CheckRenderBatchLimit(count * 6);
-        Rlgl.Begin(DrawMode.Triangles);
+        vertices.Reserve(count * 6);
         for (var i = 0; i < count; i++)
         {
             var j = (i + 1) % count;
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.Vertex2f(from[i].X, from[i].Y);
-            Rlgl.Vertex2f(from[j].X, from[j].Y);
-            Rlgl.Color4ub(color.R, color.G, color.B, 0);
-            Rlgl.Vertex2f(to[j].X, to[j].Y);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.Vertex2f(from[i].X, from[i].Y);
-            Rlgl.Color4ub(color.R, color.G, color.B, 0);
-            Rlgl.Vertex2f(to[j].X, to[j].Y);
-            Rlgl.Vertex2f(to[i].X, to[i].Y);
+            vertices.Add(from[i], color);
+            vertices.Add(from[j], color);
+            vertices.Add(to[j], clear);
+            vertices.Add(from[i], color);
+            vertices.Add(to[j], clear);
+            vertices.Add(to[i], clear);
         }
-
-        Rlgl.End();
     }
 }

@@ -26,7 +26,7 @@ internal static class RoundedRect
     }
 
     /// <summary>Segments per quarter circle so that a corner of this radius looks smooth.</summary>
-    public static int Segments(float radius) => radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 2.2f), 2, MaxSegments);
+    public static int Segments(float radius) => radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.5f), 2, MaxSegments);
 
     /// <summary>Writes the outline into <paramref name="points"/> and returns how many points it has.</summary>
     public static int Contour(ScreenRect rect, float radius, Span<Vector2> points)

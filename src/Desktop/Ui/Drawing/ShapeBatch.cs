@@ -4,15 +4,23 @@ using Raylib_cs;
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// Filled shapes with soft (anti-aliased) edges through Raylib's immediate-mode batch: convex
+/// Filled shapes with soft (anti-aliased) edges, as triangles for <see cref="UiVertices"/>: convex
 /// polygons with a vertical gradient, rings between two outlines, fans. Every edge gets a feather
-/// one pixel wide that fades to transparent, since the window has no multisampling to rely on.
+/// one pixel wide that fades to transparent, since the window may have no multisampling.
 /// </summary>
 internal sealed class ShapeBatch
 {
     public const float Feather = 1f;
 
     private readonly Vector2[] _offsets = new Vector2[RoundedRect.MaxPoints + 8];
+    private readonly UiVertices _vertices;
+
+    public ShapeBatch(UiVertices vertices)
+    {
+        _vertices = vertices;
+    }
+
+    public UiVertices Vertices => _vertices;
 
     /// <summary>A convex polygon (clockwise outline), coloured from <paramref name="top"/> at <paramref name="topY"/> to <paramref name="bottom"/> at <paramref name="bottomY"/>.</summary>
     public void FillConvex(ReadOnlySpan<Vector2> outline, Color top, Color bottom, float topY, float bottomY, float feather = Feather)
@@ -31,8 +39,7 @@ internal sealed class ShapeBatch
 
         center /= count;
         var span = bottomY - topY;
-        Rlgl.CheckRenderBatchLimit(count * 9);
-        Rlgl.Begin(DrawMode.Triangles);
+        _vertices.Reserve(count * 9);
         for (var i = 0; i < count; i++)
         {
             var a = outline[i];
@@ -53,7 +60,6 @@ internal sealed class ShapeBatch
             }
         }
 
-        Rlgl.End();
     }
 
     public void FillConvex(ReadOnlySpan<Vector2> outline, Color color, float feather = Feather) => FillConvex(outline, color, color, 0f, 1f, feather);
@@ -71,8 +77,7 @@ internal sealed class ShapeBatch
         }
 
         var edges = closed ? count : count - 1;
-        Rlgl.CheckRenderBatchLimit(edges * 18);
-        Rlgl.Begin(DrawMode.Triangles);
+        _vertices.Reserve(edges * 18);
         for (var i = 0; i < edges; i++)
         {
             var j = (i + 1) % count;
@@ -93,7 +98,6 @@ internal sealed class ShapeBatch
             Quad(inner[i], inner[j], inner[j] + _offsets[j], inner[i] + _offsets[i], color, color, 0f, 1f, 1f, 1f, 0f, 0f);
         }
 
-        Rlgl.End();
     }
 
     /// <summary>A fan from <paramref name="center"/> over consecutive boundary points, feathered along the boundary only.</summary>
@@ -106,8 +110,7 @@ internal sealed class ShapeBatch
         }
 
         var span = bottomY - topY;
-        Rlgl.CheckRenderBatchLimit((count * 9) + 12);
-        Rlgl.Begin(DrawMode.Triangles);
+        _vertices.Reserve((count * 9) + 12);
         for (var i = 0; i + 1 < count; i++)
         {
             Vertex(center, top, bottom, topY, span, 1f);
@@ -135,7 +138,6 @@ internal sealed class ShapeBatch
             Quad(center, boundary[count - 1], boundary[count - 1] + endOut, center + endOut, top, bottom, topY, span, 1f, 1f, 0f, 0f);
         }
 
-        Rlgl.End();
     }
 
     /// <summary>
@@ -150,8 +152,7 @@ internal sealed class ShapeBatch
             return;
         }
 
-        Rlgl.CheckRenderBatchLimit(count * 12);
-        Rlgl.Begin(DrawMode.Triangles);
+        _vertices.Reserve(count * 12);
         var up = new Vector2(0f, -Feather);
         for (var i = 0; i + 1 < count; i++)
         {
@@ -159,7 +160,6 @@ internal sealed class ShapeBatch
             Quad(tops[i] + up, tops[i + 1] + up, tops[i + 1], tops[i], color, color, 0f, 1f, 0f, 0f, 1f, 1f);
         }
 
-        Rlgl.End();
     }
 
     /// <summary>Twice the signed area; positive for outlines that run clockwise on screen (y down).</summary>
@@ -227,7 +227,7 @@ internal sealed class ShapeBatch
         return length < 1e-5f ? Vector2.Zero : v / length;
     }
 
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color top, Color bottom, float topY, float span, float alphaA, float alphaB, float alphaC, float alphaD)
+    private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color top, Color bottom, float topY, float span, float alphaA, float alphaB, float alphaC, float alphaD)
     {
         Vertex(a, top, bottom, topY, span, alphaA);
         Vertex(b, top, bottom, topY, span, alphaB);
@@ -237,14 +237,5 @@ internal sealed class ShapeBatch
         Vertex(d, top, bottom, topY, span, alphaD);
     }
 
-    private static void Vertex(Vector2 point, Color top, Color bottom, float topY, float span, float alpha)
-    {
-        var t = span > 1e-4f ? Math.Clamp((point.Y - topY) / span, 0f, 1f) : 0f;
-        var r = top.R + ((bottom.R - top.R) * t);
-        var g = top.G + ((bottom.G - top.G) * t);
-        var b = top.B + ((bottom.B - top.B) * t);
-        var a = (top.A + ((bottom.A - top.A) * t)) * alpha;
-        Rlgl.Color4ub((byte)r, (byte)g, (byte)b, (byte)a);
-        Rlgl.Vertex2f(point.X, point.Y);
-    }
+    private void Vertex(Vector2 point, Color top, Color bottom, float topY, float span, float alpha) => _vertices.Add(point, top, bottom, topY, span, alpha);
 }

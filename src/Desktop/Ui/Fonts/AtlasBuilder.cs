@@ -1,7 +1,11 @@
 namespace Cobblerock.Desktop.Ui.Fonts;
 
-/// <summary>An 8-bit coverage image holding every glyph, plus the table that finds them in it.</summary>
-internal sealed record AtlasBitmap(int Width, int Height, byte[] Coverage, GlyphTable Glyphs);
+/// <summary>
+/// An 8-bit coverage image holding every glyph, plus the table that finds them in it, and a solid
+/// patch (<see cref="AtlasBuilder.WhiteSize"/> pixels square at <see cref="WhiteX"/>, <see cref="WhiteY"/>)
+/// that untextured shapes sample, so shapes and text share one texture.
+/// </summary>
+internal sealed record AtlasBitmap(int Width, int Height, byte[] Coverage, GlyphTable Glyphs, int WhiteX, int WhiteY);
 
 /// <summary>
 /// Renders the planned glyphs of every source at one shared em size and packs them into one bitmap.
@@ -13,6 +17,8 @@ internal static class AtlasBuilder
 {
     /// <summary>Empty pixels around each glyph inside the atlas.</summary>
     public const int Gap = 4;
+
+    public const int WhiteSize = 8;
 
     public static AtlasBitmap Build(GlyphPlan plan, IGlyphSource reference, int lineHeight)
     {
@@ -31,12 +37,14 @@ internal static class AtlasBuilder
         }
 
         // One blank pixel around each bitmap keeps bilinear sampling from cutting the glyph's edge.
-        var boxes = new (int Width, int Height)[glyphs.Count];
+        var boxes = new (int Width, int Height)[glyphs.Count + 1];
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i].Glyph;
             boxes[i] = g.Width > 0 && g.Height > 0 ? (g.Width + 2, g.Height + 2) : (0, 0);
         }
+
+        boxes[^1] = (WhiteSize, WhiteSize);
 
         var positions = ShelfPacker.Pack(boxes, Gap, out var width, out var height);
         var coverage = new byte[width * height];
@@ -54,6 +62,12 @@ internal static class AtlasBuilder
             table.Add(g.Codepoint, new AtlasGlyph(x, y, w, h, g.OffsetX - 1, g.OffsetY - 1 + shift, g.Advance));
         }
 
-        return new AtlasBitmap(width, height, coverage, table);
+        var (whiteX, whiteY) = positions[^1];
+        for (var row = 0; row < WhiteSize; row++)
+        {
+            coverage.AsSpan(((whiteY + row) * width) + whiteX, WhiteSize).Fill(255);
+        }
+
+        return new AtlasBitmap(width, height, coverage, table, whiteX, whiteY);
     }
 }

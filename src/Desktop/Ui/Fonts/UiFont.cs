@@ -104,12 +104,16 @@ internal sealed class UiFont : IDisposable
         _hasTexture = true;
         AtlasWidth = bitmap.Width;
         AtlasHeight = bitmap.Height;
+        White = new System.Numerics.Vector2((bitmap.WhiteX + (AtlasBuilder.WhiteSize * 0.5f)) / bitmap.Width, (bitmap.WhiteY + (AtlasBuilder.WhiteSize * 0.5f)) / bitmap.Height);
         return bitmap.Glyphs;
     }
 
     public int AtlasWidth { get; private set; }
 
     public int AtlasHeight { get; private set; }
+
+    /// <summary>Texture coordinates of the middle of the atlas's solid patch.</summary>
+    public System.Numerics.Vector2 White { get; private set; }
 
     private void Describe()
     {

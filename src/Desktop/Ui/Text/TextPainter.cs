@@ -17,11 +17,13 @@ internal sealed class TextPainter
     private static readonly Vector2[] SixteenWay = Ring(16);
 
     private readonly UiFont _font;
+    private readonly UiVertices _vertices;
     private readonly TextLayoutCache _cache = new();
 
-    public TextPainter(UiFont font)
+    public TextPainter(UiFont font, UiVertices vertices)
     {
         _font = font;
+        _vertices = vertices;
     }
 
     public TextLayoutCache Cache => _cache;
@@ -81,7 +83,8 @@ internal sealed class TextPainter
     private void DrawBlock(string value, TextBlock block, GlyphTable glyphs, ScreenRect rect, int column, float top, float size, Vector2 shift, Color color, bool noteMissing)
     {
         var scale = size / glyphs.LineHeight;
-        var texture = _font.Texture;
+        var texelU = 1f / _font.AtlasWidth;
+        var texelV = 1f / _font.AtlasHeight;
         for (var l = 0; l < block.Lines.Count; l++)
         {
             var line = block.Lines[l];
@@ -106,9 +109,16 @@ internal sealed class TextPainter
                 {
                     if (glyph.Width > 0)
                     {
-                        var source = new Rectangle(glyph.SourceX, glyph.SourceY, glyph.Width, glyph.Height);
-                        var target = new Rectangle(pen + (glyph.OffsetX * scale), baseline + ((glyph.OffsetY - glyphs.Baseline) * scale), glyph.Width * scale, glyph.Height * scale);
-                        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+                        _vertices.Quad(
+                            pen + (glyph.OffsetX * scale),
+                            baseline + ((glyph.OffsetY - glyphs.Baseline) * scale),
+                            glyph.Width * scale,
+                            glyph.Height * scale,
+                            glyph.SourceX * texelU,
+                            glyph.SourceY * texelV,
+                            (glyph.SourceX + glyph.Width) * texelU,
+                            (glyph.SourceY + glyph.Height) * texelV,
+                            color);
                     }
 
                     pen += glyph.Advance * scale;
@@ -130,12 +140,18 @@ internal sealed class TextPainter
     }
 
     /// <summary>The hollow box drawn for a character no font has.</summary>
-    private static void MissingBox(float pen, float baseline, float scale, GlyphTable glyphs, Color color)
+    private void MissingBox(float pen, float baseline, float scale, GlyphTable glyphs, Color color)
     {
         var height = glyphs.EmSize * 0.72f * scale;
         var width = glyphs.MissingAdvance * 0.7f * scale;
-        var box = new Rectangle(pen + (glyphs.MissingAdvance * 0.15f * scale), baseline - height, width, height);
-        Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, scale * 4f), color);
+        var x = pen + (glyphs.MissingAdvance * 0.15f * scale);
+        var y = baseline - height;
+        var line = MathF.Max(1f, scale * 4f);
+        var white = _vertices.White;
+        _vertices.Quad(x, y, width, line, white.X, white.Y, white.X, white.Y, color);
+        _vertices.Quad(x, y + height - line, width, line, white.X, white.Y, white.X, white.Y, color);
+        _vertices.Quad(x, y + line, line, height - (2f * line), white.X, white.Y, white.X, white.Y, color);
+        _vertices.Quad(x + width - line, y + line, line, height - (2f * line), white.X, white.Y, white.X, white.Y, color);
     }
 
     private static Vector2[] Ring(int count)

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Cobblerock.Desktop.Ui.Drawing;
+using Raylib_cs;
+
+namespace Cobblerock.Desktop.Tests.Ui;
+
+public class UiVerticesTests
+{
+    private sealed class RecordingOutput : IVertexOutput
+    {
+        public List<int> Runs { get; } = new();
+
+        public List<(float X, float Y, byte Alpha)> First { get; } = new();
+
+        public void Draw(UiVertices vertices)
+        {
+            Runs.Add(vertices.Count);
+            First.Add((vertices.Positions[0], vertices.Positions[1], vertices.Colors[3]));
+        }
+    }
+
+    [Fact]
+    public void Triangles_are_drawn_in_runs_that_never_split_a_shape()
+    {
+        var output = new RecordingOutput();
+        var vertices = new UiVertices(output);
+        var shapes = new ShapeBatch(vertices);
+        Span<Vector2> triangle = [new(0f, 0f), new(10f, 0f), new(0f, 10f)];
+
+        // Fill the arrays to within a few vertices of their end, then add a shape that does not fit.
+        while (vertices.Count + 27 <= UiVertices.Capacity - 9)
+        {
+            shapes.FillConvex(triangle, new Color(255, 255, 255, 255));
+        }
+
+        var before = vertices.Count;
+        shapes.FillConvex(triangle, new Color(255, 255, 255, 255));
+        shapes.FillConvex(triangle, new Color(255, 255, 255, 255));
+        vertices.Flush();
+        vertices.Flush();
+
+        // The shape that did not fit went whole into the next run; the second empty flush drew nothing.
+        Assert.Equal([before, 54], output.Runs);
+        Assert.All(output.Runs, run => Assert.Equal(0, run % 3));
+    }
+
+    [Fact]
+    public void Gradient_vertices_take_their_colour_from_their_height()
+    {
+        var output = new RecordingOutput();
+        var vertices = new UiVertices(output) { White = new Vector2(0.25f, 0.75f) };
+
+        vertices.Add(new Vector2(5f, 100f), new Color(200, 0, 0, 255), new Color(0, 0, 200, 255), 100f, 50f, 1f);
+        vertices.Add(new Vector2(5f, 125f), new Color(200, 0, 0, 255), new Color(0, 0, 200, 255), 100f, 50f, 1f);
+        vertices.Add(new Vector2(5f, 150f), new Color(200, 0, 0, 255), new Color(0, 0, 200, 255), 100f, 50f, 0.5f);
+
+        Assert.Equal([200, 0, 0, 255, 100, 0, 100, 255, 0, 0, 200, 127], vertices.Colors[..12]);
+        Assert.Equal([0.25f, 0.75f, 0.25f, 0.75f, 0.25f, 0.75f], vertices.TexCoords[..6]);
+    }
+}
