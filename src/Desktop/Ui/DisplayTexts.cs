@@ -115,7 +115,14 @@ public static class DisplayTexts
             case Component component when component.IsAlive:
                 Walk(component.GameObject, texts, visited);
                 return;
-            case IEnumerable items when !nested && value is not IDictionary:
+            case IDictionary table when !nested:
+                foreach (var item in table.Values)
+                {
+                    ReadValue(item, texts, visited, nested: true);
+                }
+
+                return;
+            case IEnumerable items when !nested:
                 foreach (var item in items)
                 {
                     ReadValue(item, texts, visited, nested: true);

@@ -29,6 +29,8 @@ public sealed class DisplayTextsTests : IDisposable
 
         public List<string> Taunts = ["再来一次", "Again!"];
 
+        public Dictionary<string, string> Ranks = new() { ["gold"] = "金牌" };
+
         public GameObject? Popup;
 
         private readonly string[] _hidden = ["暗藏"];
@@ -58,7 +60,7 @@ public sealed class DisplayTextsTests : IDisposable
 
         var texts = DisplayTexts.Collect(_runtime).ToHashSet();
 
-        Assert.Superset(new HashSet<string> { "关卡 1", "暂停", "胜利！", "再来一次", "Again!", "暗藏", "+100 金币", "第 3 波" }, texts);
+        Assert.Superset(new HashSet<string> { "关卡 1", "暂停", "胜利！", "再来一次", "Again!", "暗藏", "金牌", "+100 金币", "第 3 波" }, texts);
         Assert.Equal(0, Announcer.Woken);
         Assert.Null(_runtime.Scenes.ActiveScene);
         _runtime.Ui.Layout();

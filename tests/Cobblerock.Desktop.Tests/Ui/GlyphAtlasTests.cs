@@ -81,6 +81,12 @@ public class GlyphAtlasTests
         Assert.Equal(0, space.Width);
         Assert.Equal(10f, space.Advance);
         Assert.False(atlas.Glyphs.TryGet('C', out _));
+        // The solid patch that shapes sample.
+        for (var y = atlas.WhiteY; y < atlas.WhiteY + AtlasBuilder.WhiteSize; y++)
+        {
+            Assert.All(atlas.Coverage.AsSpan((y * atlas.Width) + atlas.WhiteX, AtlasBuilder.WhiteSize).ToArray(), v => Assert.Equal(255, v));
+        }
+
         Assert.Equal(atlas.Glyphs.MissingAdvance, atlas.Glyphs.Advance('C'));
     }
 

@@ -126,8 +126,16 @@ internal sealed class UiFont : IDisposable
         _log.Info($"UI font: {names}; {Glyphs.Count} glyphs in a {AtlasWidth}x{AtlasHeight} atlas");
         if (_catalog.Absent.Count > 0)
         {
-            var list = new StringBuilder();
+            var absent = new int[_catalog.Absent.Count];
+            var index = 0;
             foreach (var codepoint in _catalog.Absent)
+            {
+                absent[index++] = codepoint;
+            }
+
+            Array.Sort(absent);
+            var list = new StringBuilder();
+            foreach (var codepoint in absent)
             {
                 if (list.Length > 80)
                 {
