@@ -77,10 +77,7 @@ public class GeometryTests
     [InlineData(-5f, 1f, 0f)]
     public void Corner_radii_scale_with_the_canvas_and_stop_at_half_the_smaller_side(float cornerRadius, float scale, float expected)
     {
-        var radius = RoundedRect.Radius(Box, cornerRadius, scale);
-
-        Assert.Equal(expected, radius);
-        Assert.Equal(expected / 40f, RoundedRect.Roundness(Box, radius), 5);
+        Assert.Equal(expected, RoundedRect.Radius(Box, cornerRadius, scale));
     }
 
     [Theory]

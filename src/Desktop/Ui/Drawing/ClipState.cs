@@ -66,8 +66,6 @@ internal sealed class ClipState
         _scissor = scissor;
     }
 
-    public PixelClip Applied => _applied;
-
     public void BeginFrame(Vector2 screen)
     {
         _screen = screen;

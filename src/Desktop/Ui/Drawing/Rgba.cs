@@ -23,15 +23,5 @@ internal static class Rgba
         return new RayColor((byte)(color.R + ((255 - color.R) * t)), (byte)(color.G + ((255 - color.G) * t)), (byte)(color.B + ((255 - color.B) * t)), color.A);
     }
 
-    public static RayColor Lerp(RayColor a, RayColor b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new RayColor(
-            (byte)MathF.Round(a.R + ((b.R - a.R) * t)),
-            (byte)MathF.Round(a.G + ((b.G - a.G) * t)),
-            (byte)MathF.Round(a.B + ((b.B - a.B) * t)),
-            (byte)MathF.Round(a.A + ((b.A - a.A) * t)));
-    }
-
     private static byte ToByte(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 }

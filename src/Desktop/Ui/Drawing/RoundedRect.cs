@@ -15,16 +15,6 @@ internal static class RoundedRect
     public static float Radius(ScreenRect rect, float cornerRadius, float scale) =>
         MathF.Max(0f, MathF.Min(cornerRadius * scale, MathF.Min(rect.Width, rect.Height) * 0.5f));
 
-    /// <summary>
-    /// Raylib's "roundness" for the same corners: the radius as a share of half the smaller side,
-    /// for callers that draw with <c>DrawRectangleRounded</c>.
-    /// </summary>
-    public static float Roundness(ScreenRect rect, float radius)
-    {
-        var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
-        return half <= 0f ? 0f : Math.Clamp(radius / half, 0f, 1f);
-    }
-
     /// <summary>Segments per quarter circle so that a corner of this radius looks smooth.</summary>
     public static int Segments(float radius) => radius < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 1.5f), 2, MaxSegments);
 

@@ -22,7 +22,7 @@ internal sealed class ShapeBatch
 
     public UiVertices Vertices => _vertices;
 
-    /// <summary>A convex polygon (clockwise outline), coloured from <paramref name="top"/> at <paramref name="topY"/> to <paramref name="bottom"/> at <paramref name="bottomY"/>.</summary>
+    /// <summary>A convex (or star-shaped about its centroid) polygon, either winding, coloured from <paramref name="top"/> at <paramref name="topY"/> to <paramref name="bottom"/> at <paramref name="bottomY"/>.</summary>
     public void FillConvex(ReadOnlySpan<Vector2> outline, Color top, Color bottom, float topY, float bottomY, float feather = Feather)
     {
         var count = outline.Length;

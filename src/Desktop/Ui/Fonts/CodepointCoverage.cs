@@ -12,8 +12,6 @@ internal sealed class CodepointCoverage
         _ends = ends;
     }
 
-    public int RangeCount => _starts.Length;
-
     /// <summary>Builds coverage from inclusive ranges in any order; overlapping and touching ranges merge.</summary>
     public static CodepointCoverage FromRanges(List<(int Start, int End)> ranges)
     {

@@ -34,8 +34,6 @@ internal sealed class TextLayoutCache
     private readonly List<UiText> _stale = new();
     private int _frame;
 
-    public int Count => _blocks.Count;
-
     /// <summary>The layout of <paramref name="text"/> in a box of <paramref name="width"/> x <paramref name="height"/> pixels at a line height of <paramref name="size"/> pixels.</summary>
     public TextBlock Get(UiText text, float width, float height, float size, ITextMetrics metrics, int version)
     {

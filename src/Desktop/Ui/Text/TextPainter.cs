@@ -26,8 +26,6 @@ internal sealed class TextPainter
         _vertices = vertices;
     }
 
-    public TextLayoutCache Cache => _cache;
-
     public void Draw(UiText text, in UiDrawItem item)
     {
         var value = text.Value;
