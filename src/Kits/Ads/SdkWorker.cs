@@ -1,0 +1,71 @@
+using Cobblerock.Engine.Logging;
+
+namespace Cobblerock.Kits.Ads;
+
+/// <summary>
+/// The SDK's own background thread, as a platform SDK reports initialisation and app-state changes
+/// from one: jobs run one after another on thread-pool threads, in the order they were handed over.
+/// Each job knows the frame it was handed over in, so what it posts to the main-thread queue runs in
+/// the frame after that one.
+/// </summary>
+internal sealed class SdkWorker(GameLog log)
+{
+    [ThreadStatic]
+    private static long t_jobFrame;
+
+    [ThreadStatic]
+    private static bool t_inJob;
+
+    private readonly object _gate = new();
+    private Task _tail = Task.CompletedTask;
+    private Exception? _failure;
+
+    /// <summary>The frame the running job was handed over in, when called from inside a job.</summary>
+    public static bool TryGetJobFrame(out long frame)
+    {
+        frame = t_jobFrame;
+        return t_inJob;
+    }
+
+    public void Run(long frame, Action job)
+    {
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(_ => Execute(frame, job), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for every job handed over so far; false when they did not finish in time.</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        Task tail;
+        lock (_gate)
+        {
+            tail = _tail;
+        }
+
+        return tail.IsCompleted || tail.Wait(timeout);
+    }
+
+    /// <summary>The first exception a job threw since the last call, or null.</summary>
+    public Exception? TakeFailure() => Interlocked.Exchange(ref _failure, null);
+
+    private void Execute(long frame, Action job)
+    {
+        t_jobFrame = frame;
+        t_inJob = true;
+        try
+        {
+            job();
+        }
+        catch (Exception exception)
+        {
+            log.Error($"Ads SDK: a callback on the SDK thread failed: {exception}");
+            Interlocked.CompareExchange(ref _failure, exception, null);
+        }
+        finally
+        {
+            t_inJob = false;
+        }
+    }
+}
