@@ -1,4 +1,5 @@
 using Cobblerock.Engine;
+using Cobblerock.Kits.Ads.Overlays;
 
 namespace Cobblerock.Kits.Ads;
 
@@ -20,6 +21,7 @@ public static class MobileAds
     public static AdNetwork Attach(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        OverlayTexts.Register();
         var network = new AdNetwork(runtime);
         Interlocked.Exchange(ref s_network, network)?.Detach();
         runtime.AddService(network);

@@ -21,14 +21,14 @@ internal sealed class AdInspectorOverlay : Behaviour
         inspector._network = network;
 
         var panel = OverlayUi.Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1600f, 920f), OverlayUi.DialogPanel).GameObject;
-        OverlayUi.Label(panel, "Title", "Ad Inspector", 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1400f, 90f));
+        OverlayUi.Label(panel, "Title", OverlayTexts.InspectorTitle, 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1400f, 90f));
         var configuration = network.GetRequestConfiguration();
         var devices = configuration.TestDeviceIds.Count == 0 ? "none" : string.Join(", ", configuration.TestDeviceIds);
         var status = network.IsInitialized ? "initialised" : "not initialised";
         OverlayUi.Label(panel, "Status", $"SDK {status}; test devices: {devices}", 30f, OverlayUi.Grey, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1500f, 50f));
         var list = OverlayUi.Label(panel, "Units", Units(network), 30f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(1500f, 560f), TextAlignment.TopLeft);
         list.BestFit = true;
-        OverlayUi.Button(panel, "Close", "Close", inspector, nameof(CloseAdInspector), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 100f));
+        OverlayUi.Button(panel, "Close", OverlayTexts.Close, inspector, nameof(CloseAdInspector), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(360f, 100f));
         return inspector;
     }
 
@@ -49,7 +49,7 @@ internal sealed class AdInspectorOverlay : Behaviour
         var ads = network.DescribeAds();
         if (ads.Count == 0)
         {
-            return "No ad has been requested yet.";
+            return OverlayTexts.NoAdsYet;
         }
 
         var text = new StringBuilder();

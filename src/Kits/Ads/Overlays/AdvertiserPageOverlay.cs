@@ -24,8 +24,8 @@ internal sealed class AdvertiserPageOverlay : Behaviour
         OverlayUi.Label(panel, "Advertiser", creative.Advertiser, 40f, OverlayUi.Grey, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 56f));
         OverlayUi.Label(panel, "Headline", creative.Headline, 80f, OverlayUi.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1200f, 110f));
         OverlayUi.Label(panel, "Body", creative.Body, 40f, OverlayUi.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1100f, 120f));
-        OverlayUi.Label(panel, "Note", "This is the advertiser's page. The game waits behind it.", 32f, OverlayUi.Grey, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(1100f, 50f));
-        OverlayUi.Button(panel, "Back", "Back to game", page, nameof(CloseAdvertiserPage), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(460f, 110f));
+        OverlayUi.Label(panel, "Note", OverlayTexts.AdvertiserNote, 32f, OverlayUi.Grey, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(1100f, 50f));
+        OverlayUi.Button(panel, "Back", OverlayTexts.BackToGame, page, nameof(CloseAdvertiserPage), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(460f, 110f));
         return page;
     }
 

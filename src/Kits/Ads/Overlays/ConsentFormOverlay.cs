@@ -17,18 +17,18 @@ internal sealed class ConsentFormOverlay : Behaviour
         form._answer = answer;
 
         var panel = OverlayUi.Panel(canvas, "Dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400f, 820f), OverlayUi.DialogPanel).GameObject;
-        OverlayUi.Label(panel, "Title", "We value your privacy", 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1200f, 90f));
+        OverlayUi.Label(panel, "Title", OverlayTexts.ConsentTitle, 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(1200f, 90f));
         OverlayUi.Label(
             panel,
             "Body",
-            "This app and our advertising partners would like to use your data to show you personalised ads, to measure how ads perform and to improve our services. You can change your choice at any time in the app's settings.",
+            OverlayTexts.ConsentBody,
             38f,
             OverlayUi.LightText,
             new Vector2(0.5f, 0f),
             new Vector2(0f, 170f),
             new Vector2(1240f, 380f));
-        OverlayUi.Button(panel, "DoNotConsent", "Do not consent", form, nameof(DoNotConsent), OverlayUi.Grey, new Vector2(0f, 1f), new Vector2(80f, -60f), new Vector2(520f, 120f));
-        OverlayUi.Button(panel, "Consent", "Consent", form, nameof(Consent), OverlayUi.Amber, new Vector2(1f, 1f), new Vector2(-80f, -60f), new Vector2(520f, 120f));
+        OverlayUi.Button(panel, "DoNotConsent", OverlayTexts.DoNotConsent, form, nameof(DoNotConsent), OverlayUi.Grey, new Vector2(0f, 1f), new Vector2(80f, -60f), new Vector2(520f, 120f));
+        OverlayUi.Button(panel, "Consent", OverlayTexts.Consent, form, nameof(Consent), OverlayUi.Amber, new Vector2(1f, 1f), new Vector2(-80f, -60f), new Vector2(520f, 120f));
     }
 
     public void Consent() => Answer(true);

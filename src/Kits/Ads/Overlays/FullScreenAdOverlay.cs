@@ -156,7 +156,7 @@ internal sealed class FullScreenAdOverlay : Behaviour
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            _countdown.Value = IsVideo && _rewardEarned ? "Reward earned" : _countdownTexts[Math.Min(second, _countdownTexts.Length - 1)];
+            _countdown.Value = IsVideo && _rewardEarned ? OverlayTexts.RewardEarned : _countdownTexts[Math.Min(second, _countdownTexts.Length - 1)];
             _countdown.GameObject.SetActive(IsVideo || !_closeAvailable);
         }
     }
@@ -217,10 +217,10 @@ internal sealed class FullScreenAdOverlay : Behaviour
         var dim = layer.AddComponent<Image>();
         dim.Color = Color.Black.WithAlpha(0.6f);
         var panel = OverlayUi.Panel(layer, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 460f), OverlayUi.DialogPanel).GameObject;
-        OverlayUi.Label(panel, "Title", "Close video?", 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 90f));
-        OverlayUi.Label(panel, "Body", "You will lose your reward.", 40f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(800f, 70f));
-        OverlayUi.Button(panel, "CloseVideo", "Close video", this, nameof(CloseVideoAnyway), OverlayUi.Grey, new Vector2(0f, 1f), new Vector2(60f, -50f), new Vector2(360f, 110f));
-        OverlayUi.Button(panel, "ResumeVideo", "Resume video", this, nameof(ResumeVideo), OverlayUi.Amber, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(360f, 110f));
+        OverlayUi.Label(panel, "Title", OverlayTexts.CloseVideoTitle, 64f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(800f, 90f));
+        OverlayUi.Label(panel, "Body", OverlayTexts.CloseVideoBody, 40f, OverlayUi.LightText, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(800f, 70f));
+        OverlayUi.Button(panel, "CloseVideo", OverlayTexts.CloseVideo, this, nameof(CloseVideoAnyway), OverlayUi.Grey, new Vector2(0f, 1f), new Vector2(60f, -50f), new Vector2(360f, 110f));
+        OverlayUi.Button(panel, "ResumeVideo", OverlayTexts.ResumeVideo, this, nameof(ResumeVideo), OverlayUi.Amber, new Vector2(1f, 1f), new Vector2(-60f, -50f), new Vector2(360f, 110f));
         layer.SetActive(false);
         return layer;
     }

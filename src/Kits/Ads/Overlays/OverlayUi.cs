@@ -101,7 +101,7 @@ internal static class OverlayUi
         pill.BorderWidth = 0f;
         pill.CornerRadius = 10f;
         pill.RaycastTarget = false;
-        var text = Label(pill.GameObject, "Text", isTest ? "Test Ad" : "Ad", 26f, LightText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(isTest ? 140f : 60f, 36f));
+        var text = Label(pill.GameObject, "Text", isTest ? OverlayTexts.TestAd : OverlayTexts.Ad, 26f, LightText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(isTest ? 140f : 60f, 36f));
         return text;
     }
 }
