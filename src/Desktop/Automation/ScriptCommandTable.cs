@@ -27,6 +27,8 @@ public sealed class ScriptCommandTable
         InputCommands.AddTo(table);
         UiCommands.AddTo(table);
         OutputCommands.AddTo(table);
+        AdsCommands.AddTo(table);
+        AppCommands.AddTo(table);
         return table;
     }
 

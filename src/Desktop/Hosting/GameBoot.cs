@@ -3,6 +3,7 @@ using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Game;
+using Cobblerock.Kits.Ads;
 using Cobblerock.Kits.Analytics;
 
 namespace Cobblerock.Desktop.Hosting;
@@ -57,6 +58,7 @@ public sealed class GameBoot : IDisposable
             };
             var analytics = new AnalyticsService(dataDirectory, () => runtime.Clock.Now, log);
             runtime.AddService(analytics);
+            MobileAds.Attach(runtime);
             return new GameBoot(log, runtime, analytics);
         }
         catch

@@ -103,6 +103,7 @@ public static class StateDump
         writer.WriteEndArray();
 
         WriteStrings(writer, "openedUrls", runtime.App.OpenedUrls);
+        AdsState.Write(writer, runtime);
         writer.WriteEndObject();
     }
 
