@@ -35,9 +35,10 @@ internal sealed class BannerOverlay : Behaviour
         frame.AddComponent<Button>().OnClick.Bind(overlay, nameof(ClickBanner));
 
         var large = view.AdSize.Height >= 250;
-        var iconSize = large ? 160f : 80f;
+        // A small banner's icon sits low enough to leave the corner badge free.
+        var iconSize = large ? 160f : 64f;
         var iconObject = frame.CreateChild("Icon");
-        iconObject.AddComponent<RectTransform>().Place(new Vector2(0f, large ? 0f : 0.5f), new Vector2(16f, large ? 56f : 0f), new Vector2(iconSize, iconSize));
+        iconObject.AddComponent<RectTransform>().Place(new Vector2(0f, large ? 0f : 0.5f), new Vector2(16f, large ? 56f : 20f), new Vector2(iconSize, iconSize));
         overlay._icon = iconObject.AddComponent<Image>();
         overlay._icon.CornerRadius = 12f;
         overlay._icon.RaycastTarget = false;
