@@ -40,8 +40,7 @@ public sealed partial class AdNetwork
         foreach (var ad in _fullScreenAds)
         {
             var showing = ad.State == FullScreenState.Showing;
-            var detail = showing ? _showingOverlay?.Describe() : ad.IsDestroyed ? "released" : null;
-            ads.Add(new AdStatus(ad.Kind, ad.AdUnitId, showing ? "showing" : "loaded", showing, detail));
+            ads.Add(new AdStatus(ad.Kind, ad.AdUnitId, showing ? "showing" : "loaded", showing, showing ? _showingOverlay?.Describe() : null));
         }
 
         foreach (var ad in _nativeAds)
