@@ -25,8 +25,11 @@ public sealed partial class AdNetwork
     /// <summary>What every rewarded unit pays.</summary>
     public static readonly Reward StandardReward = new("coins", 10);
 
-    /// <summary>How long a frame waits at most for the SDK thread, so its results land in a predictable frame.</summary>
-    private static readonly TimeSpan WorkerWait = TimeSpan.FromMilliseconds(250);
+    /// <summary>
+    /// How long a frame waits at most for the SDK thread, so its results land in a predictable frame
+    /// even on a busy machine. A job that takes longer is not waited for again until it is done.
+    /// </summary>
+    private static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(2);
 
     private static readonly InitializationStatus ReadyStatus = new(new Dictionary<string, AdapterStatus>
     {
@@ -41,7 +44,7 @@ public sealed partial class AdNetwork
     private long _lastPumpFrame;
     private bool _initialized;
     private bool _initializationStarted;
-    private bool _slowWorkerReported;
+    private bool _workerLate;
     private GameObject? _root;
 
     internal AdNetwork(GameRuntime runtime)
@@ -151,10 +154,14 @@ public sealed partial class AdNetwork
         Volatile.Write(ref _mainThreadId, Environment.CurrentManagedThreadId);
         var frame = Frame;
         Volatile.Write(ref _lastPumpFrame, frame);
-        if (!_worker.WaitIdle(WorkerWait) && !_slowWorkerReported)
+        if (_workerLate)
         {
-            _slowWorkerReported = true;
-            Log.Warning("Ads SDK: callbacks on the SDK thread take longer than a frame; their results may arrive late");
+            _workerLate = !_worker.IsIdle;
+        }
+        else if (!_worker.WaitIdle(WorkerWait))
+        {
+            _workerLate = true;
+            Log.Warning("Ads SDK: a callback on the SDK thread has run for more than two seconds; the game goes on without waiting for it");
         }
 
         if (_worker.TakeFailure() is { } failure && Runtime.RethrowBehaviourExceptions)

@@ -35,16 +35,25 @@ internal sealed class SdkWorker(GameLog log)
         }
     }
 
+    /// <summary>True when every job handed over so far has finished.</summary>
+    public bool IsIdle => Tail.IsCompleted;
+
     /// <summary>Waits for every job handed over so far; false when they did not finish in time.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        Task tail;
-        lock (_gate)
-        {
-            tail = _tail;
-        }
-
+        var tail = Tail;
         return tail.IsCompleted || tail.Wait(timeout);
+    }
+
+    private Task Tail
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _tail;
+            }
+        }
     }
 
     /// <summary>The first exception a job threw since the last call, or null.</summary>

@@ -1,3 +1,4 @@
+using Cobblerock.Engine.Logging;
 using Cobblerock.Kits.Ads;
 using Cobblerock.Kits.Tests.Support;
 
@@ -80,6 +81,33 @@ public sealed class InitializationTests : IDisposable
 
         Assert.NotEqual(0, callbackThread);
         Assert.Equal(onMainThread, callbackThread == mainThread);
+    }
+
+    [Fact]
+    public void A_callback_stuck_on_the_sdk_thread_is_waited_for_once_then_the_game_goes_on_and_takes_its_result_later()
+    {
+        using var release = new ManualResetEventSlim();
+        var posted = false;
+        MobileAds.Initialize(_ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            MainThreadQueue.Post(() => posted = true);
+        });
+
+        _world.Frames(30);
+
+        Assert.Single(_world.Log.Lines, line => line.Level == LogLevel.Warning);
+        Assert.Contains(_world.Log.Lines, line => line.Text.StartsWith("Ads SDK: a callback on the SDK thread has run for more than two seconds", StringComparison.Ordinal));
+        Assert.False(posted);
+
+        release.Set();
+        for (var i = 0; i < 500 && !posted; i++)
+        {
+            _world.Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(posted);
     }
 
     [Fact]
