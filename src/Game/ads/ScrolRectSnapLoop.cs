@@ -111,7 +111,7 @@ public sealed class ScrolRectSnapLoop : Behaviour
 
         if (FullScreenAd)
         {
-            if (ShowCrossPromInt.Instance is { IsAlive: true } owner)
+            if (ShowCrossPromInt.LiveIn(Runtime) is { } owner)
             {
                 Panel.Size = owner._cScale;
             }

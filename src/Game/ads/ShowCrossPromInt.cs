@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 
@@ -23,9 +24,13 @@ public sealed class ShowCrossPromInt : Behaviour
     /// <summary>Holds the full-screen carousel; inactive until it is shown.</summary>
     public GameObject? FullSizeAd;
 
+    /// <summary>The live owner of <paramref name="runtime"/>'s run, if one has woken.</summary>
+    public static ShowCrossPromInt? LiveIn(GameRuntime runtime) =>
+        Instance is { IsAlive: true } live && live.GameObject.Scene?.Runtime == runtime ? live : null;
+
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } live && live != this && live.GameObject.Scene?.Runtime == GameObject.Scene?.Runtime)
+        if (LiveIn(Runtime) is { } live && live != this)
         {
             Runtime.Destroy(GameObject);
             return;
