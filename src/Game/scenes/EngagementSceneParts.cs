@@ -126,9 +126,9 @@ public static class EngagementSceneParts
             image.CornerRadius = 14f;
             image.RaycastTarget = false;
 
-            Rect(Label(panel, "Name", app.AppName, 32f, TextAlignment.Left).GameObject, Vector2.Zero, new Vector2(140f, 0f), new Vector2(230f, 140f), Vector2.Zero);
+            Rect(Label(panel, "Name", app.AppName, 32f, TextAlignment.Left).GameObject, Vector2.Zero, new Vector2(140f, 0f), new Vector2(214f, 140f), Vector2.Zero);
             var download = Button(panel, "Download", "Download", 28f, Amber, manager, nameof(CrossPromoManager.DownloadGame), content.PageOf(app.AppPackage));
-            Rect(download.GameObject, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(190f, 76f));
+            Rect(download.GameObject, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(184f, 76f));
             panels[i] = panel;
         }
 

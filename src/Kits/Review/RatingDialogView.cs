@@ -8,7 +8,7 @@ namespace Cobblerock.Kits.Review;
 internal sealed class RatingDialogView
 {
     private static readonly Color Backdrop = Color.Black.WithAlpha(0.55f);
-    private static readonly Color PanelColor = Color.FromHex("#141414", 0.92f);
+    private static readonly Color PanelColor = Color.FromHex("#141414", 0.98f);
     private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
     private static readonly Color ButtonLabelColor = Color.FromHex("#141414");
     private static readonly Color MainButton = Color.FromHex("#E89B3C");
