@@ -1,4 +1,5 @@
 using Cobblerock.Engine;
+using Cobblerock.Game.Ads;
 using Cobblerock.Game.Scenes;
 
 namespace Cobblerock.Game;
@@ -9,6 +10,9 @@ public static class CobblerockGame
     public static void Install(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        // Content is read at start, so a bad file stops the game before any scene is built.
+        _ = CrossPromotionContent.Shipped;
+        EngagementServices.AddTo(runtime);
         PlaceholderScenes.Register(runtime.Scenes.Catalog);
     }
 }

@@ -125,10 +125,10 @@ public sealed class SceneManager
         }
 
         scene.IsLoaded = true;
-        // Every wake and became-active of the scene runs before any of its starts.
-        for (var i = 0; i < scene.RootObjects.Count; i++)
+        // Every wake and became-active of the scene runs before any of its starts. A root that
+        // moves itself to the kept root while waking shortens the list: walk a copy.
+        foreach (var root in scene.RootObjects.ToArray())
         {
-            var root = scene.RootObjects[i];
             if (root.ActiveInHierarchy)
             {
                 _runtime.Lifecycle.PropagateActivation(root, true);

@@ -31,6 +31,12 @@ public sealed class ScrollView : Component
 
     public UiEvent OnValueChanged { get; } = new();
 
+    /// <summary>Raised when a press on the view has travelled far enough to become a drag.</summary>
+    public UiEvent OnBeginDrag { get; } = new();
+
+    /// <summary>Raised when the pointer that dragged the view is released.</summary>
+    public UiEvent OnEndDrag { get; } = new();
+
     /// <summary>Content offset in reference pixels: x grows as content moves left, y as it moves up.</summary>
     public Vector2 Scroll
     {

@@ -285,6 +285,7 @@ public sealed class UiSystem
                 }
 
                 _pressed = null;
+                Raise(view.OnBeginDrag, view, "Drag start");
             }
 
             if (_dragging)
@@ -311,6 +312,7 @@ public sealed class UiSystem
             }
         }
 
+        var endedDrag = _dragging ? _dragCandidate : null;
         if (_dragCandidate is { } view)
         {
             view.IsDragging = false;
@@ -319,6 +321,22 @@ public sealed class UiSystem
         _pressed = null;
         _dragCandidate = null;
         _dragging = false;
+        if (endedDrag is not null)
+        {
+            Raise(endedDrag.OnEndDrag, endedDrag, "Drag end");
+        }
+    }
+
+    private void Raise(UiEvent uiEvent, ScrollView view, string what)
+    {
+        try
+        {
+            uiEvent.Invoke();
+        }
+        catch (Exception exception) when (!_runtime.RethrowBehaviourExceptions)
+        {
+            _runtime.Log.Error($"{what} on '{view.GameObject.Name}' failed: {exception}");
+        }
     }
 
     private void SetHovered(Button? button)

@@ -18,6 +18,8 @@ public static class PlaceholderScenes
     private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
     private static readonly Color ButtonLabelColor = Color.FromHex("#141414");
 
+    private const int MainMenuIndex = 1;
+
     private readonly record struct Link(string Label, int Target, bool Main);
 
     private sealed record Screen(int BuildIndex, string Name, string Title, string Subtitle, Link[] Links);
@@ -63,6 +65,11 @@ public static class PlaceholderScenes
         {
             var link = screen.Links[i];
             AddButton(panel, navigator, link, new Vector2(0f, 600f + (i * 150f)));
+        }
+
+        if (screen.BuildIndex == MainMenuIndex)
+        {
+            EngagementSceneParts.AddTo(scene, canvasObject);
         }
     }
 
