@@ -14,5 +14,6 @@ public static class CobblerockGame
         _ = CrossPromotionContent.Shipped;
         EngagementServices.AddTo(runtime);
         PlaceholderScenes.Register(runtime.Scenes.Catalog);
+        WeaponShopScene.Register(runtime.Scenes.Catalog);
     }
 }
