@@ -52,7 +52,8 @@ internal static class WeaponShopStage
         var capStone = new Material { Name = "shop plinth cap", Color = Color.FromHex("#B9B4A8"), Texture = TextureKind.Stone, RimStrength = 0.2f };
 
         Piece(scene, null, "Floor", MeshShape.Box, floorStone, new Vector3(0f, -0.25f, 0f), new Vector3(30f, 0.5f, 30f), 0f);
-        Piece(scene, null, "Plinth", MeshShape.Cylinder, plinthStone, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f), 0.04f);
+        // Cylinders are two units tall, so a height of h takes a scale of h / 2.
+        Piece(scene, null, "Plinth", MeshShape.Cylinder, plinthStone, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.45f, 0.9f), 0.04f);
         Piece(scene, null, "Back Wall", MeshShape.Box, plinthStone, new Vector3(0f, 2f, 6f), new Vector3(14f, 4f, 0.8f), 0.1f);
         Piece(scene, null, "Boulder", MeshShape.Sphere, floorStone, new Vector3(-3.2f, 0.6f, 2.5f), new Vector3(1.6f, 1.4f, 1.6f), 0.15f);
         Piece(scene, null, "Block", MeshShape.Box, plinthStone, new Vector3(3.4f, 0.6f, 2.8f), new Vector3(1.3f, 1.2f, 1.3f), 0.1f);
@@ -60,7 +61,7 @@ internal static class WeaponShopStage
         var stand = scene.Create("Stand");
         stand.Transform.Position = new Vector3(0f, 0.9f, 0f);
         stand.AddComponent<StandTurner>();
-        Piece(scene, stand, "Turntable", MeshShape.Cylinder, capStone, new Vector3(0f, 0.04f, 0f), new Vector3(1.2f, 0.08f, 1.2f), 0.02f);
+        Piece(scene, stand, "Turntable", MeshShape.Cylinder, capStone, new Vector3(0f, 0.04f, 0f), new Vector3(1.2f, 0.04f, 1.2f), 0.02f);
 
         var models = new GameObject[guns.Count];
         for (var i = 0; i < guns.Count; i++)

@@ -24,7 +24,7 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void The_placeholder_buttons_lead_through_every_scene()
     {
-        _script.Ok("start", "press LoadScene 1", "press LoadScene 2", "press LoadScene 3", "press LoadScene 1", "press LoadScene 4", "press LoadScene 1");
+        _script.Ok("start", "press LoadScene 1", "press LoadScene 2", "press Play", "advance 2.1", "press LoadScene 1", "press LoadScene 4", "press LoadScene 1");
 
         Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
         var loads = _script.Game.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Loaded scene", StringComparison.Ordinal));
@@ -44,9 +44,9 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void Press_with_no_match_names_the_buttons_that_can_be_clicked()
     {
-        var error = _script.Fails("load WeaponSelection", "press LoadScene 4");
+        var error = _script.Fails("load Jungle", "press LoadScene 4");
 
-        Assert.Equal("script line 2: press: no button calls LoadScene(4); clickable buttons: Canvas/Panel/Fight -> LoadScene(3), Canvas/Panel/Back -> LoadScene(1)", error);
+        Assert.Equal("script line 2: press: no button calls LoadScene(4); clickable buttons: Canvas/Panel/Menu -> LoadScene(1)", error);
     }
 
     [Fact]
