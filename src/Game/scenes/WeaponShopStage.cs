@@ -16,7 +16,7 @@ internal static class WeaponShopStage
     /// <summary>The kit builds guns at hand size; on the stand they are shown this much larger.</summary>
     private const float ModelScale = 2.6f;
 
-    private static readonly Vector3 StandTop = new(0f, 1.4f, 0f);
+    private static readonly Vector3 StandTop = new(0f, 1.12f, 0f);
 
     public static GameObject[] Build(Scene scene, IReadOnlyList<GunRecord> guns)
     {
@@ -29,7 +29,7 @@ internal static class WeaponShopStage
 
         var camera = scene.Create("Main Camera");
         camera.Transform.Position = new Vector3(0f, 1.75f, -4.6f);
-        camera.Transform.LookAt(StandTop);
+        camera.Transform.LookAt(StandTop + new Vector3(0f, 0.2f, 0f));
         camera.AddComponent<Camera>().FieldOfView = 42f;
 
         var sun = scene.Create("Dusk Sun");
