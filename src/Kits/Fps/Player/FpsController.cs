@@ -1,0 +1,262 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
+using Cobblerock.Engine.Physics;
+using Cobblerock.Kits.Fps.Movement;
+
+namespace Cobblerock.Kits.Fps.Player;
+
+/// <summary>
+/// First-person movement: mouse look (yaw on this object, pitch on <see cref="Head"/>, clamped),
+/// WASD or arrow keys, sprint on Shift, jump on Space, gravity, and collision with the arena through
+/// a <see cref="CapsuleMotor"/>. The object's position is the player's feet. Footsteps sound every
+/// half stride; the head bobs gently unless <see cref="HeadBob"/> is off. Mouse movement is taken
+/// raw and linear: no smoothing, no acceleration. Moving or turning the object from outside (a spawn
+/// point) is honoured on the next frame.
+/// </summary>
+public sealed class FpsController : Behaviour
+{
+    public float WalkSpeed = 4.5f;
+    public float SprintSpeed = 7.5f;
+    public float JumpHeight = 1.1f;
+    public float Gravity = 22f;
+    public float GroundAcceleration = 60f;
+    public float AirAcceleration = 12f;
+
+    public float Radius = 0.4f;
+    public float Height = 1.8f;
+    public float EyeHeight = 1.6f;
+    public float StepHeight = 0.45f;
+    public float MaxSlope = 50f;
+
+    /// <summary>Degrees of turn per unit of the "Mouse X" / "Mouse Y" axes.</summary>
+    public float LookSensitivity = 2f;
+    public float PitchLimit = 85f;
+
+    public bool HeadBob = true;
+    public float HeadBobAmount = 0.04f;
+
+    /// <summary>Metres per full stride (two footsteps).</summary>
+    public float StrideLength = 2.4f;
+
+    /// <summary>Carries the pitch and the camera; placed at <see cref="EyeHeight"/>.</summary>
+    public Transform? Head;
+
+    /// <summary>The body's own collider, left out of its collisions.</summary>
+    public Collider? Body;
+
+    private readonly CapsuleMotor _motor = new();
+    private FpsPlayer? _player;
+    private Vector3 _velocity;
+    private Vector3 _lastPosition;
+    private Quaternion _lastRotation;
+    private bool _placed;
+    private StrideCycle _stride;
+    private float _yaw;
+    private float _pitch;
+    private float _recoilPitch;
+    private float _recoilYaw;
+    private float _landingDip;
+    private float _deathBlend;
+
+    public Vector3 Velocity => _velocity;
+
+    public bool IsGrounded { get; private set; }
+
+    public bool IsSprinting { get; private set; }
+
+    /// <summary>Heading in degrees about the vertical axis (0 looks along +Z).</summary>
+    public float Yaw => _yaw;
+
+    /// <summary>Pitch in degrees; positive looks down.</summary>
+    public float Pitch => _pitch;
+
+    /// <summary>Footsteps heard so far.</summary>
+    public int Footsteps { get; private set; }
+
+    /// <summary>Kicks the view: <paramref name="pitchUp"/> degrees up and <paramref name="yaw"/> degrees aside, recovering over a moment.</summary>
+    public void AddRecoil(float pitchUp, float yaw)
+    {
+        _recoilPitch = Math.Clamp(_recoilPitch - pitchUp, -20f, 20f);
+        _recoilYaw = Math.Clamp(_recoilYaw + yaw, -10f, 10f);
+    }
+
+    /// <summary>Puts the player at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees, at rest.</summary>
+    public void Teleport(Vector3 feet, float yaw)
+    {
+        Transform.Position = feet;
+        _yaw = yaw;
+        _pitch = 0f;
+        _velocity = Vector3.Zero;
+        ApplyRotation();
+        _lastPosition = feet;
+        _placed = true;
+    }
+
+    protected override void Awake()
+    {
+        _player = GetComponent<FpsPlayer>();
+    }
+
+    protected override void Start()
+    {
+        TakeExternalPose();
+        _motor.Ignore = Body;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        TakeExternalPose();
+        ConfigureMotor();
+
+        var inControl = _player is null || _player.InControl;
+        if (_player is { LookActive: true } || (_player is null && Input.CursorMode == CursorMode.Captured))
+        {
+            _yaw += Input.GetAxis("Mouse X") * LookSensitivity;
+            _pitch = Math.Clamp(_pitch - (Input.GetAxis("Mouse Y") * LookSensitivity), -PitchLimit, PitchLimit);
+        }
+
+        var recover = 1f - MathF.Exp(-10f * dt);
+        _recoilPitch -= _recoilPitch * recover;
+        _recoilYaw -= _recoilYaw * recover;
+        ApplyRotation();
+
+        var dead = _player is { IsDead: true };
+        var wish = inControl && !dead ? WishDirection() : Vector3.Zero;
+        IsSprinting = inControl && !dead && IsGrounded && Input.GetAxis("Vertical") > 0f && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
+        var speed = IsSprinting ? SprintSpeed : WalkSpeed;
+        var target = wish * speed;
+        var horizontal = new Vector3(_velocity.X, 0f, _velocity.Z);
+        horizontal = MathUtil.MoveTowards(horizontal, target, (IsGrounded ? GroundAcceleration : AirAcceleration) * dt);
+        _velocity.X = horizontal.X;
+        _velocity.Z = horizontal.Z;
+
+        var jumped = false;
+        if (inControl && !dead && IsGrounded && Input.GetKeyDown(Key.Space))
+        {
+            _velocity.Y = MathF.Sqrt(2f * Gravity * JumpHeight);
+            jumped = true;
+        }
+
+        _velocity.Y -= Gravity * dt;
+        if (dt > 0f)
+        {
+            Step(dt, jumped);
+        }
+
+        UpdateHead(dt, dead);
+    }
+
+    private void Step(float dt, bool jumped)
+    {
+        var from = Transform.Position;
+        var wasGrounded = IsGrounded;
+        var fallSpeed = -_velocity.Y;
+        var result = _motor.Move(Physics, from, _velocity * dt, stickToGround: wasGrounded && !jumped);
+        Transform.Position = result.Position;
+        _lastPosition = result.Position;
+
+        IsGrounded = result.Grounded;
+        if (IsGrounded && _velocity.Y < 0f)
+        {
+            _velocity.Y = 0f;
+        }
+
+        if (result.HitCeiling && _velocity.Y > 0f)
+        {
+            _velocity.Y = 0f;
+        }
+
+        var moved = result.Position - from;
+        if (result.HitWall)
+        {
+            // Keep only the speed the walls let through, so pressing into a wall builds up nothing.
+            var through = new Vector3(moved.X, 0f, moved.Z) / dt;
+            if (through.LengthSquared() < new Vector3(_velocity.X, 0f, _velocity.Z).LengthSquared())
+            {
+                _velocity.X = through.X;
+                _velocity.Z = through.Z;
+            }
+        }
+
+        if (IsGrounded && !wasGrounded && fallSpeed > 6f)
+        {
+            _landingDip = MathF.Min(0.12f, fallSpeed * 0.01f);
+            _player?.Voice?.PlayOneShot("footstep", 1f);
+        }
+
+        var walked = new Vector3(moved.X, 0f, moved.Z).Length();
+        var walking = IsGrounded && walked > 0.2f * dt;
+        if (_stride.Advance(walked, IsSprinting ? StrideLength * 1.25f : StrideLength, dt, walking))
+        {
+            Footsteps++;
+            _player?.Voice?.PlayOneShot("footstep", IsSprinting ? 0.8f : 0.55f);
+        }
+    }
+
+    private Vector3 WishDirection()
+    {
+        var yaw = _yaw * MathUtil.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+        var wish = (forward * Input.GetAxis("Vertical")) + (right * Input.GetAxis("Horizontal"));
+        var length = wish.Length();
+        return length > 1f ? wish / length : wish;
+    }
+
+    private void UpdateHead(float dt, bool dead)
+    {
+        if (Head is null)
+        {
+            return;
+        }
+
+        _landingDip = MathUtil.MoveTowards(_landingDip, 0f, 0.4f * dt);
+        _deathBlend = MathUtil.MoveTowards(_deathBlend, dead ? 1f : 0f, (dead ? 1.4f : 3f) * dt);
+        var (sideways, up) = HeadBob ? _stride.BobOffset(HeadBobAmount) : (0f, 0f);
+
+        // Dying, the view sinks to the ground and rolls over.
+        var eye = MathUtil.Lerp(EyeHeight + up - _landingDip, 0.3f, Ease(_deathBlend));
+        Head.LocalPosition = new Vector3(sideways, eye, 0f);
+        var roll = 70f * Ease(_deathBlend);
+        Head.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(_pitch + _recoilPitch, _recoilYaw, roll));
+    }
+
+    private static float Ease(float t) => t * t * (3f - (2f * t));
+
+    private void ApplyRotation()
+    {
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, _yaw, 0f));
+        _lastRotation = Transform.LocalRotation;
+    }
+
+    /// <summary>A spawn point that moved or turned the player since the last frame wins over the controller's own state.</summary>
+    private void TakeExternalPose()
+    {
+        if (!_placed || Transform.LocalRotation != _lastRotation)
+        {
+            _yaw = Transform.EulerAngles.Y;
+            ApplyRotation();
+        }
+
+        var position = Transform.Position;
+        if (!_placed || Vector3.DistanceSquared(position, _lastPosition) > 1e-8f)
+        {
+            _velocity = Vector3.Zero;
+            _lastPosition = position;
+            IsGrounded = false;
+        }
+
+        _placed = true;
+    }
+
+    private void ConfigureMotor()
+    {
+        _motor.Radius = Radius;
+        _motor.Height = Height;
+        _motor.StepHeight = StepHeight;
+        _motor.MaxSlope = MaxSlope;
+        _motor.Ignore = Body;
+    }
+}

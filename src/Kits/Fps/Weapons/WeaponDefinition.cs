@@ -1,0 +1,7 @@
+using Cobblerock.Engine.Core;
+
+namespace Cobblerock.Kits.Fps.Weapons;
+
+/// <summary>What the game tells the kit about one gun: its name, class, shop bars and accent colour.</summary>
+/// <param name="PickupOnly">Found only in battle; its model glows.</param>
+public sealed record WeaponDefinition(string Name, WeaponClass Class, WeaponStats Stats, Color Accent, bool PickupOnly = false);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Rendering;
+using Cobblerock.Kits.Fps.Models;
+using static Cobblerock.Kits.Fps.Models.ModelParts;
+
+namespace Cobblerock.Kits.Fps.Weapons;
+
+/// <summary>
+/// View models from boxes and cylinders, one silhouette per class, held in front of the camera with
+/// the barrel along +Z. Each gun's accent colour marks its body; guns found only in battle glow.
+/// </summary>
+internal static class WeaponModels
+{
+    private static readonly Material Gunmetal = Solid("gunmetal", Color.FromHex("#3A3C40"), TextureKind.Metal);
+    private static readonly Material Dark = Solid("gun dark", Color.FromHex("#22211F"));
+    private static readonly Material Wood = Solid("gun wood", Color.FromHex("#6B4A2E"), TextureKind.Wood);
+
+    /// <summary>Builds the parts under <paramref name="model"/>; returns where the muzzle is.</summary>
+    public static Vector3 Build(GameObject model, WeaponDefinition definition)
+    {
+        var accent = definition.PickupOnly
+            ? Glow($"{definition.Name} accent", definition.Accent, 1.2f)
+            : Solid($"{definition.Name} accent", definition.Accent, rim: 0.2f);
+        var muzzle = definition.Class switch
+        {
+            WeaponClass.Pistol => Pistol(model, accent),
+            WeaponClass.Rifle => Rifle(model, accent),
+            WeaponClass.Shotgun => Shotgun(model, accent),
+            WeaponClass.Heavy => Heavy(model, accent),
+            _ => Rail(model, accent),
+        };
+
+        if (definition.PickupOnly)
+        {
+            var core = Glow($"{definition.Name} core", Color.Lerp(definition.Accent, Color.White, 0.5f), 1.6f);
+            Part(model, "GlowCore", MeshShape.Sphere, new Vector3(0f, 0.02f, 0.02f), new Vector3(0.05f), core, detail: 6);
+        }
+
+        return muzzle;
+    }
+
+    private static Vector3 Pistol(GameObject m, Material accent)
+    {
+        Part(m, "Slide", MeshShape.Box, new Vector3(0f, 0.03f, 0.06f), new Vector3(0.05f, 0.055f, 0.24f), Gunmetal);
+        Part(m, "Grip", MeshShape.Box, new Vector3(0f, -0.05f, -0.03f), new Vector3(0.045f, 0.13f, 0.06f), Dark, new Vector3(-15f, 0f, 0f));
+        Part(m, "Stripe", MeshShape.Box, new Vector3(0f, 0.06f, 0.06f), new Vector3(0.052f, 0.012f, 0.18f), accent);
+        Tube(m, "Barrel", new Vector3(0f, 0.03f, 0.19f), 0.026f, 0.04f, Dark);
+        return new Vector3(0f, 0.03f, 0.22f);
+    }
+
+    private static Vector3 Rifle(GameObject m, Material accent)
+    {
+        Part(m, "Body", MeshShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.06f, 0.08f, 0.42f), Gunmetal);
+        Part(m, "Stock", MeshShape.Box, new Vector3(0f, -0.02f, -0.18f), new Vector3(0.05f, 0.09f, 0.18f), Wood);
+        Part(m, "Magazine", MeshShape.Box, new Vector3(0f, -0.09f, 0.12f), new Vector3(0.04f, 0.12f, 0.06f), Dark, new Vector3(12f, 0f, 0f));
+        Part(m, "Band", MeshShape.Box, new Vector3(0f, 0f, 0.24f), new Vector3(0.065f, 0.085f, 0.05f), accent);
+        Tube(m, "Scope", new Vector3(0f, 0.07f, 0.08f), 0.035f, 0.16f, Dark);
+        Tube(m, "Barrel", new Vector3(0f, 0.01f, 0.42f), 0.024f, 0.24f, Dark);
+        return new Vector3(0f, 0.01f, 0.55f);
+    }
+
+    private static Vector3 Shotgun(GameObject m, Material accent)
+    {
+        Part(m, "Receiver", MeshShape.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.07f, 0.08f, 0.2f), accent);
+        Part(m, "Stock", MeshShape.Box, new Vector3(0f, -0.03f, -0.2f), new Vector3(0.055f, 0.1f, 0.24f), Wood, new Vector3(-6f, 0f, 0f));
+        Tube(m, "BarrelLeft", new Vector3(-0.018f, 0.015f, 0.3f), 0.032f, 0.38f, Gunmetal);
+        Tube(m, "BarrelRight", new Vector3(0.018f, 0.015f, 0.3f), 0.032f, 0.38f, Gunmetal);
+        Part(m, "Pump", MeshShape.Box, new Vector3(0f, -0.035f, 0.26f), new Vector3(0.06f, 0.04f, 0.14f), Wood);
+        return new Vector3(0f, 0.015f, 0.5f);
+    }
+
+    private static Vector3 Heavy(GameObject m, Material accent)
+    {
+        Part(m, "Body", MeshShape.Box, new Vector3(0f, 0f, 0.08f), new Vector3(0.12f, 0.12f, 0.4f), Gunmetal);
+        Part(m, "Handle", MeshShape.Box, new Vector3(0f, 0.09f, 0.05f), new Vector3(0.03f, 0.05f, 0.14f), Dark);
+        Part(m, "Drum", MeshShape.Cylinder, new Vector3(0f, -0.11f, 0.06f), new Vector3(0.12f, 0.06f, 0.12f), accent, new Vector3(0f, 0f, 90f));
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.Tau / 3f;
+            Tube(m, $"Barrel{i}", new Vector3(MathF.Cos(angle) * 0.03f, MathF.Sin(angle) * 0.03f, 0.38f), 0.028f, 0.26f, Dark, detail: 6);
+        }
+
+        Part(m, "Band", MeshShape.Cylinder, new Vector3(0f, 0f, 0.42f), new Vector3(0.1f, 0.03f, 0.1f), accent, new Vector3(90f, 0f, 0f));
+        return new Vector3(0f, 0f, 0.52f);
+    }
+
+    private static Vector3 Rail(GameObject m, Material accent)
+    {
+        var coil = Glow("rail coil", Color.Lerp(accent.Color, Color.White, 0.3f), 0.9f);
+        Part(m, "Body", MeshShape.Box, new Vector3(0f, 0f, 0.06f), new Vector3(0.07f, 0.09f, 0.36f), Gunmetal);
+        Part(m, "Stock", MeshShape.Box, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.05f, 0.08f, 0.2f), Dark);
+        Part(m, "RailTop", MeshShape.Box, new Vector3(0f, 0.04f, 0.38f), new Vector3(0.03f, 0.015f, 0.4f), accent);
+        Part(m, "RailBottom", MeshShape.Box, new Vector3(0f, -0.03f, 0.38f), new Vector3(0.03f, 0.015f, 0.4f), accent);
+        for (var i = 0; i < 4; i++)
+        {
+            Part(m, $"Coil{i}", MeshShape.Cylinder, new Vector3(0f, 0.005f, 0.24f + (i * 0.09f)), new Vector3(0.06f, 0.015f, 0.06f), coil, new Vector3(90f, 0f, 0f), detail: 6);
+        }
+
+        return new Vector3(0f, 0.005f, 0.6f);
+    }
+}
