@@ -125,7 +125,7 @@ public sealed class FpsHud : Behaviour
         Array.Fill(_markerTimes, float.NegativeInfinity);
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (Player is not null)
         {
@@ -138,7 +138,7 @@ public sealed class FpsHud : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
         if (Player is not null)
         {

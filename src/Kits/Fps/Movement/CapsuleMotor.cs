@@ -12,7 +12,9 @@ public readonly record struct MotorResult(Vector3 Position, bool Grounded, bool 
 /// under ceilings and stays on the ground when walking down slopes and steps. The colliders near the
 /// move are gathered once with a sphere query; the contacts themselves are solved here, by pushing the
 /// capsule out of every shape it sinks into. Ground contacts push straight up, so the capsule stands
-/// on a ramp without sliding; wall contacts push only sideways, so walls never lift it.
+/// on a ramp without sliding; wall contacts push only sideways, so walls never lift it. While the
+/// capsule walks on the ground, an edge it meets no higher than a step above its feet lifts it
+/// instead, so low kerbs are walked over as if they were ramps and ledge edges hold it up.
 /// </summary>
 public sealed class CapsuleMotor
 {
@@ -56,7 +58,7 @@ public sealed class CapsuleMotor
         var contacts = default(Contacts);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var start = feet;
-        var position = SlideHorizontally(start, horizontal, ref contacts);
+        var position = SlideHorizontally(start, horizontal, stickToGround, ref contacts);
 
         if (contacts.Wall && stickToGround && horizontal.LengthSquared() > 1e-10f)
         {
@@ -65,7 +67,7 @@ public sealed class CapsuleMotor
 
         position.Y += motion.Y;
         var vertical = default(Contacts);
-        Solve(ref position, ref vertical);
+        Solve(ref position, stickToGround, ref vertical);
         contacts.Merge(vertical);
         var grounded = vertical.Ground;
 
@@ -73,7 +75,7 @@ public sealed class CapsuleMotor
         {
             var probe = position - new Vector3(0f, StepHeight, 0f);
             var below = default(Contacts);
-            Solve(ref probe, ref below);
+            Solve(ref probe, stepping: true, ref below);
             if (below.Ground)
             {
                 position = probe;
@@ -88,7 +90,7 @@ public sealed class CapsuleMotor
     /// <summary>Pushes a capsule standing at <paramref name="feet"/> out of whatever it overlaps.</summary>
     public MotorResult Resolve(PhysicsWorld physics, Vector3 feet) => Move(physics, feet, Vector3.Zero, stickToGround: false);
 
-    private Vector3 SlideHorizontally(Vector3 from, Vector3 horizontal, ref Contacts contacts)
+    private Vector3 SlideHorizontally(Vector3 from, Vector3 horizontal, bool stepping, ref Contacts contacts)
     {
         // Steps no longer than half the radius, so thin walls cannot be crossed in one frame.
         var length = horizontal.Length();
@@ -98,7 +100,7 @@ public sealed class CapsuleMotor
         for (var i = 0; i < steps; i++)
         {
             position += step;
-            Solve(ref position, ref contacts);
+            Solve(ref position, stepping, ref contacts);
         }
 
         return position;
@@ -110,16 +112,29 @@ public sealed class CapsuleMotor
         var progress = Vector3.Dot(blocked - start, direction);
         var raised = start + new Vector3(0f, StepHeight, 0f);
         var lift = default(Contacts);
-        Solve(ref raised, ref lift);
+        Solve(ref raised, stepping: false, ref lift);
         if (lift.Ceiling)
         {
             return blocked;
         }
 
-        var ahead = SlideHorizontally(raised, horizontal, ref lift);
-        ahead.Y -= StepHeight + 0.01f;
+        var ahead = SlideHorizontally(raised, horizontal, stepping: false, ref lift);
+
+        // Come down in short drops so the first touch is the ledge's top edge, not its face.
         var landing = default(Contacts);
-        Solve(ref ahead, ref landing);
+        for (var drop = 0f; drop < StepHeight + 0.01f;)
+        {
+            drop = MathF.Min(drop + 0.05f, StepHeight + 0.01f);
+            var probe = ahead - new Vector3(0f, drop, 0f);
+            var touch = default(Contacts);
+            if (Solve(ref probe, stepping: true, ref touch))
+            {
+                ahead = probe;
+                landing = touch;
+                break;
+            }
+        }
+
         var climbed = ahead.Y - start.Y;
         if (landing.Ground && Vector3.Dot(ahead - start, direction) > progress + 1e-3f && climbed <= StepHeight + 0.01f)
         {
@@ -154,8 +169,11 @@ public sealed class CapsuleMotor
         _found.Clear();
     }
 
-    private void Solve(ref Vector3 feet, ref Contacts contacts)
+    /// <param name="stepping">The capsule walks on the ground: low edges lift it.</param>
+    /// <returns>Whether the capsule had to be pushed at all.</returns>
+    private bool Solve(ref Vector3 feet, bool stepping, ref Contacts contacts)
     {
+        var touched = false;
         for (var pass = 0; pass < SolverPasses; pass++)
         {
             var pushed = false;
@@ -163,7 +181,7 @@ public sealed class CapsuleMotor
             {
                 var bottom = feet + new Vector3(0f, Radius, 0f);
                 var top = feet + new Vector3(0f, MathF.Max(Radius, Height - Radius), 0f);
-                if (!_shapes[i].Penetration(bottom, top, Radius, out var normal, out var depth) || depth <= 1e-6f)
+                if (!_shapes[i].Penetration(bottom, top, Radius, out var normal, out var depth, out var contact) || depth <= 1e-6f)
                 {
                     continue;
                 }
@@ -174,6 +192,11 @@ public sealed class CapsuleMotor
                     feet.Y += depth / normal.Y;
                     contacts.Ground = true;
                     contacts.GroundNormal = normal;
+                }
+                else if (stepping && normal.Y > 0.05f && contact.Y - feet.Y <= StepHeight && LiftOver(ref feet, contact))
+                {
+                    contacts.Ground = true;
+                    contacts.GroundNormal = Vector3.UnitY;
                 }
                 else if (normal.Y <= -0.7f)
                 {
@@ -189,11 +212,35 @@ public sealed class CapsuleMotor
                 }
             }
 
+            touched |= pushed;
             if (!pushed)
             {
-                return;
+                return touched;
             }
         }
+
+        return touched;
+    }
+
+    /// <summary>Raises the capsule just enough for its rounded bottom to rest on <paramref name="edge"/>.</summary>
+    private bool LiftOver(ref Vector3 feet, Vector3 edge)
+    {
+        var dx = edge.X - feet.X;
+        var dz = edge.Z - feet.Z;
+        var reach = (Radius * Radius) - ((dx * dx) + (dz * dz));
+        if (reach <= 0f)
+        {
+            return false;
+        }
+
+        var lift = edge.Y + MathF.Sqrt(reach) - (feet.Y + Radius);
+        if (lift <= 0f)
+        {
+            return false;
+        }
+
+        feet.Y += lift;
+        return true;
     }
 
     private struct Contacts

@@ -181,12 +181,13 @@ internal readonly struct ContactShape
     /// How deep a capsule (segment <paramref name="a"/>–<paramref name="b"/>, radius
     /// <paramref name="radius"/>) sinks into this shape, and the unit direction that frees it.
     /// </summary>
-    public bool Penetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth)
+    /// <param name="contact">The shape's point that touches the capsule.</param>
+    public bool Penetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
     {
-        return IsBox ? BoxPenetration(a, b, radius, out normal, out depth) : RoundPenetration(a, b, radius, out normal, out depth);
+        return IsBox ? BoxPenetration(a, b, radius, out normal, out depth, out contact) : RoundPenetration(a, b, radius, out normal, out depth, out contact);
     }
 
-    private bool RoundPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth)
+    private bool RoundPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
     {
         Segment.ClosestPoints(a, b, A, B, out var mine, out var theirs);
         var offset = mine - theirs;
@@ -196,12 +197,14 @@ internal readonly struct ContactShape
         {
             normal = default;
             depth = 0f;
+            contact = default;
             return false;
         }
 
         var distance = MathF.Sqrt(distanceSquared);
         normal = distance > Epsilon ? offset / distance : FallbackNormal(a, b);
         depth = reach - distance;
+        contact = theirs + (normal * Radius);
         return true;
     }
 
@@ -213,7 +216,7 @@ internal readonly struct ContactShape
         return away.LengthSquared() > Epsilon ? Vector3.Normalize(away) : Vector3.UnitY;
     }
 
-    private bool BoxPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth)
+    private bool BoxPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
     {
         // Alternating projections between two convex sets converge to their closest pair.
         var center = Vector3.Transform((Min + Max) * 0.5f, ToWorld);
@@ -233,6 +236,7 @@ internal readonly struct ContactShape
 
         var offset = onSegment - onBox;
         var distanceSquared = offset.LengthSquared();
+        contact = onBox;
         if (distanceSquared > Epsilon)
         {
             if (distanceSquared >= radius * radius)
