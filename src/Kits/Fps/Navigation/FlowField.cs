@@ -117,19 +117,22 @@ internal sealed class FlowField
     }
 
     /// <summary>
-    /// The target cell itself when bodies of this size fit there; otherwise (a player on a crate or
-    /// pressed into a corner) every fitting cell nearby, each starting at its distance from it.
+    /// The target cell itself when bodies of this size fit there. Cells nearby also start the search,
+    /// at their distance from it, when the target is out of reach for them: when bodies do not fit
+    /// at the target (a player pressed into a corner), and for cells above or below a drop from it
+    /// (a player standing on a crate draws creatures to the crate's foot).
     /// </summary>
     private void Seed(int target)
     {
-        if (_grid.Fits(target, Clearance))
+        var fits = _grid.Fits(target, Clearance);
+        if (fits)
         {
             _working[target] = 0;
             _heap.Push(target, 0);
-            return;
         }
 
-        const int Reach = 6;
+        const int Reach = 5;
+        var targetHeight = _grid.HeightOf(target);
         var (tx, tz) = _grid.Coordinates(target);
         for (var dz = -Reach; dz <= Reach; dz++)
         {
@@ -137,6 +140,11 @@ internal sealed class FlowField
             {
                 var cell = _grid.CellAt(tx + dx, tz + dz);
                 if (cell < 0 || !_grid.Fits(cell, Clearance))
+                {
+                    continue;
+                }
+
+                if (fits && !(MathF.Abs(_grid.HeightOf(cell) - targetHeight) > _grid.StepHeight))
                 {
                     continue;
                 }
