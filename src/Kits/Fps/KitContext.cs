@@ -48,6 +48,9 @@ internal sealed class KitContext
 
     public ArenaNavigation Navigation => _navigation.Get(_runtime);
 
+    /// <summary>The navigation when one lives in a loaded scene; never creates one.</summary>
+    public ArenaNavigation? ExistingNavigation => _navigation.Current;
+
     public EffectPool Effects => _effects.Get(_runtime);
 
     public LobbedStones Stones => _stones.Get(_runtime);

@@ -119,10 +119,11 @@ public sealed class NavGridTests : IDisposable
         var clearance = Grid.ClearanceFor(0.4f);
         var field = new FlowField(Grid, clearance);
         var target = Cell(0f, 9f);
+        var behindWall = Cell(0f, 5f);
+        field.Demand(behindWall);
         field.Complete(target);
 
         Assert.Equal(0, field.CostAt(target));
-        var behindWall = Cell(0f, 5f);
 
         // Straight through the wall it would be 8 cells; round its end (x = 6) it is much more.
         Assert.True(field.CostAt(behindWall) > 10 * 20, $"cost {field.CostAt(behindWall)}");
@@ -134,8 +135,10 @@ public sealed class NavGridTests : IDisposable
     {
         var field = new FlowField(Grid, Grid.ClearanceFor(0.4f));
         var first = Cell(-8f, -8f);
-        field.Complete(first);
         var second = Cell(8f, -8f);
+        field.Demand(second);
+        field.Complete(first);
+        field.Demand(first);
 
         field.Retarget(second);
         Assert.False(field.Advance(50));
@@ -149,13 +152,36 @@ public sealed class NavGridTests : IDisposable
 
         Assert.Equal(second, field.Target);
         Assert.Equal(0, field.CostAt(second));
-        Assert.True(field.CostAt(first) > 0);
+        Assert.InRange(field.CostAt(first), 10 * 32, 10 * 34);
+    }
+
+    [Fact]
+    public void A_search_stops_a_margin_past_the_cells_creatures_read_and_widens_when_one_reads_beyond()
+    {
+        var field = new FlowField(Grid, Grid.ClearanceFor(0.4f));
+        var near = Cell(-8f, -6f);
+        var far = Cell(9f, 9f);
+        field.Demand(near);
+        field.Complete(Cell(-8f, -8f));
+
+        Assert.True(field.IsPartial);
+        Assert.True(field.CostAt(near) < FlowField.Unreachable);
+        Assert.Equal(FlowField.Unreachable, field.CostAt(far));
+        Assert.False(field.NeedsWiderSearch);
+
+        field.Demand(far);
+        Assert.True(field.NeedsWiderSearch);
+        field.Complete(Cell(-8f, -8f));
+
+        Assert.True(field.CostAt(far) < FlowField.Unreachable);
+        Assert.False(field.NeedsWiderSearch);
     }
 
     [Fact]
     public void A_target_on_a_crate_draws_creatures_to_the_crate_s_foot()
     {
         var field = new FlowField(Grid, Grid.ClearanceFor(0.4f));
+        field.Demand(Cell(-6f, 4f));
         field.Complete(Cell(4f, 4f));
 
         Assert.Equal(0, field.CostAt(Cell(4f, 4f)));

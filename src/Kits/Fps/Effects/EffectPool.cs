@@ -131,13 +131,16 @@ public sealed class EffectPool : Behaviour
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    private static BurstLook Look(BurstKind kind) => kind switch
-    {
-        BurstKind.Dust => new(10, 0.12f, 2.2f, 0.45f, 0.6f, 6f, Color.FromHex("#B9B4A8"), Color.FromHex("#8E8B84", 0f), false),
-        BurstKind.StoneChips => new(14, 0.1f, 4f, 0.5f, 0.7f, 12f, Color.FromHex("#E89B3C"), Color.FromHex("#6B6A66", 0f), true),
-        BurstKind.Embers => new(18, 0.16f, 3.5f, 0.6f, 0.9f, 5f, Color.FromHex("#FFB347"), Color.FromHex("#C8452F", 0f), true),
-        _ => new(36, 0.35f, 3f, 1.1f, 0.9f, 4f, Color.FromHex("#8E8B84"), Color.FromHex("#6B6A66", 0f), false),
-    };
+    private static BurstLook Look(BurstKind kind) => Looks[(int)kind];
+
+    /// <summary>By <see cref="BurstKind"/>, worked out once: a burst reads its look and parses nothing.</summary>
+    private static readonly BurstLook[] Looks =
+    [
+        new(10, 0.12f, 2.2f, 0.45f, 0.6f, 6f, Color.FromHex("#B9B4A8"), Color.FromHex("#8E8B84", 0f), false),
+        new(14, 0.1f, 4f, 0.5f, 0.7f, 12f, Color.FromHex("#E89B3C"), Color.FromHex("#6B6A66", 0f), true),
+        new(18, 0.16f, 3.5f, 0.6f, 0.9f, 5f, Color.FromHex("#FFB347"), Color.FromHex("#C8452F", 0f), true),
+        new(36, 0.35f, 3f, 1.1f, 0.9f, 4f, Color.FromHex("#8E8B84"), Color.FromHex("#6B6A66", 0f), false),
+    ];
 
     private readonly record struct BurstLook(int Burst, float Size, float Speed, float Lifetime, float Spread, float Gravity, Color Start, Color End, bool Additive);
 }

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Cobblerock.Kits.Fps.Enemies;
 
 /// <summary>
-/// Where every creature stands this frame, hashed into square cells, so each can find the ones close
-/// enough to crowd it without looking at all of them. Rebuilt once per frame on first use, with no
-/// allocation once its arrays have grown to the crowd's size.
+/// Where every creature stands this frame, sorted by square cells, so each can find the ones close
+/// enough to crowd it without looking at all of them. Rebuilt once per frame on first use: a
+/// counting sort puts the creatures of one cell side by side, so a query reads short runs of
+/// memory. Nothing is allocated once the arrays have grown to the crowd's size.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -13,13 +14,17 @@ internal sealed class CrowdGrid
     public const float Margin = 0.25f;
 
     private long _frame = -1;
-    private EnemyBrain[] _agents = new EnemyBrain[64];
-    private Vector2[] _positions = new Vector2[64];
-    private float[] _radii = new float[64];
-    private int[] _next = new int[64];
-    private int[] _heads = new int[128];
+    private EnemyBrain?[] _agents = new EnemyBrain?[64];
+    private int[] _bucketOf = new int[64];
+
+    // Sorted by bucket: position (x, z) and radius per creature, and its index in the agent list.
+    private Vector3[] _sorted = new Vector3[64];
+    private int[] _sortedAgent = new int[64];
+    private int[] _bucketStart = new int[129];
+    private int[] _bucketFill = new int[128];
     private int _count;
     private float _cellSize = 2f;
+    private float _largest = 0.5f;
 
     public int Count => _count;
 
@@ -33,52 +38,45 @@ internal sealed class CrowdGrid
         _frame = frame;
         var previous = _count;
         _count = agents.Count;
-        if (_agents.Length < _count)
-        {
-            var size = Math.Max(_count, _agents.Length * 2);
-            Array.Resize(ref _agents, size);
-            Array.Resize(ref _positions, size);
-            Array.Resize(ref _radii, size);
-            Array.Resize(ref _next, size);
-        }
-
+        Grow();
         if (previous > _count)
         {
             // Let creatures gone since the last frame be collected.
             Array.Clear(_agents, _count, previous - _count);
         }
 
-        var largest = 0.5f;
+        _largest = 0.1f;
         for (var i = 0; i < _count; i++)
         {
-            var agent = agents[i];
-            var position = agent.Transform.Position;
-            _agents[i] = agent;
-            _positions[i] = new Vector2(position.X, position.Z);
-            _radii[i] = agent.Radius;
-            largest = MathF.Max(largest, agent.Radius);
+            _agents[i] = agents[i];
+            _largest = MathF.Max(_largest, agents[i].Radius);
         }
 
-        // Any two bodies that touch lie in neighbouring cells.
-        _cellSize = (2f * largest) + Margin;
-        var buckets = _heads.Length;
-        while (buckets < _count * 2)
-        {
-            buckets *= 2;
-        }
-
-        if (buckets != _heads.Length)
-        {
-            _heads = new int[buckets];
-        }
-
-        Array.Fill(_heads, -1);
+        // Any two bodies that touch lie in the same or neighbouring cells.
+        _cellSize = (2f * _largest) + Margin;
+        var buckets = _bucketFill.Length;
+        Array.Clear(_bucketFill);
         for (var i = 0; i < _count; i++)
         {
-            var (x, z) = Cell(_positions[i]);
-            var bucket = Bucket(x, z);
-            _next[i] = _heads[bucket];
-            _heads[bucket] = i;
+            var position = _agents[i]!.Transform.Position;
+            var bucket = Bucket(CellOf(position.X), CellOf(position.Z));
+            _bucketOf[i] = bucket;
+            _bucketFill[bucket]++;
+        }
+
+        _bucketStart[0] = 0;
+        for (var b = 0; b < buckets; b++)
+        {
+            _bucketStart[b + 1] = _bucketStart[b] + _bucketFill[b];
+            _bucketFill[b] = _bucketStart[b];
+        }
+
+        for (var i = 0; i < _count; i++)
+        {
+            var slot = _bucketFill[_bucketOf[i]]++;
+            var position = _agents[i]!.Transform.Position;
+            _sortedAgent[slot] = i;
+            _sorted[slot] = new Vector3(position.X, position.Z, _agents[i]!.Radius);
         }
     }
 
@@ -90,32 +88,34 @@ internal sealed class CrowdGrid
     {
         steer = Vector2.Zero;
         correction = Vector2.Zero;
-        var (cx, cz) = Cell(position);
+        var selfIndex = self.AgentIndex >= 0 && self.AgentIndex < _count && ReferenceEquals(_agents[self.AgentIndex], self) ? self.AgentIndex : -1;
+        var reach = radius + _largest + Margin;
+        var x0 = CellOf(position.X - reach);
+        var x1 = CellOf(position.X + reach);
+        var z0 = CellOf(position.Y - reach);
+        var z1 = CellOf(position.Y + reach);
         Span<int> visited = stackalloc int[9];
         var visitedCount = 0;
-        for (var dz = -1; dz <= 1; dz++)
+        for (var cz = z0; cz <= z1; cz++)
         {
-            for (var dx = -1; dx <= 1; dx++)
+            for (var cx = x0; cx <= x1; cx++)
             {
-                var bucket = Bucket(cx + dx, cz + dz);
+                var bucket = Bucket(cx, cz);
                 if (visited[..visitedCount].Contains(bucket))
                 {
                     continue;
                 }
 
                 visited[visitedCount++] = bucket;
-                for (var j = _heads[bucket]; j >= 0; j = _next[j])
+                var end = _bucketStart[bucket + 1];
+                for (var slot = _bucketStart[bucket]; slot < end; slot++)
                 {
-                    if (ReferenceEquals(_agents[j], self))
-                    {
-                        continue;
-                    }
-
-                    var offset = position - _positions[j];
-                    var touch = radius + _radii[j];
-                    var reach = touch + Margin;
+                    var other = _sorted[slot];
+                    var offset = new Vector2(position.X - other.X, position.Y - other.Y);
+                    var touch = radius + other.Z;
+                    var near = touch + Margin;
                     var distanceSquared = offset.LengthSquared();
-                    if (distanceSquared >= reach * reach)
+                    if (distanceSquared >= near * near || _sortedAgent[slot] == selfIndex)
                     {
                         continue;
                     }
@@ -125,7 +125,7 @@ internal sealed class CrowdGrid
                     if (distanceSquared < 1e-8f)
                     {
                         // Stacked exactly: part them along a fixed axis, in opposite directions.
-                        away = self.GetHashCode() < _agents[j].GetHashCode() ? Vector2.UnitX : -Vector2.UnitX;
+                        away = selfIndex < _sortedAgent[slot] ? Vector2.UnitX : -Vector2.UnitX;
                         distance = 0f;
                     }
                     else
@@ -134,7 +134,7 @@ internal sealed class CrowdGrid
                         away = offset / distance;
                     }
 
-                    steer += away * (1f - (distance / reach));
+                    steer += away * (1f - (distance / near));
                     if (distance < touch)
                     {
                         correction += away * ((touch - distance) * 0.5f);
@@ -144,7 +144,31 @@ internal sealed class CrowdGrid
         }
     }
 
-    private (int X, int Z) Cell(Vector2 position) => ((int)MathF.Floor(position.X / _cellSize), (int)MathF.Floor(position.Y / _cellSize));
+    private void Grow()
+    {
+        if (_agents.Length < _count)
+        {
+            var size = Math.Max(_count, _agents.Length * 2);
+            Array.Resize(ref _agents, size);
+            Array.Resize(ref _bucketOf, size);
+            Array.Resize(ref _sorted, size);
+            Array.Resize(ref _sortedAgent, size);
+        }
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_heads.Length - 1));
+        var buckets = _bucketFill.Length;
+        while (buckets < _count * 2)
+        {
+            buckets *= 2;
+        }
+
+        if (buckets != _bucketFill.Length)
+        {
+            _bucketFill = new int[buckets];
+            _bucketStart = new int[buckets + 1];
+        }
+    }
+
+    private int CellOf(float coordinate) => (int)MathF.Floor(coordinate / _cellSize);
+
+    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_bucketFill.Length - 1));
 }

@@ -32,7 +32,7 @@ public enum EnemyMood
 public sealed class EnemyBrain : Behaviour
 {
     private const float LineCheckSeconds = 0.2f;
-    private const float WaypointSeconds = 0.15f;
+    private const float WaypointSeconds = 0.3f;
     private const float SightCheckSeconds = 0.3f;
     private const float StuckCheckSeconds = 1.2f;
 
@@ -75,7 +75,7 @@ public sealed class EnemyBrain : Behaviour
     private bool _direct;
     private float _lineCheckAt;
     private Vector3 _waypoint;
-    private int _waypointCell = -1;
+    private bool _hasWaypoint;
     private float _waypointUntil;
     private bool _sightClear;
     private float _sightCheckAt;
@@ -311,9 +311,11 @@ public sealed class EnemyBrain : Behaviour
             return straight;
         }
 
-        if (cell != _waypointCell || now >= _waypointUntil)
+        // The waypoint lies a few cells ahead: it stays good until the creature is nearly there.
+        var toWaypointSquared = ((_waypoint.X - position.X) * (_waypoint.X - position.X)) + ((_waypoint.Z - position.Z) * (_waypoint.Z - position.Z));
+        if (!_hasWaypoint || now >= _waypointUntil || toWaypointSquared < grid.CellSize * grid.CellSize)
         {
-            _waypointCell = cell;
+            _hasWaypoint = true;
             _waypointUntil = now + WaypointSeconds;
             _waypoint = Waypoint(grid, navigation, cell, position, target);
         }
@@ -327,10 +329,12 @@ public sealed class EnemyBrain : Behaviour
     private Vector3 Waypoint(NavGrid grid, ArenaNavigation navigation, int cell, Vector3 position, Vector3 target)
     {
         var field = navigation.Field(_clearance);
-        if (field.CostAt(cell) == FlowField.Unreachable && _clearance > 1)
+        field.Demand(cell);
+        if (field.CostAt(cell) == FlowField.Unreachable && _clearance > 1 && !field.IsPartial)
         {
             // Too big for every way round: squeeze along the way a small creature would take.
             field = navigation.Field(1);
+            field.Demand(cell);
         }
 
         if (field.CostAt(cell) == FlowField.Unreachable)

@@ -102,7 +102,7 @@ public sealed class LobbedStones : Behaviour
 
         var step = to - from;
         var length = step.Length();
-        if (length > 1e-6f && Physics.Raycast(from, step / length, out var hit, length, FpsLayers.World, hitTriggers: false))
+        if (length > 1e-6f && MayHitArena(from, to, stone.Radius) && Physics.Raycast(from, step / length, out var hit, length, FpsLayers.World, hitTriggers: false))
         {
             Burst(stone, hit.Point);
             return;
@@ -116,6 +116,33 @@ public sealed class LobbedStones : Behaviour
 
         stone.Position = to;
         stone.Renderer.Transform.Position = to;
+    }
+
+    /// <summary>
+    /// A stone above the highest surface of the cells it flies over cannot hit the arena, so only
+    /// stones coming down near something solid pay for a ray cast. (A frame's flight is shorter than
+    /// a cell, so a wall between two cells always lies under one end.)
+    /// </summary>
+    private bool MayHitArena(Vector3 from, Vector3 to, float radius)
+    {
+        if (_context!.ExistingNavigation is not { IsBuilt: true } navigation)
+        {
+            return true;
+        }
+
+        var grid = navigation.Grid;
+        return Below(grid, from, radius) || Below(grid, to, radius);
+    }
+
+    private static bool Below(Navigation.NavGrid grid, Vector3 point, float radius)
+    {
+        if (!grid.TryCell(point, out var cell))
+        {
+            return true;
+        }
+
+        var height = grid.HeightOf(cell);
+        return float.IsNaN(height) || point.Y - radius <= height + 0.05f;
     }
 
     private static bool TouchesPlayer(FpsPlayer player, Vector3 from, Vector3 to, float radius)

@@ -29,6 +29,13 @@ public sealed class ArenaNavigation : Behaviour
     /// <summary>Cells settled per frame by searches that follow a moving player.</summary>
     public int SearchBudget = 8000;
 
+    /// <summary>
+    /// How many cells the player moves before the fields are searched again. Creatures near the
+    /// player walk straight at it and never read the field, so far ones follow a field at most this
+    /// far behind.
+    /// </summary>
+    public const int RetargetCells = 2;
+
     private readonly List<FlowField> _fields = new();
     private NavGrid? _grid;
     private KitContext? _context;
@@ -45,10 +52,15 @@ public sealed class ArenaNavigation : Behaviour
         _fields.Clear();
     }
 
-    /// <summary>The flow field for bodies needing <paramref name="clearance"/>; a new one is searched to its end at once.</summary>
+    /// <summary>
+    /// A flow field for bodies needing <paramref name="clearance"/> or less. Needs are rounded up to
+    /// whole cells beyond the smallest, so a handful of fields serve every size; a new one is
+    /// searched to its end at once.
+    /// </summary>
     internal FlowField Field(int clearance)
     {
         var grid = Grid;
+        clearance = clearance <= 1 ? 1 : (clearance + NavGrid.Orthogonal - 1) / NavGrid.Orthogonal * NavGrid.Orthogonal;
         var frame = Time.FrameCount;
         foreach (var field in _fields)
         {
@@ -91,7 +103,11 @@ public sealed class ArenaNavigation : Behaviour
         var searching = 0;
         foreach (var field in _fields)
         {
-            field.Retarget(target);
+            if (field.Target < 0 || field.NeedsWiderSearch || CellsApart(_grid, field.Target, target) >= RetargetCells)
+            {
+                field.Retarget(target);
+            }
+
             if (field.IsSearching)
             {
                 searching++;
@@ -105,6 +121,13 @@ public sealed class ArenaNavigation : Behaviour
                 field.Advance(Math.Max(1000, SearchBudget / searching));
             }
         }
+    }
+
+    private static int CellsApart(NavGrid grid, int a, int b)
+    {
+        var (ax, az) = grid.Coordinates(a);
+        var (bx, bz) = grid.Coordinates(b);
+        return Math.Max(Math.Abs(ax - bx), Math.Abs(az - bz));
     }
 
     private int TargetCell(NavGrid grid)

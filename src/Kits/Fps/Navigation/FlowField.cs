@@ -6,19 +6,41 @@ namespace Cobblerock.Kits.Fps.Navigation;
 /// downhill in cost to reach the target, so one search serves every creature of that size.
 /// When the target moves the new search runs in the background, a bounded number of cells per
 /// frame, while creatures keep following the finished one; the two then swap.
+/// A search goes only as far as it must: creatures report the cells they read the field from
+/// (<see cref="Demand"/>), and once every cell reported since the last search is settled the search
+/// runs on for a margin and stops. A creature that later reads the field outside what was searched
+/// asks for a wider search, which the next frame starts.
 /// </summary>
 internal sealed class FlowField
 {
     public const int Unreachable = int.MaxValue;
 
+    /// <summary>Cells around a target that can start a search (see <see cref="Seed"/>).</summary>
+    private const int SeedReach = 5;
+
+    /// <summary>Cost a search runs on for past the last reported cell: about 30 cells of walking.</summary>
+    private const int Margin = 300;
+
     private readonly NavGrid _grid;
     private int[] _ready;
     private int[] _working;
-    private readonly CellHeap _heap;
+    private readonly CellQueue _queue;
     private readonly int[] _neighbourCells = new int[8];
     private readonly int[] _neighbourCosts = new int[8];
     private int _searchTarget = -1;
     private bool _searching;
+
+    // Cells reported since the last search began (deduplicated by window), and the ones the
+    // running search waits for.
+    private readonly int[] _reportedInWindow;
+    private readonly int[] _wantedBySearch;
+    private int[] _reports;
+    private int _reportCount;
+    private int _window = 1;
+    private int _search;
+    private int _wantedLeft;
+    private int _stopCost = int.MaxValue;
+    private bool _readyIsPartial;
 
     public FlowField(NavGrid grid, int clearance)
     {
@@ -26,7 +48,10 @@ internal sealed class FlowField
         Clearance = clearance;
         _ready = new int[grid.CellCount];
         _working = new int[grid.CellCount];
-        _heap = new CellHeap(grid.CellCount);
+        _queue = new CellQueue(grid.CellCount);
+        _reportedInWindow = new int[grid.CellCount];
+        _wantedBySearch = new int[grid.CellCount];
+        _reports = new int[64];
         Array.Fill(_ready, Unreachable);
     }
 
@@ -40,7 +65,38 @@ internal sealed class FlowField
 
     public bool IsSearching => _searching;
 
+    /// <summary>A creature read the field outside what the last search covered.</summary>
+    public bool NeedsWiderSearch { get; private set; }
+
+    /// <summary>The finished field stops short of the grid's far corners (it was not searched to its end).</summary>
+    public bool IsPartial => _readyIsPartial;
+
     public int CostAt(int cell) => cell < 0 ? Unreachable : _ready[cell];
+
+    /// <summary>A creature reads the field from <paramref name="cell"/>: the next search reaches it.</summary>
+    public void Demand(int cell)
+    {
+        if (cell < 0)
+        {
+            return;
+        }
+
+        if (_reportedInWindow[cell] != _window)
+        {
+            _reportedInWindow[cell] = _window;
+            if (_reportCount == _reports.Length)
+            {
+                Array.Resize(ref _reports, _reports.Length * 2);
+            }
+
+            _reports[_reportCount++] = cell;
+        }
+
+        if (_readyIsPartial && _ready[cell] == Unreachable)
+        {
+            NeedsWiderSearch = true;
+        }
+    }
 
     /// <summary>
     /// Starts a search towards <paramref name="target"/> unless the field already leads there. A
@@ -49,16 +105,38 @@ internal sealed class FlowField
     /// </summary>
     public void Retarget(int target)
     {
-        if (target < 0 || _searching || target == Target)
+        if (target < 0 || _searching || (target == Target && !NeedsWiderSearch))
         {
             return;
         }
 
         _searchTarget = target;
         _searching = true;
+        NeedsWiderSearch = false;
+        TakeReports();
         Array.Fill(_working, Unreachable);
-        _heap.Clear();
+        _queue.Clear();
         Seed(target);
+    }
+
+    /// <summary>The cells reported so far become what the new search waits for; reporting starts afresh.</summary>
+    private void TakeReports()
+    {
+        _search++;
+        _wantedLeft = 0;
+        for (var i = 0; i < _reportCount; i++)
+        {
+            var cell = _reports[i];
+            if (_wantedBySearch[cell] != _search)
+            {
+                _wantedBySearch[cell] = _search;
+                _wantedLeft++;
+            }
+        }
+
+        _reportCount = 0;
+        _window++;
+        _stopCost = _wantedLeft == 0 ? Margin : int.MaxValue;
     }
 
     /// <summary>Settles up to <paramref name="budget"/> cells; true when the search finished and the field was swapped in.</summary>
@@ -69,12 +147,26 @@ internal sealed class FlowField
             return false;
         }
 
-        while (budget-- > 0 && _heap.Count > 0)
+        var stoppedShort = false;
+        while (budget-- > 0 && _queue.Count > 0)
         {
-            var (cell, cost) = _heap.Pop();
-            if (cost > _working[cell])
+            var (cell, cost) = _queue.Pop();
+            if (cost != _working[cell])
             {
                 continue;
+            }
+
+            if (cost > _stopCost)
+            {
+                // Every reported cell is settled and the margin is covered.
+                _queue.Clear();
+                stoppedShort = true;
+                break;
+            }
+
+            if (_wantedBySearch[cell] == _search && --_wantedLeft == 0)
+            {
+                _stopCost = cost + Margin;
             }
 
             var count = _grid.Neighbours(cell, Clearance, _neighbourCells, _neighbourCosts);
@@ -85,17 +177,18 @@ internal sealed class FlowField
                 if (through < _working[next])
                 {
                     _working[next] = through;
-                    _heap.Push(next, through);
+                    _queue.Push(next, through);
                 }
             }
         }
 
-        if (_heap.Count > 0)
+        if (_queue.Count > 0)
         {
             return false;
         }
 
         (_ready, _working) = (_working, _ready);
+        _readyIsPartial = stoppedShort;
         Target = _searchTarget;
         _searching = false;
         return true;
@@ -128,15 +221,14 @@ internal sealed class FlowField
         if (fits)
         {
             _working[target] = 0;
-            _heap.Push(target, 0);
+            _queue.Push(target, 0);
         }
 
-        const int Reach = 5;
         var targetHeight = _grid.HeightOf(target);
         var (tx, tz) = _grid.Coordinates(target);
-        for (var dz = -Reach; dz <= Reach; dz++)
+        for (var dz = -SeedReach; dz <= SeedReach; dz++)
         {
-            for (var dx = -Reach; dx <= Reach; dx++)
+            for (var dx = -SeedReach; dx <= SeedReach; dx++)
             {
                 var cell = _grid.CellAt(tx + dx, tz + dz);
                 if (cell < 0 || !_grid.Fits(cell, Clearance))
@@ -153,79 +245,74 @@ internal sealed class FlowField
                 if (cost < _working[cell])
                 {
                     _working[cell] = cost;
-                    _heap.Push(cell, cost);
+                    _queue.Push(cell, cost);
                 }
             }
         }
     }
 
-    /// <summary>A binary min-heap of (cell, cost) with room for every push of one search.</summary>
-    private sealed class CellHeap(int cellCount)
+    /// <summary>
+    /// A bucket queue for the search (Dial's method): a step costs at most 14 and the seeds around a
+    /// target at most 10 times the seeding reach across a corner, so every waiting cell's cost lies
+    /// within a ring of 128 buckets of the cheapest and the ring keeps them in order.
+    /// Pushing and popping are constant time; a cell improved after it was pushed leaves a stale
+    /// entry behind that the pop skips. Buckets grow during the first searches and keep their size.
+    /// </summary>
+    private sealed class CellQueue
     {
-        // Stale entries stay in the heap until popped, so a search may push a cell more than once;
-        // the heap grows in the rare search that needs more room and keeps that size.
-        private (int Cell, int Cost)[] _items = new (int, int)[Math.Max(16, cellCount * 2)];
+        private const int Ring = 128;
+
+        private readonly int[][] _buckets = new int[Ring][];
+        private readonly int[] _counts = new int[Ring];
+        private int _cost;
+
+        public CellQueue(int cellCount)
+        {
+            for (var i = 0; i < Ring; i++)
+            {
+                _buckets[i] = new int[Math.Clamp(cellCount / 64, 16, 512)];
+            }
+        }
 
         public int Count { get; private set; }
 
-        public void Clear() => Count = 0;
+        public void Clear()
+        {
+            Array.Clear(_counts);
+            Count = 0;
+            _cost = 0;
+        }
 
         public void Push(int cell, int cost)
         {
-            if (Count == _items.Length)
+            if (Count == 0 || cost < _cost)
             {
-                Array.Resize(ref _items, _items.Length * 2);
+                _cost = cost;
             }
 
-            var i = Count++;
-            while (i > 0)
+            var index = cost & (Ring - 1);
+            var bucket = _buckets[index];
+            if (_counts[index] == bucket.Length)
             {
-                var parent = (i - 1) / 2;
-                if (_items[parent].Cost <= cost)
-                {
-                    break;
-                }
-
-                _items[i] = _items[parent];
-                i = parent;
+                Array.Resize(ref _buckets[index], bucket.Length * 2);
+                bucket = _buckets[index];
             }
 
-            _items[i] = (cell, cost);
+            bucket[_counts[index]++] = cell;
+            Count++;
         }
 
+        /// <summary>A cell of the cheapest waiting cost, and that cost.</summary>
         public (int Cell, int Cost) Pop()
         {
-            var top = _items[0];
-            var last = _items[--Count];
-            var i = 0;
-            while (true)
+            while (_counts[_cost & (Ring - 1)] == 0)
             {
-                var child = (2 * i) + 1;
-                if (child >= Count)
-                {
-                    break;
-                }
-
-                if (child + 1 < Count && _items[child + 1].Cost < _items[child].Cost)
-                {
-                    child++;
-                }
-
-                if (_items[child].Cost >= last.Cost)
-                {
-                    break;
-                }
-
-                _items[i] = _items[child];
-                i = child;
+                _cost++;
             }
 
-            if (Count > 0)
-            {
-                _items[i] = last;
-            }
-
-            return top;
+            var index = _cost & (Ring - 1);
+            Count--;
+            return (_buckets[index][--_counts[index]], _cost);
         }
     }
 }
