@@ -29,6 +29,7 @@ public sealed class ScriptCommandTable
         OutputCommands.AddTo(table);
         AdsCommands.AddTo(table);
         AppCommands.AddTo(table);
+        CheatCommands.AddTo(table);
         return table;
     }
 

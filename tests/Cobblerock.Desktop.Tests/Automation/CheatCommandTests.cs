@@ -1,0 +1,87 @@
+using System.Numerics;
+using Cobblerock.Kits.Fps.Enemies;
+using Cobblerock.Kits.Fps.Player;
+
+namespace Cobblerock.Desktop.Tests.Automation;
+
+public sealed class CheatCommandTests : IDisposable
+{
+    private readonly ScriptHarness _script = new();
+    private FpsPlayerRig? _rig;
+
+    public CheatCommandTests()
+    {
+        _script.AddScene("CheatArena", scene =>
+        {
+            var floor = scene.Create("Floor");
+            floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            _rig = FpsPlayerRig.Create(scene, new Vector3(0f, 0f, 20f), 180f);
+            _rig.Player.HitPoints = 230f;
+        });
+    }
+
+    public void Dispose() => _script.Dispose();
+
+    private void Spawn(int count)
+    {
+        var template = EnemyTemplates.Build(EnemyKind.Cobbler);
+        for (var i = 0; i < count; i++)
+        {
+            _script.Runtime.Instantiate(template, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);
+        }
+    }
+
+    [Fact]
+    public void Kill_enemies_clears_the_field()
+    {
+        _script.Ok("load CheatArena");
+        Spawn(4);
+
+        _script.Ok("cheat kill-enemies", "frames 1");
+
+        Assert.Equal(0, EnemyRegistry.Of(_script.Runtime).Count);
+        Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat kill-enemies: 4 enemies died");
+    }
+
+    [Theory]
+    [InlineData("cheat hp 25", 25f)]
+    [InlineData("cheat hp 230.5", 230.5f)]
+    [InlineData("cheat hp -3", -3f)]
+    public void Hp_sets_the_raw_hit_points(string line, float expected)
+    {
+        _script.Ok("load CheatArena", line);
+
+        Assert.Equal(expected, _rig!.Player.HitPoints);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("OFF", false)]
+    public void God_turns_god_mode_on_and_off(string word, bool expected)
+    {
+        _script.Ok("load CheatArena", "cheat god on", $"cheat god {word}");
+
+        Assert.Equal(expected, _rig!.Player.GodMode);
+    }
+
+    [Theory]
+    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got no arguments")]
+    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or hp or god, not 'fly' (cheat kill-enemies|hp N|god on|off)")]
+    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got 1 argument")]
+    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|hp N|god on|off)")]
+    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|hp N|god on|off)")]
+    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got 2 arguments")]
+    public void Bad_cheats_fail_with_a_message(string line, string error)
+    {
+        Assert.Equal(error, _script.Fails("load CheatArena", line));
+    }
+
+    [Theory]
+    [InlineData("cheat hp 50")]
+    [InlineData("cheat god on")]
+    public void Player_cheats_fail_where_there_is_no_player(string line)
+    {
+        Assert.Equal("script line 2: cheat: no FPS player is active in the scene", _script.Fails("load 0", line));
+    }
+}
