@@ -98,6 +98,27 @@ public sealed class PlayerMovementTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(1.2f, false)]
+    public void Walking_off_a_step_keeps_the_feet_on_the_ground_and_off_a_drop_falls(float drop, bool staysGrounded)
+    {
+        var rig = Arena(new Vector3(0f, drop, 0f), build: scene => KitWorld.Box(scene, "Terrace", new Vector3(0f, drop / 2f, -2f), new Vector3(6f, drop, 8f)));
+        _world.Frames(5);
+        _world.Input.SetKey(Key.W, true);
+        var everAirborne = false;
+        _world.RunUntil(
+            () =>
+            {
+                everAirborne |= !rig.Controller.IsGrounded;
+                return rig.Root.Transform.Position.Z > 4f;
+            },
+            3f);
+
+        Assert.Equal(staysGrounded, !everAirborne);
+        Assert.InRange(rig.Root.Transform.Position.Y, -0.01f, 0.01f);
+    }
+
     [Fact]
     public void A_ramp_is_walked_up_onto_its_platform()
     {
