@@ -26,8 +26,6 @@ internal sealed class CrowdGrid
     private float _cellSize = 2f;
     private float _largest = 0.5f;
 
-    public int Count => _count;
-
     public void Refresh(List<EnemyBrain> agents, long frame)
     {
         if (frame == _frame)

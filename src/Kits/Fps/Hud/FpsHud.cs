@@ -41,9 +41,6 @@ public sealed class FpsHud : Behaviour
     private bool _hitMarkerKill;
     private float _tint;
 
-    /// <summary>Game time of the last hit marker.</summary>
-    public float HitMarkerShownAt => _hitMarkerAt;
-
     /// <summary>The hit marker is on screen now.</summary>
     public bool HitMarkerVisible => HitMarker is { Visible: true };
 

@@ -87,9 +87,6 @@ public sealed class CapsuleMotor
         return new MotorResult(position, grounded, contacts.Ceiling, contacts.Wall, grounded ? contacts.GroundNormal : Vector3.Zero);
     }
 
-    /// <summary>Pushes a capsule standing at <paramref name="feet"/> out of whatever it overlaps.</summary>
-    public MotorResult Resolve(PhysicsWorld physics, Vector3 feet) => Move(physics, feet, Vector3.Zero, stickToGround: false);
-
     private Vector3 SlideHorizontally(Vector3 from, Vector3 horizontal, bool stepping, ref Contacts contacts)
     {
         // Steps no longer than half the radius, so thin walls cannot be crossed in one frame.

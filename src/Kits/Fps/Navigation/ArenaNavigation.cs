@@ -61,17 +61,15 @@ public sealed class ArenaNavigation : Behaviour
     {
         var grid = Grid;
         clearance = clearance <= 1 ? 1 : (clearance + NavGrid.Orthogonal - 1) / NavGrid.Orthogonal * NavGrid.Orthogonal;
-        var frame = Time.FrameCount;
         foreach (var field in _fields)
         {
             if (field.Clearance == clearance)
             {
-                field.LastUsedFrame = frame;
                 return field;
             }
         }
 
-        var created = new FlowField(grid, clearance) { LastUsedFrame = frame };
+        var created = new FlowField(grid, clearance);
         if (TargetCell(grid) is var target and >= 0)
         {
             created.Complete(target);

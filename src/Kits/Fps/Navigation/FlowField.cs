@@ -60,9 +60,6 @@ internal sealed class FlowField
     /// <summary>The cell the finished field leads to; -1 before the first search.</summary>
     public int Target { get; private set; } = -1;
 
-    /// <summary>Game frame in which a creature last asked for this field.</summary>
-    public long LastUsedFrame { get; set; }
-
     public bool IsSearching => _searching;
 
     /// <summary>A creature read the field outside what the last search covered.</summary>
