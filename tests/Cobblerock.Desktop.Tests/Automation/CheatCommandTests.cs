@@ -44,6 +44,19 @@ public sealed class CheatCommandTests : IDisposable
         Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat kill-enemies: 4 enemies died");
     }
 
+    [Fact]
+    public void The_kit_s_player_creatures_and_services_dump_with_the_scene()
+    {
+        _script.Ok("load CheatArena");
+        Spawn(2);
+        _script.Ok("frames 30", "cheat hp 12.5");
+
+        using var dump = _script.Dump();
+        var text = dump.RootElement.GetRawText();
+        Assert.Contains("\"HitPoints\": 12.5", text, StringComparison.Ordinal);
+        Assert.Contains("EnemyRegistry", text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("cheat hp 25", 25f)]
     [InlineData("cheat hp 230.5", 230.5f)]

@@ -196,7 +196,7 @@ public sealed class ScriptCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("jump 3", "script line 1: unknown command 'jump' (commands: ads, advance, app, click, clock, dump,")]
+    [InlineData("jump 3", "script line 1: unknown command 'jump' (commands: ads, advance, app, cheat, click, clock, dump,")]
     [InlineData("frames many", "script line 1: frames: N must be a whole number, not 'many' (frames N)")]
     [InlineData("frames -2", "script line 1: frames: N must be 0 or more, not -2 (frames N)")]
     [InlineData("frames", "script line 1: frames: expected frames N, got no arguments")]
