@@ -23,7 +23,7 @@ internal static class EnemyModels
     private static readonly Material LightMoss = Solid("light moss", Color.FromHex("#7E9B4E"), TextureKind.Grass, rim: 0.3f);
     private static readonly Material KingStone = Solid("quarry king stone", Color.FromHex("#B9B4A8"), TextureKind.Stone, rim: 0.65f);
     private static readonly Material Crown = Solid("quarry crown", Color.FromHex("#E7A95B"), TextureKind.Stone, rim: 0.7f);
-    private static readonly Material Basalt = Solid("basalt", Color.FromHex("#33302E"), TextureKind.Stone, rim: 0.75f);
+    private static readonly Material Basalt = Solid("basalt", Color.FromHex("#2A2A30"), TextureKind.Stone, rim: 0.5f);
     private static readonly Material Crack = Solid("crack", Color.FromHex("#2A2624"));
     private static readonly Material Ember = Glow("ember crack", Color.FromHex("#E89B3C"), 1.3f);
     private static readonly Material Magma = Glow("magma", Color.FromHex("#C8452F"), 1.6f);
@@ -75,21 +75,22 @@ internal static class EnemyModels
 
     private static Transform Pebblespitter(GameObject b, float s)
     {
-        Part(b, "Body", MeshShape.Sphere, new Vector3(0f, 0.82f, 0f) * s, new Vector3(0.95f, 0.85f, 0.95f) * s, SpitterStone, jitter: 0.18f, seed: 31, detail: 7);
+        // A squat, toad-like boulder with a glowing maw in front and spare pebbles on its back.
+        Part(b, "Body", MeshShape.Sphere, new Vector3(0f, 0.72f, 0f) * s, new Vector3(1.05f, 0.95f, 1.05f) * s, SpitterStone, jitter: 0.18f, seed: 31, detail: 7);
         for (var i = 0; i < 4; i++)
         {
-            var x = i % 2 == 0 ? -0.3f : 0.3f;
-            var z = i < 2 ? -0.25f : 0.25f;
-            Part(b, $"Leg{i}", MeshShape.Box, new Vector3(x, 0.2f, z) * s, new Vector3(0.18f, 0.4f, 0.18f) * s, SpitterStone, jitter: 0.15f, seed: 32 + i);
+            var x = i % 2 == 0 ? -0.36f : 0.36f;
+            var z = i < 2 ? -0.28f : 0.28f;
+            Part(b, $"Leg{i}", MeshShape.Box, new Vector3(x, 0.14f, z) * s, new Vector3(0.22f, 0.3f, 0.22f) * s, SpitterStone, jitter: 0.15f, seed: 32 + i);
         }
 
-        Tube(b, "Maw", new Vector3(0f, 0.85f, 0.44f) * s, 0.36f * s, 0.22f * s, SpitterStone, detail: 7);
-        Part(b, "MawGlow", MeshShape.Sphere, new Vector3(0f, 0.85f, 0.5f) * s, new Vector3(0.24f, 0.24f, 0.1f) * s, SpitGlow, detail: 6);
-        Part(b, "PebbleA", MeshShape.Sphere, new Vector3(-0.2f, 1.2f, -0.2f) * s, new Vector3(0.18f) * s, SpitterStone, jitter: 0.3f, seed: 37, detail: 5);
-        Part(b, "PebbleB", MeshShape.Sphere, new Vector3(0.18f, 1.22f, -0.1f) * s, new Vector3(0.14f) * s, SpitGlow, jitter: 0.3f, seed: 38, detail: 5);
-        Part(b, "PebbleC", MeshShape.Sphere, new Vector3(0.02f, 1.25f, -0.3f) * s, new Vector3(0.16f) * s, SpitterStone, jitter: 0.3f, seed: 39, detail: 5);
-        Eyes(b, 0.15f * s, 1.1f * s, 0.38f * s, 0.08f * s, AmberGlow);
-        return Origin(b, new Vector3(0f, 0.85f, 0.62f) * s);
+        Tube(b, "Maw", new Vector3(0f, 0.72f, 0.5f) * s, 0.46f * s, 0.2f * s, SpitterStone, detail: 7);
+        Part(b, "MawGlow", MeshShape.Sphere, new Vector3(0f, 0.72f, 0.6f) * s, new Vector3(0.3f) * s, SpitGlow, detail: 6);
+        Part(b, "PebbleA", MeshShape.Sphere, new Vector3(-0.2f, 1.18f, -0.2f) * s, new Vector3(0.2f) * s, SpitterStone, jitter: 0.3f, seed: 37, detail: 5);
+        Part(b, "PebbleB", MeshShape.Sphere, new Vector3(0.18f, 1.2f, -0.1f) * s, new Vector3(0.16f) * s, SpitGlow, jitter: 0.3f, seed: 38, detail: 5);
+        Part(b, "PebbleC", MeshShape.Sphere, new Vector3(0.02f, 1.22f, -0.32f) * s, new Vector3(0.18f) * s, SpitterStone, jitter: 0.3f, seed: 39, detail: 5);
+        Eyes(b, 0.17f * s, 1.06f * s, 0.4f * s, 0.09f * s, AmberGlow);
+        return Origin(b, new Vector3(0f, 0.72f, 0.7f) * s);
     }
 
     private static Transform Mossback(GameObject b, float s)
@@ -147,17 +148,19 @@ internal static class EnemyModels
             Part(b, $"Column{i}", MeshShape.Cylinder, new Vector3(x, 2.1f + (height * 0.5f), z) * s, new Vector3(0.85f, height, 0.85f) * s, Basalt, detail: 6);
         }
 
-        Part(b, "SeamA", MeshShape.Box, new Vector3(-0.33f, 3.2f, 0.5f) * s, new Vector3(0.07f, 1.8f, 0.05f) * s, Magma);
-        Part(b, "SeamB", MeshShape.Box, new Vector3(0.33f, 3.3f, 0.52f) * s, new Vector3(0.07f, 1.6f, 0.05f) * s, Magma);
-        Part(b, "SeamC", MeshShape.Box, new Vector3(0f, 2.4f, 0.55f) * s, new Vector3(1.1f, 0.07f, 0.05f) * s, Magma);
+        Part(b, "SeamA", MeshShape.Box, new Vector3(-0.33f, 3.2f, 0.5f) * s, new Vector3(0.12f, 1.9f, 0.06f) * s, Magma);
+        Part(b, "SeamB", MeshShape.Box, new Vector3(0.33f, 3.3f, 0.52f) * s, new Vector3(0.12f, 1.7f, 0.06f) * s, Magma);
+        Part(b, "SeamC", MeshShape.Box, new Vector3(0f, 2.4f, 0.55f) * s, new Vector3(1.1f, 0.1f, 0.06f) * s, Magma);
+        Part(b, "SeamD", MeshShape.Box, new Vector3(0.7f, 1.2f, 0.46f) * s, new Vector3(0.1f, 1.1f, 0.06f) * s, Magma);
         Part(b, "Head", MeshShape.Cylinder, new Vector3(0f, 4.95f, 0.1f) * s, new Vector3(1f, 0.9f, 1f) * s, Basalt, detail: 6);
-        Part(b, "ShoulderLeft", MeshShape.Cylinder, new Vector3(-1.5f, 4.1f, 0f) * s, new Vector3(0.9f, 1.2f, 0.9f) * s, Basalt, new Vector3(0f, 0f, 90f), detail: 6);
-        Part(b, "ShoulderRight", MeshShape.Cylinder, new Vector3(1.5f, 4.1f, 0f) * s, new Vector3(0.9f, 1.2f, 0.9f) * s, Basalt, new Vector3(0f, 0f, 90f), detail: 6);
-        Part(b, "ArmLeft", MeshShape.Cylinder, new Vector3(-1.95f, 3.05f, 0.1f) * s, new Vector3(0.7f, 1.9f, 0.7f) * s, Basalt, detail: 6);
-        Part(b, "ArmRight", MeshShape.Cylinder, new Vector3(1.95f, 3.05f, 0.1f) * s, new Vector3(0.7f, 1.9f, 0.7f) * s, Basalt, detail: 6);
-        Part(b, "Molten", MeshShape.Sphere, new Vector3(1.95f, 2f, 0.45f) * s, new Vector3(0.7f) * s, Magma, jitter: 0.25f, seed: 61, detail: 5);
+        Part(b, "Brow", MeshShape.Box, new Vector3(0f, 5.2f, 0.45f) * s, new Vector3(0.9f, 0.18f, 0.3f) * s, Basalt, new Vector3(12f, 0f, 0f));
+        Part(b, "ShoulderLeft", MeshShape.Sphere, new Vector3(-1.2f, 4.2f, 0f) * s, new Vector3(1.1f, 0.9f, 1f) * s, Basalt, jitter: 0.15f, seed: 62, detail: 6);
+        Part(b, "ShoulderRight", MeshShape.Sphere, new Vector3(1.2f, 4.2f, 0f) * s, new Vector3(1.1f, 0.9f, 1f) * s, Basalt, jitter: 0.15f, seed: 63, detail: 6);
+        Part(b, "ArmLeft", MeshShape.Cylinder, new Vector3(-1.55f, 3.05f, 0.15f) * s, new Vector3(0.75f, 2f, 0.75f) * s, Basalt, new Vector3(0f, 0f, -10f), detail: 6);
+        Part(b, "ArmRight", MeshShape.Cylinder, new Vector3(1.55f, 3.05f, 0.15f) * s, new Vector3(0.75f, 2f, 0.75f) * s, Basalt, new Vector3(0f, 0f, 10f), detail: 6);
+        Part(b, "Molten", MeshShape.Sphere, new Vector3(1.75f, 1.95f, 0.45f) * s, new Vector3(0.8f) * s, Magma, jitter: 0.25f, seed: 61, detail: 5);
         Eyes(b, 0.25f * s, 5f * s, 0.6f * s, 0.18f * s, RedGlow);
-        return Origin(b, new Vector3(1.95f, 2.2f, 0.9f) * s);
+        return Origin(b, new Vector3(1.75f, 2.15f, 0.95f) * s);
     }
 
     private static void Eyes(GameObject b, float apart, float height, float forward, float size, Material glow)

@@ -45,7 +45,11 @@ public sealed class FpsPlayer : Behaviour, IDamageable
     /// <summary>The camera of the first-person view; flagged first-person while the pointer is captured.</summary>
     public Camera? ViewCamera;
 
+    private const int CaptureSettleFrames = 2;
+
     private bool _capturing;
+    private bool _wasCaptured;
+    private long _capturedAtFrame;
     private KitContext? _context;
     private FpsController? _controller;
 
@@ -67,9 +71,12 @@ public sealed class FpsPlayer : Behaviour, IDamageable
     /// <summary>The player can look, move and shoot this frame.</summary>
     public bool InControl => !IsDead && ControlsEnabled && IsActiveAndEnabled && Time.TimeScale > 0f;
 
-    /// <summary>Mouse movement turns the view this frame.</summary>
+    /// <summary>
+    /// Mouse movement turns the view this frame. Not in the first frames after the pointer is
+    /// captured: capturing moves the pointer to the window's centre, and that jump is no look.
+    /// </summary>
     public bool LookActive => InControl && (ControlScheme == FpsControlScheme.MouseLook
-        ? Input.CursorMode == CursorMode.Captured
+        ? Input.CursorMode == CursorMode.Captured && Time.FrameCount > _capturedAtFrame + CaptureSettleFrames
         : Input.GetMouseButton(MouseButton.Right));
 
     /// <summary>The trigger may be pulled this frame: in control, game input on, and the pointer not on the interface.</summary>
@@ -157,6 +164,15 @@ public sealed class FpsPlayer : Behaviour, IDamageable
         }
 
         SetCapture(!IsDead && ControlsEnabled && Time.TimeScale > 0f && ControlScheme == FpsControlScheme.MouseLook);
+
+        // Whoever captured the pointer, the frames right after it hold the jump to the centre.
+        var captured = Input.CursorMode == CursorMode.Captured;
+        if (captured && !_wasCaptured)
+        {
+            _capturedAtFrame = Time.FrameCount;
+        }
+
+        _wasCaptured = captured;
     }
 
     protected override void OnDisable()
