@@ -55,12 +55,15 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
 
     protected override void Awake()
     {
-        Live.Add(this);
-        // The cached display of an unloaded scene, or of another game in this process, is not this game's.
-        if (_Insatance is not { IsAlive: true } || _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
+        // Displays of an earlier game in this process (another runtime) are not this game's.
+        Live.RemoveAll(display => !display.IsAlive || display.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime);
+        if (_Insatance is { IsAlive: true } && _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
         {
-            _Insatance = this;
+            _Insatance = null;
         }
+
+        Live.Add(this);
+        _Insatance ??= this;
     }
 
     protected override void Start() => score = Prefs.GetInt(MenuKeys.Coins);
