@@ -26,7 +26,7 @@ public sealed class ControlsCard : Behaviour
         }
     }
 
-    public void Close()
+    public void Dismiss()
     {
         Prefs.SetInt(MenuKeys.ControlsCardSeen, 1);
         if (GameObject.Alive(Card))

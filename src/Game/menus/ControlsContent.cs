@@ -10,14 +10,14 @@ public sealed record ControlsContent(IReadOnlyList<ControlBinding> Controls)
 {
     public const string FileName = "content/controls.json";
 
-    private static readonly Lazy<ControlsContent> ShippedContent = new(() => Parse(ContentJson.ReadEmbedded(FileName)));
+    private static readonly Lazy<ControlsContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
 
     /// <summary>The content shipped with the game; its texts are registered for the font atlas.</summary>
     public static ControlsContent Shipped => ShippedContent.Value;
 
     public static ControlsContent Parse(string json)
     {
-        var file = new ContentJson(FileName);
+        var file = new ContentReader(FileName);
         using var document = file.Parse(json);
         var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "controls");
@@ -34,7 +34,7 @@ public sealed record ControlsContent(IReadOnlyList<ControlBinding> Controls)
             var path = $"controls[{index}]";
             var entry = file.ExpectObject(item, path);
             file.ExpectOnly(entry, path, "action", "keys");
-            var binding = new ControlBinding(file.RequireString(entry, path, "action"), file.RequireStrings(entry, path, "keys"));
+            var binding = new ControlBinding(file.RequireString(entry, path, "action"), file.RequireTexts(entry, path, "keys"));
             DisplayTextRegistry.Add(binding.Action);
             DisplayTextRegistry.AddRange(binding.Keys);
             controls.Add(binding);

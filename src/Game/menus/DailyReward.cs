@@ -51,6 +51,9 @@ public sealed class DailyReward : Behaviour
 
     public Text? CollectButton;
 
+    /// <summary>The claim button itself; it can be pressed only while a reward is due.</summary>
+    public Button? ClaimButton;
+
     public GameObject? RewardPanel;
 
     public GameObject? MainMenuIcon;
@@ -96,6 +99,11 @@ public sealed class DailyReward : Behaviour
     protected override void Update()
     {
         canGetReward = CanGetReward();
+        if (ClaimButton is { IsAlive: true })
+        {
+            ClaimButton.Interactable = canGetReward;
+        }
+
         if (canGetReward)
         {
             SetCaption(ClaimCaption);

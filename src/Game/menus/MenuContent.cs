@@ -21,14 +21,14 @@ public sealed record MenuContent(
 {
     public const string FileName = "content/menus.json";
 
-    private static readonly Lazy<MenuContent> ShippedContent = new(() => Parse(ContentJson.ReadEmbedded(FileName)));
+    private static readonly Lazy<MenuContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
 
     /// <summary>The content shipped with the game; its texts are registered for the font atlas.</summary>
     public static MenuContent Shipped => ShippedContent.Value;
 
     public static MenuContent Parse(string json)
     {
-        var file = new ContentJson(FileName);
+        var file = new ContentReader(FileName);
         using var document = file.Parse(json);
         var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "links", "privacyNotice", "tips", "dailyRewardLabels");
@@ -48,7 +48,7 @@ public sealed record MenuContent(
             file.RequireString(notice, "privacyNotice", "decline"),
             file.RequireString(notice, "privacyNotice", "more"));
 
-        var tips = file.RequireStrings(root, string.Empty, "tips");
+        var tips = file.RequireTexts(root, string.Empty, "tips");
 
         var labelsElement = file.RequireArray(root, string.Empty, "dailyRewardLabels");
         if (labelsElement.GetArrayLength() != DailyReward.Amounts.Count)

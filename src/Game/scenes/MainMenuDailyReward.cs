@@ -69,7 +69,8 @@ internal static class MainMenuDailyReward
 
         var claim = Child(panel, "Claim", BottomCentre, new Vector2(0f, -48f), new Vector2(560f, 130f));
         Panel(claim, Amber);
-        claim.AddComponent<Button>().OnClick.Bind(reward, nameof(DailyReward.GetReward));
+        reward.ClaimButton = claim.AddComponent<Button>();
+        reward.ClaimButton.OnClick.Bind(reward, nameof(DailyReward.GetReward));
         reward.CollectButton = Caption(claim, DailyReward.ClaimCaption, 52f, DarkLabel);
 
         reward.BackGroundImages = tiles;

@@ -42,7 +42,7 @@ internal static class MainMenuDialogs
             }
         }
 
-        Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Close));
+        Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Dismiss));
         card.Card = holder;
         holder.SetActive(false);
         return card;

@@ -59,7 +59,7 @@ public static class MainMenuScene
         menu.UnlockLvl = MainMenuDialogs.BuildUnlockOffer(overlays, menu, closer);
         var reward = MainMenuDailyReward.Build(canvas, overlays, closer, content.DailyRewardLabels);
         var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, ControlsContent.Shipped);
-        menu.setting = MainMenuSettings.Build(overlays, closer, audio, controls);
+        menu.setting = MainMenuSettings.Build(overlays, closer, menu, audio, controls);
         // The card goes above the settings panel it can be opened from.
         controls.Card!.Transform.SetAsLastSibling();
 
@@ -104,17 +104,6 @@ public static class MainMenuScene
         reward.MainMenuIcon = badge;
 
         RoundButton(canvas, "Settings", ImageIcon.Gear, TopRight, new Vector2(-80f, 42f), 100f, Grey, visibility, nameof(PanelVisibility.Show), menu.setting);
-
-        (string Name, string Label, string Operation)[] links =
-        [
-            ("Rate Us", "Rate us", nameof(MenuManager.Rateus)),
-            ("More Games", "More games", nameof(MenuManager.MoreGames)),
-            ("Privacy Policy", "Privacy", nameof(MenuManager.Privacy_Policy)),
-        ];
-        for (var i = 0; i < links.Length; i++)
-        {
-            Button(canvas, links[i].Name, links[i].Label, TopLeft, new Vector2(80f + (i * 192f), 168f), new Vector2(176f, 76f), DarkStone, menu, links[i].Operation, fontSize: 30f);
-        }
     }
 
     private static void BuildModes(GameObject canvas, MenuManager menu, PanelVisibility visibility)

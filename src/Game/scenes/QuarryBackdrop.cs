@@ -14,6 +14,7 @@ namespace Cobblerock.Game.Scenes;
 internal static class QuarryBackdrop
 {
     private static readonly Vector3 Focus = new(0f, 1.4f, 6f);
+    private static readonly Vector3 CameraAt = new(0f, 3.2f, -6.5f);
 
     public static void Build(Scene scene)
     {
@@ -24,7 +25,7 @@ internal static class QuarryBackdrop
         settings.FogEnd = 70f;
 
         var camera = scene.Create("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 3.2f, -6.5f);
+        camera.Transform.Position = CameraAt;
         camera.Transform.LookAt(Focus);
         camera.AddComponent<Camera>().FieldOfView = 55f;
         camera.AddComponent<BackdropCameraDrift>().LookAt = Focus;
@@ -63,12 +64,13 @@ internal static class QuarryBackdrop
         Part(world, "Moss Patch", MeshShape.Box, moss, new Vector3(-6f, 0.02f, 7f), new Vector3(5f, 0.06f, 3f), 0.2f, 16);
         Part(world, "Rubble", MeshShape.Sphere, darkStone, new Vector3(1.2f, 0.3f, 3.2f), new Vector3(0.8f, 0.5f, 0.7f), 0.2f, 17);
 
-        Creature(world, "Quarry King", creature, eyes, new Vector3(0.4f, 0f, 11f), 2.1f);
-        Creature(world, "Cobbler", creature, eyes, new Vector3(-2.2f, 0f, 7.4f), 0.75f);
-        Creature(world, "Slabber", creature, eyes, new Vector3(2.6f, 0f, 9.2f), 1.1f);
+        // The creatures stand to the sides, where the menus leave the view open.
+        Creature(world, "Quarry King", creature, eyes, new Vector3(10.5f, 0f, 15f), 2.6f);
+        Creature(world, "Slabber", creature, eyes, new Vector3(-10f, 0f, 13.5f), 1.6f);
+        Creature(world, "Cobbler", creature, eyes, new Vector3(-6.8f, 0f, 9.5f), 0.8f);
 
-        Torch(world, "Torch Left", new Vector3(-4.2f, 0f, 6f), stone);
-        Torch(world, "Torch Right", new Vector3(4.6f, 0f, 6.8f), stone);
+        Torch(world, "Torch Left", new Vector3(-5.6f, 0f, 7f), stone);
+        Torch(world, "Torch Right", new Vector3(5.2f, 0f, 9f), stone);
 
         var dust = scene.Create("Dust");
         dust.Transform.Position = new Vector3(0f, 0.4f, 6f);
@@ -89,12 +91,12 @@ internal static class QuarryBackdrop
     {
         var root = parent.CreateChild(name);
         root.Transform.LocalPosition = at;
-        root.Transform.LocalEulerAngles = new Vector3(0f, 180f + (at.X * 6f), 0f);
+        root.Transform.LookAt(new Vector3(CameraAt.X, at.Y, CameraAt.Z));
         Part(root, "Legs", MeshShape.Sphere, body, new Vector3(0f, size * 0.35f, 0f), new Vector3(size * 0.9f, size * 0.7f, size * 0.8f), 0.16f, name.Length);
         Part(root, "Torso", MeshShape.Sphere, body, new Vector3(0f, size * 0.95f, 0f), new Vector3(size * 1.1f, size * 0.8f, size * 0.9f), 0.18f, name.Length + 1);
-        Part(root, "Head", MeshShape.Sphere, body, new Vector3(0f, size * 1.55f, -size * 0.08f), new Vector3(size * 0.6f, size * 0.5f, size * 0.55f), 0.14f, name.Length + 2);
-        Part(root, "Left Eye", MeshShape.Sphere, eyes, new Vector3(-size * 0.14f, size * 1.6f, -size * 0.33f), new Vector3(size * 0.1f, size * 0.08f, size * 0.06f), 0f, 0);
-        Part(root, "Right Eye", MeshShape.Sphere, eyes, new Vector3(size * 0.14f, size * 1.6f, -size * 0.33f), new Vector3(size * 0.1f, size * 0.08f, size * 0.06f), 0f, 0);
+        Part(root, "Head", MeshShape.Sphere, body, new Vector3(0f, size * 1.55f, size * 0.08f), new Vector3(size * 0.6f, size * 0.5f, size * 0.55f), 0.14f, name.Length + 2);
+        Part(root, "Left Eye", MeshShape.Sphere, eyes, new Vector3(-size * 0.14f, size * 1.6f, size * 0.33f), new Vector3(size * 0.1f, size * 0.08f, size * 0.06f), 0f, 0);
+        Part(root, "Right Eye", MeshShape.Sphere, eyes, new Vector3(size * 0.14f, size * 1.6f, size * 0.33f), new Vector3(size * 0.1f, size * 0.08f, size * 0.06f), 0f, 0);
     }
 
     private static void Torch(GameObject parent, string name, Vector3 at, Material post)

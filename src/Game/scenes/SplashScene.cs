@@ -33,10 +33,10 @@ public static class SplashScene
         splash.sceneLoadTime = LoadSeconds;
         splash.PrivacyPolicyUrl = content.PrivacyPolicyUrl;
 
+        splash.PrivacyPanel = BuildPrivacyNotice(canvas, splash, content.PrivacyNotice);
+        // Above the notice's dimmer, so the game's name stays bright while the notice is up.
         var title = Label(canvas, "Title", "Cobblerock Siege 3D", 120f, TopCentre, new Vector2(0f, 90f), new Vector2(1600f, 160f));
         title.OutlineWidth = 4f;
-
-        splash.PrivacyPanel = BuildPrivacyNotice(canvas, splash, content.PrivacyNotice);
         splash.LoadingPanel = LoadingPanelBuilder.Build(canvas, "LoadingPanel", LoadSeconds, content.Tips).GameObject;
     }
 

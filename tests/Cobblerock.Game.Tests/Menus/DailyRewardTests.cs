@@ -97,6 +97,7 @@ public sealed class DailyRewardTests : IDisposable
         OpenMenu();
         Assert.False(Reward.RewardPanel!.ActiveSelf);
         Assert.False(Reward.canGetReward);
+        Assert.False(Reward.ClaimButton!.Interactable);
         Assert.Equal("00h 00m 00s", Caption);
 
         Reward.GetReward();
@@ -106,6 +107,7 @@ public sealed class DailyRewardTests : IDisposable
         _world.Now = _world.Now.AddMilliseconds(1);
         _world.Frames(1);
         Assert.True(Reward.canGetReward);
+        Assert.True(Reward.ClaimButton.Interactable);
         Assert.True(Reward.MainMenuIcon!.ActiveSelf);
         Assert.Equal(DailyReward.ClaimCaption, Caption);
     }
@@ -134,7 +136,7 @@ public sealed class DailyRewardTests : IDisposable
         OpenMenu();
 
         _world.Press(nameof(DailyReward.GetReward));
-        _world.Press(nameof(DailyReward.GetReward));
+        Reward.GetReward();
 
         Assert.Equal(5000, Coins);
         Assert.Equal(3, _world.Prefs.GetInt(MenuKeys.Day));

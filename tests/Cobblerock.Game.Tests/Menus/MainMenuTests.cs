@@ -236,9 +236,10 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(nameof(MenuManager.Rateus))]
     [InlineData(nameof(MenuManager.MoreGames))]
     [InlineData(nameof(MenuManager.Privacy_Policy))]
-    public void The_links_open_their_pages(string operation)
+    public void The_links_in_the_settings_open_their_pages(string operation)
     {
         OpenMenu();
+        _world.Press(nameof(PanelVisibility.Show), "setting");
         var content = MenuContent.Shipped;
         var expected = operation switch
         {

@@ -46,7 +46,7 @@ public sealed class MenuButtonTests : IDisposable
             "modeSelection(0)", "modeSelection(1)", "modeSelection(2)", "LVLSelection(0)", "LVLSelection(19)", "JungleLVLSelection(0)", "JungleLVLSelection(19)",
             "Show(LvlSelectionPanel)", "Show(JungleLvlSelectionPanel)", "_SetBarValue", "disablePlayerPref", "WatchLvlVideo", "ShowRewardedAd",
             "yes", "No", "Hide(escape)", "Rateus", "MoreGames", "Privacy_Policy", "GetReward", "Show(RewardPanel)", "Show(setting)",
-            "SoundOnOff", "MusicOnOff", "Open", "Close", "Swape(UnlockLvl)", "Swape(RewardPanel)", "Swape(setting)", "Swape(LvlSelectionPanel)", "Swape(JungleLvlSelectionPanel)",
+            "SoundOnOff", "MusicOnOff", "Open", "Dismiss", "Swape(UnlockLvl)", "Swape(RewardPanel)", "Swape(setting)", "Swape(LvlSelectionPanel)", "Swape(JungleLvlSelectionPanel)",
         ];
         Assert.Superset(expected.ToHashSet(), names);
     }

@@ -112,19 +112,33 @@ internal sealed class MenuWorld : IDisposable
         Frames(1);
     }
 
-    /// <summary>Closes whatever the first start puts over the menu: the controls card and the daily reward.</summary>
-    public void ClearFirstStartPanels()
+    /// <summary>
+    /// Runs frames until the full-screen promotion that comes up in the first menu of a run can be
+    /// closed (its close button shows a little after it, and nothing may cover it), and closes it.
+    /// </summary>
+    public void ClosePromotion()
     {
-        if (Find<ControlsCard>().Card!.ActiveSelf)
+        for (var frame = 0; frame < 900 && !CanPress(nameof(PanelCloser.Close)); frame++)
         {
-            Press(nameof(ControlsCard.Close));
+            Frames(1);
         }
 
-        var reward = Find<DailyReward>().RewardPanel!;
-        if (reward.ActiveSelf)
+        Press(nameof(PanelCloser.Close));
+    }
+
+    private bool CanPress(string operation)
+    {
+        Runtime.Ui.Layout();
+        foreach (var obj in Runtime.AllObjects(includeInactive: false))
         {
-            reward.SetActive(false);
+            if (obj.GetComponent<Button>() is { Interactable: true } button && button.OnClick.Bindings.Any(b => b.Operation == operation)
+                && Runtime.Ui.WhatReceivesClickAt(button.GetComponent<RectTransform>()!.ScreenRect.Center).Button == button)
+            {
+                return true;
+            }
         }
+
+        return false;
     }
 
     /// <summary>A menu start with nothing over it: privacy accepted, card seen, today's reward claimed an hour ago.</summary>

@@ -56,7 +56,7 @@ public sealed class PanelTests : IDisposable
         _world.Load(SceneBuildIndex.MainMenu);
         card = _world.Find<ControlsCard>().Card!;
         Assert.True(card.ActiveSelf);
-        _world.Press(nameof(ControlsCard.Close));
+        _world.Press(nameof(ControlsCard.Dismiss));
         Assert.False(card.ActiveSelf);
 
         _world.Load(SceneBuildIndex.MainMenu);
@@ -75,7 +75,7 @@ public sealed class PanelTests : IDisposable
         _world.Press(nameof(ControlsCard.Open));
 
         Assert.True(card.ActiveSelf);
-        _world.Press(nameof(ControlsCard.Close));
+        _world.Press(nameof(ControlsCard.Dismiss));
         Assert.False(card.ActiveSelf);
         Assert.True(_world.Find<MenuManager>().setting!.ActiveSelf);
     }

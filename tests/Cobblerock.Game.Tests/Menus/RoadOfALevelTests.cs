@@ -27,7 +27,7 @@ public sealed class RoadOfALevelTests : IDisposable
         Assert.True(_world.Ads.Adaptive_BannerView!.IsOnScreen);
         Assert.Contains(MenuManager.GameStartedEvent, _world.Analytics.LoggedEvents);
         Assert.True(_world.Find<DailyReward>().RewardPanel!.ActiveSelf);
-        _world.Press(nameof(ControlsCard.Close));
+        _world.Press(nameof(ControlsCard.Dismiss));
         _world.Press(nameof(DailyReward.GetReward));
         _world.Advance(DailyReward.CloseDelay + 0.1);
 
@@ -37,6 +37,7 @@ public sealed class RoadOfALevelTests : IDisposable
         _world.Advance(3.1);
         _world.Advance(1.2);
         _world.Press("CloseAd");
+        _world.ClosePromotion();
         _world.Advance(2);
         var menu = _world.Find<MenuManager>();
         Assert.True(menu.LvlSelectionPanel!.ActiveSelf);

@@ -5,17 +5,21 @@ using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Scenes.Ui;
 
-/// <summary>The widgets the menu screens are made of, in the game's look: dark rounded panels, amber main buttons, grey secondary ones, red for danger.</summary>
+/// <summary>
+/// The widgets the menu screens are made of, in the game's look (the promotion screens' palette and
+/// panels): dark rounded panels, amber main buttons, grey secondary ones, red for danger, each placed
+/// as it is made.
+/// </summary>
 internal static class MenuWidgets
 {
-    public static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
+    public static readonly Color PanelColor = PromoWidgets.PanelColor;
     public static readonly Color Backdrop = Color.FromHex("#141414", 0.8f);
-    public static readonly Color LabelColor = Color.FromHex("#F4EFE6");
+    public static readonly Color LabelColor = PromoWidgets.LabelColor;
     public static readonly Color MutedLabel = Color.FromHex("#B9B4A8");
-    public static readonly Color DarkLabel = Color.FromHex("#141414");
-    public static readonly Color Amber = Color.FromHex("#E89B3C");
+    public static readonly Color DarkLabel = PromoWidgets.DarkLabel;
+    public static readonly Color Amber = PromoWidgets.Amber;
     public static readonly Color AmberLight = Color.FromHex("#E7A95B");
-    public static readonly Color Grey = Color.FromHex("#8E8B84");
+    public static readonly Color Grey = PromoWidgets.Grey;
     public static readonly Color DarkStone = Color.FromHex("#6B6A66");
     public static readonly Color Red = Color.FromHex("#C8452F");
     public static readonly Color Moss = Color.FromHex("#4E6B3A");
@@ -58,11 +62,8 @@ internal static class MenuWidgets
     /// <summary>A rounded panel with a light border and a shadow.</summary>
     public static Image Panel(GameObject obj, Color? color = null, float radius = 18f)
     {
-        var image = obj.AddComponent<Image>();
-        image.Color = color ?? PanelColor;
+        var image = PromoWidgets.Panel(obj, color);
         image.CornerRadius = radius;
-        image.BorderWidth = 2f;
-        image.Shadow = true;
         return image;
     }
 

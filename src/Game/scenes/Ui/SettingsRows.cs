@@ -11,8 +11,8 @@ namespace Cobblerock.Game.Scenes.Ui;
 /// </summary>
 internal sealed class SettingsRows
 {
-    public const float RowHeight = 112f;
-    public const float RowGap = 14f;
+    public const float RowHeight = 92f;
+    public const float RowGap = 12f;
 
     /// <summary>Width of the right-hand area where a row's control goes.</summary>
     public const float ControlWidth = 300f;
@@ -62,13 +62,13 @@ internal sealed class SettingsRows
         var indent = 36f;
         if (icon != ImageIcon.None)
         {
-            Icon(row, "Icon", icon, AmberLight, LeftMiddle, new Vector2(30f, 0f), 60f);
-            indent = 116f;
+            Icon(row, "Icon", icon, AmberLight, LeftMiddle, new Vector2(28f, 0f), 54f);
+            indent = 106f;
         }
 
-        Label(row, "Label", label, 40f, LeftMiddle, new Vector2(indent, 0f), new Vector2(440f, RowHeight - 20f), TextAlignment.Left);
+        Label(row, "Label", label, 36f, LeftMiddle, new Vector2(indent, 0f), new Vector2(440f, RowHeight - 20f), TextAlignment.Left);
         _count++;
         _content.Size = new Vector2(0f, (_count * (RowHeight + RowGap)) - RowGap);
-        return Child(row, "Control", RightMiddle, new Vector2(-20f, 0f), new Vector2(ControlWidth, RowHeight - 24f));
+        return Child(row, "Control", RightMiddle, new Vector2(-16f, 0f), new Vector2(ControlWidth, RowHeight - 18f));
     }
 }
