@@ -28,6 +28,9 @@ public static class MainMenuScene
 
     public const string MusicClip = "music_menu";
 
+    /// <summary>Width of the medium rectangle banner the menu shows at the bottom left while it loads (300 dp).</summary>
+    private const float RectangleBannerWidth = 675f;
+
     private static readonly Vector2 ModeButtonSize = new(560f, 132f);
 
     public static void Register(SceneCatalog catalog)
@@ -63,7 +66,7 @@ public static class MainMenuScene
         // The card goes above the settings panel it can be opened from.
         controls.Card!.Transform.SetAsLastSibling();
 
-        menu.LoadinPanel = LoadingPanelBuilder.Build(dialogs, "LoadinPanel", LoadSeconds, content.Tips).GameObject;
+        menu.LoadinPanel = LoadingPanelBuilder.Build(dialogs, "LoadinPanel", LoadSeconds, content.Tips, RectangleBannerWidth).GameObject;
         menu.escape = MainMenuDialogs.BuildExitDialog(dialogs, menu, visibility);
 
         BuildTopBar(canvas, menu, visibility, reward);
