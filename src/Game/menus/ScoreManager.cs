@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
+using Cobblerock.Game.Ads;
 
 namespace Cobblerock.Game.Menus;
 
@@ -10,7 +11,7 @@ namespace Cobblerock.Game.Menus;
 /// taken through it change the stored balance too (never below 0), so they are not shown once and
 /// then lost at the next refresh.
 /// </summary>
-public sealed class ScoreManager : Behaviour
+public sealed class ScoreManager : Behaviour, ICoinHolder
 {
     private static readonly List<ScoreManager> Live = new();
 
@@ -54,12 +55,15 @@ public sealed class ScoreManager : Behaviour
 
     protected override void Awake()
     {
-        Live.Add(this);
-        // The cached display of an unloaded scene, or of another game in this process, is not this game's.
-        if (_Insatance is not { IsAlive: true } || _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
+        // Displays of an earlier game in this process (another runtime) are not this game's.
+        Live.RemoveAll(display => !display.IsAlive || display.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime);
+        if (_Insatance is { IsAlive: true } && _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
         {
-            _Insatance = this;
+            _Insatance = null;
         }
+
+        Live.Add(this);
+        _Insatance ??= this;
     }
 
     protected override void Start() => score = Prefs.GetInt(MenuKeys.Coins);
