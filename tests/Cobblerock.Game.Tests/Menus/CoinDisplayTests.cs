@@ -78,7 +78,7 @@ public sealed class CoinDisplayTests : IDisposable
         var first = Display;
         Assert.Same(first, ScoreManager.Instance);
 
-        _world.Load(SceneBuildIndex.WeaponSelection);
+        _world.Load(SceneBuildIndex.Jungle);
         Assert.Null(ScoreManager.Instance);
 
         _world.Load(SceneBuildIndex.MainMenu);
