@@ -38,6 +38,9 @@ public sealed class UiCommandTests : IDisposable
             "press Close",
             "press Play",
             "advance 2.1",
+            // The shop leaves through an interstitial; its close button comes after a few seconds.
+            "advance 3.1",
+            "press CloseAd",
             "press LoadScene 1",
             "load Jungle",
             "press LoadScene 1");
