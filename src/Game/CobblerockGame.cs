@@ -12,7 +12,9 @@ public static class CobblerockGame
         ArgumentNullException.ThrowIfNull(runtime);
         // Content is read at start, so a bad file stops the game before any scene is built.
         _ = CrossPromotionContent.Shipped;
+        _ = Battle.LevelCatalog.Shipped;
         EngagementServices.AddTo(runtime);
         PlaceholderScenes.Register(runtime.Scenes.Catalog);
+        BattleScene.Register(runtime.Scenes.Catalog);
     }
 }

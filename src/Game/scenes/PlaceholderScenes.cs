@@ -29,7 +29,6 @@ public static class PlaceholderScenes
         new(0, "Splash", "Cobblerock Siege 3D", "The quarry town is under siege", [new("Continue", 1, true)]),
         new(1, "MainMenu", "Main Menu", "Choose where to fight", [new("Play", 2, true), new("Jungle", 4, false)]),
         new(2, "WeaponSelection", "Weapon Selection", "Pick a gun before the battle", [new("Fight", 3, true), new("Back", 1, false)]),
-        new(3, "Battle", "关卡 1", "The arena of the quarry ring", [new("Menu", 1, false)]),
         new(4, "Jungle", "Jungle", "Overgrown temple ruins", [new("Menu", 1, false)]),
     ];
 
