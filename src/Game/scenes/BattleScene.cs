@@ -39,7 +39,8 @@ public static class BattleScene
         ArgumentNullException.ThrowIfNull(guns);
         ArenaBuilder.Build(scene);
 
-        var rig = FpsPlayerRig.Create(scene, QuarryArena.PlayerStarts[0]);
+        // The battle start moves the player onto the level's start; the endless mode fights from the centre.
+        var rig = FpsPlayerRig.Create(scene, Vector3.Zero);
         rig.Player.MaxHitPoints = GameManagerToilet.FullHitPoints;
         rig.Player.HitPoints = GameManagerToilet.FullHitPoints;
         var shopGuns = Arm(rig.Weapons, guns);
