@@ -214,9 +214,27 @@ public sealed class PlayerMovementTests : IDisposable
     }
 
     [Fact]
+    public void The_pointer_s_jump_to_the_centre_as_it_is_captured_does_not_turn_the_view()
+    {
+        var rig = Arena(Vector3.Zero);
+        _world.Frames(1);
+        Assert.Equal(CursorMode.Captured, _world.Input.CursorMode);
+        _world.Input.AddMouseDelta(new Vector2(640f, 360f));
+        _world.Frames(1);
+        _world.Input.AddMouseDelta(new Vector2(-20f, 5f));
+        _world.Frames(1);
+
+        Assert.Equal((0f, 0f), (rig.Controller.Yaw, rig.Controller.Pitch));
+        _world.Input.AddMouseDelta(new Vector2(10f, 0f));
+        _world.Frames(1);
+        Assert.Equal(10f * 0.1f * rig.Controller.LookSensitivity, rig.Controller.Yaw, 3);
+    }
+
+    [Fact]
     public void Mouse_movement_turns_the_view_and_the_pitch_stops_at_its_limit()
     {
         var rig = Arena(Vector3.Zero);
+        _world.Frames(3);
         _world.Input.AddMouseDelta(new Vector2(150f, 0f));
         _world.Frames(1);
         Assert.Equal(150f * 0.1f * rig.Controller.LookSensitivity, rig.Controller.Yaw, 3);
@@ -233,6 +251,7 @@ public sealed class PlayerMovementTests : IDisposable
     public void Equal_mouse_movement_turns_equally_however_it_is_split_across_frames()
     {
         var rig = Arena(Vector3.Zero);
+        _world.Frames(3);
         _world.Input.AddMouseDelta(new Vector2(40f, 0f));
         _world.Frames(1);
         for (var i = 0; i < 4; i++)

@@ -21,8 +21,9 @@ public sealed class CapsuleMotor
     private const float WallSkin = 0.002f;
     private const int SolverPasses = 4;
 
-    private readonly List<Collider> _found = new(64);
-    private ContactShape[] _shapes = new ContactShape[64];
+    // Room for a dense crowd pressing on the body, so a fight does not grow these mid-frame.
+    private readonly List<Collider> _found = new(256);
+    private ContactShape[] _shapes = new ContactShape[256];
     private int _shapeCount;
 
     public float Radius { get; set; } = 0.4f;

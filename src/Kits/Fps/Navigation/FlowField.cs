@@ -21,6 +21,9 @@ internal sealed class FlowField
     /// <summary>Cost a search runs on for past the last reported cell: about 30 cells of walking.</summary>
     private const int Margin = 300;
 
+    /// <summary>Reported cells kept per search; with more than this the search simply covers the grid.</summary>
+    private const int MaxReports = 4096;
+
     private readonly NavGrid _grid;
     private int[] _ready;
     private int[] _working;
@@ -34,8 +37,9 @@ internal sealed class FlowField
     // running search waits for.
     private readonly int[] _reportedInWindow;
     private readonly int[] _wantedBySearch;
-    private int[] _reports;
+    private readonly int[] _reports;
     private int _reportCount;
+    private bool _reportsOverflowed;
     private int _window = 1;
     private int _search;
     private int _wantedLeft;
@@ -51,7 +55,7 @@ internal sealed class FlowField
         _queue = new CellQueue(grid.CellCount);
         _reportedInWindow = new int[grid.CellCount];
         _wantedBySearch = new int[grid.CellCount];
-        _reports = new int[64];
+        _reports = new int[Math.Min(MaxReports, grid.CellCount)];
         Array.Fill(_ready, Unreachable);
     }
 
@@ -81,12 +85,14 @@ internal sealed class FlowField
         if (_reportedInWindow[cell] != _window)
         {
             _reportedInWindow[cell] = _window;
-            if (_reportCount == _reports.Length)
+            if (_reportCount < _reports.Length)
             {
-                Array.Resize(ref _reports, _reports.Length * 2);
+                _reports[_reportCount++] = cell;
             }
-
-            _reports[_reportCount++] = cell;
+            else
+            {
+                _reportsOverflowed = true;
+            }
         }
 
         if (_readyIsPartial && _ready[cell] == Unreachable)
@@ -121,19 +127,25 @@ internal sealed class FlowField
     {
         _search++;
         _wantedLeft = 0;
-        for (var i = 0; i < _reportCount; i++)
+
+        // More reports than are kept: the creatures are everywhere, so the search covers the grid.
+        if (!_reportsOverflowed)
         {
-            var cell = _reports[i];
-            if (_wantedBySearch[cell] != _search)
+            for (var i = 0; i < _reportCount; i++)
             {
-                _wantedBySearch[cell] = _search;
-                _wantedLeft++;
+                var cell = _reports[i];
+                if (_wantedBySearch[cell] != _search)
+                {
+                    _wantedBySearch[cell] = _search;
+                    _wantedLeft++;
+                }
             }
         }
 
+        _stopCost = !_reportsOverflowed && _wantedLeft == 0 ? Margin : int.MaxValue;
+        _reportsOverflowed = false;
         _reportCount = 0;
         _window++;
-        _stopCost = _wantedLeft == 0 ? Margin : int.MaxValue;
     }
 
     /// <summary>Settles up to <paramref name="budget"/> cells; true when the search finished and the field was swapped in.</summary>
