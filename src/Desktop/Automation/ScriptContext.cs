@@ -89,7 +89,8 @@ public sealed class ScriptContext
             return scene;
         }
 
-        var known = string.Join(", ", catalog.Scenes.Select(s => s.BuildIndex >= 0 ? $"{s.BuildIndex} {s.Name}" : s.Name));
+        // Scenes of the build order come first and in that order, whoever registered them first.
+        var known = string.Join(", ", catalog.Scenes.OrderBy(s => s.BuildIndex >= 0 ? s.BuildIndex : int.MaxValue).Select(s => s.BuildIndex >= 0 ? $"{s.BuildIndex} {s.Name}" : s.Name));
         throw new ScriptException($"no scene '{indexOrName}' (scenes: {known})");
     }
 }

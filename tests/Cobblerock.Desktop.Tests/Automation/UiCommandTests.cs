@@ -24,7 +24,7 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void The_placeholder_buttons_lead_through_every_scene()
     {
-        _script.Ok("start", "press LoadScene 1", "press LoadScene 2", "press LoadScene 3", "press LoadScene 1", "press LoadScene 4", "press LoadScene 1");
+        _script.Ok("start", "press LoadScene 1", "press LoadScene 2", "press LoadScene 3", "load MainMenu", "press LoadScene 4", "press LoadScene 1");
 
         Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
         var loads = _script.Game.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Loaded scene", StringComparison.Ordinal));
