@@ -1,5 +1,6 @@
 using Cobblerock.Engine;
 using Cobblerock.Game.Ads;
+using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 
 namespace Cobblerock.Game;
@@ -12,9 +13,14 @@ public static class CobblerockGame
         ArgumentNullException.ThrowIfNull(runtime);
         // Content is read at start, so a bad file stops the game before any scene is built.
         _ = CrossPromotionContent.Shipped;
+        _ = MenuContent.Shipped;
+        _ = ControlsContent.Shipped;
         _ = Battle.LevelCatalog.Shipped;
         EngagementServices.AddTo(runtime);
+        SplashScene.Register(runtime.Scenes.Catalog);
+        MainMenuScene.Register(runtime.Scenes.Catalog);
         PlaceholderScenes.Register(runtime.Scenes.Catalog);
+        WeaponShopScene.Register(runtime.Scenes.Catalog);
         BattleScene.Register(runtime.Scenes.Catalog);
     }
 }

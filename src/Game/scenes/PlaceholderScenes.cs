@@ -7,8 +7,9 @@ using Cobblerock.Engine.UI;
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>
-/// Stand-in screens for the five scenes of the build order: a titled panel over a small lit stone
-/// still life, with buttons that lead from one screen to the next.
+/// Stand-in screens for the scenes of the build order that have no real screen yet (the weapon shop
+/// and the two battle scenes): a titled panel over a small lit stone still life, with buttons that
+/// lead from one screen to the next.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -18,17 +19,12 @@ public static class PlaceholderScenes
     private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
     private static readonly Color ButtonLabelColor = Color.FromHex("#141414");
 
-    private const int MainMenuIndex = 1;
-
     private readonly record struct Link(string Label, int Target, bool Main);
 
     private sealed record Screen(int BuildIndex, string Name, string Title, string Subtitle, Link[] Links);
 
     private static readonly Screen[] Screens =
     [
-        new(0, "Splash", "Cobblerock Siege 3D", "The quarry town is under siege", [new("Continue", 1, true)]),
-        new(1, "MainMenu", "Main Menu", "Choose where to fight", [new("Play", 2, true), new("Jungle", 4, false)]),
-        new(2, "WeaponSelection", "Weapon Selection", "Pick a gun before the battle", [new("Fight", 3, true), new("Back", 1, false)]),
         new(4, "Jungle", "Jungle", "Overgrown temple ruins", [new("Menu", 1, false)]),
     ];
 
@@ -64,11 +60,6 @@ public static class PlaceholderScenes
         {
             var link = screen.Links[i];
             AddButton(panel, navigator, link, new Vector2(0f, 600f + (i * 150f)));
-        }
-
-        if (screen.BuildIndex == MainMenuIndex)
-        {
-            EngagementSceneParts.AddTo(scene, canvasObject);
         }
     }
 

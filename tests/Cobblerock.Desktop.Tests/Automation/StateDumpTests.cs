@@ -49,8 +49,10 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void The_clock_scene_and_run_lists_have_their_shapes()
     {
+        _script.Ok("pref-string Name Basalt", "pref-int Coins 12", "start");
+        // The splash sets the time scale to 1 when it starts; slow the game down after that.
         _script.Runtime.Clock.TimeScale = 0.5f;
-        _script.Ok("pref-string Name Basalt", "pref-int Coins 12", "start", "advance 1");
+        _script.Ok("advance 1");
         _script.Game.Analytics.LogEvent("menu_opened");
         _script.Game.Analytics.LogEvent("level_start");
         _script.Runtime.App.OpenUrl("https://example.com/more-games");
@@ -60,7 +62,7 @@ public sealed class StateDumpTests : IDisposable
         var root = dump.RootElement;
 
         Assert.Equal(62, root.GetProperty("frame").GetInt32());
-        Assert.Equal(62 / 60.0 / 2, root.GetProperty("time").GetDouble(), 4);
+        Assert.Equal((2 + (60 / 2.0)) / 60, root.GetProperty("time").GetDouble(), 4);
         Assert.Equal(62 / 60.0, root.GetProperty("realTime").GetDouble(), 4);
         Assert.Equal(0.5, root.GetProperty("timeScale").GetDouble());
         Assert.Equal(0, root.GetProperty("scene").GetProperty("index").GetInt32());
@@ -259,7 +261,7 @@ public sealed class StateDumpTests : IDisposable
         var folder = Path.Combine(_script.DataDirectory, "dumps with spaces");
         var path = Path.Combine(folder, "state.json");
 
-        _script.Ok("start", $"dump {path}", "press LoadScene 1", $"dump {path}");
+        _script.Ok("load Jungle", $"dump {path}", "press LoadScene 1", $"dump {path}");
 
         using var dump = JsonDocument.Parse(File.ReadAllText(path));
         Assert.Equal("MainMenu", dump.RootElement.GetProperty("scene").GetProperty("name").GetString());

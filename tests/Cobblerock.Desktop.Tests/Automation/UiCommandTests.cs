@@ -12,7 +12,7 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void Press_clicks_the_button_bound_to_the_operation_and_runs_its_frame()
     {
-        _script.Ok("start");
+        _script.Ok("load Jungle");
         var frame = _script.Runtime.Clock.FrameCount;
 
         _script.Ok("press LoadScene 1");
@@ -22,9 +22,29 @@ public sealed class UiCommandTests : IDisposable
     }
 
     [Fact]
-    public void The_placeholder_buttons_lead_through_every_scene()
+    public void The_buttons_lead_through_every_scene()
     {
-        _script.Ok("start", "press LoadScene 1", "press LoadScene 2", "press LoadScene 3", "load MainMenu", "press LoadScene 4", "press LoadScene 1");
+        _script.Ok(
+            "ads consent not-required",
+            "start",
+            "press Yes",
+            "advance 3.1",
+            "press Dismiss",
+            "press GetReward",
+            "advance 0.6",
+            "press modeSelection 0",
+            "advance 6.6",
+            // The promotion that came up 5 s into the menu can be closed 2 s after it appeared.
+            "press Close",
+            "press Play",
+            "advance 2.1",
+            // The shop leaves through an interstitial; its close button comes after a few seconds.
+            "advance 3.1",
+            "press CloseAd",
+            // The battle has no way back yet; the menu is loaded directly.
+            "load MainMenu",
+            "load Jungle",
+            "press LoadScene 1");
 
         Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
         var loads = _script.Game.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Loaded scene", StringComparison.Ordinal));
@@ -36,17 +56,24 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void Press_without_an_argument_matches_every_argument_and_names_the_candidates()
     {
-        var error = _script.Fails("load MainMenu", "press LoadScene");
+        _script.AddScene("Picks", scene =>
+        {
+            var (canvas, target) = Fixtures.Canvas(scene);
+            Fixtures.Button(canvas, "Red", new Vector2(0f, -150f)).OnClick.Bind(target, nameof(ClickTarget.Pick), "red");
+            Fixtures.Button(canvas, "Blue", new Vector2(0f, 150f)).OnClick.Bind(target, nameof(ClickTarget.Pick), "blue");
+        });
 
-        Assert.Equal("script line 2: press: 2 buttons call LoadScene: Canvas/Panel/Play -> LoadScene(2), Canvas/Panel/Jungle -> LoadScene(4); name the argument or use click PATH", error);
+        var error = _script.Fails("load Picks", "press Pick");
+
+        Assert.Equal("script line 2: press: 2 buttons call Pick: Canvas/Red -> Pick(red), Canvas/Blue -> Pick(blue); name the argument or use click PATH", error);
     }
 
     [Fact]
     public void Press_with_no_match_names_the_buttons_that_can_be_clicked()
     {
-        var error = _script.Fails("load WeaponSelection", "press LoadScene 4");
+        var error = _script.Fails("load Jungle", "press LoadScene 4");
 
-        Assert.Equal("script line 2: press: no button calls LoadScene(4); clickable buttons: Canvas/Panel/Fight -> LoadScene(3), Canvas/Panel/Back -> LoadScene(1)", error);
+        Assert.Equal("script line 2: press: no button calls LoadScene(4); clickable buttons: Canvas/Panel/Menu -> LoadScene(1)", error);
     }
 
     [Fact]
@@ -120,6 +147,42 @@ public sealed class UiCommandTests : IDisposable
     }
 
     [Fact]
+    public void Press_scrolls_a_button_outside_its_scroll_view_into_view_before_clicking_it()
+    {
+        ClickTarget? target = null;
+        ScrollView? view = null;
+        _script.AddScene("Strip", scene =>
+        {
+            (var canvas, target) = Fixtures.Canvas(scene);
+            var viewport = canvas.CreateChild("View");
+            viewport.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 200f));
+            viewport.AddComponent<Image>();
+            view = viewport.AddComponent<ScrollView>();
+            view.Horizontal = true;
+            view.Vertical = false;
+            var content = viewport.CreateChild("Content").AddComponent<RectTransform>();
+            content.AnchorMin = Vector2.Zero;
+            content.AnchorMax = new Vector2(0f, 1f);
+            content.Pivot = Vector2.Zero;
+            content.Size = new Vector2(4000f, 0f);
+            view.Content = content;
+            for (var i = 0; i < 10; i++)
+            {
+                var card = content.GameObject.CreateChild($"Card {i}");
+                card.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(50f + (i * 400f), 0f), new Vector2(300f, 150f), new Vector2(0f, 0.5f));
+                card.AddComponent<Image>();
+                card.AddComponent<Button>().OnClick.Bind(target, nameof(ClickTarget.Pick), $"card {i}");
+            }
+        });
+
+        _script.Ok("load Strip", "press Pick card 8", "press Pick card 1", "press Pick card 2");
+
+        Assert.Equal(["card 8", "card 1", "card 2"], target!.Picks);
+        // Card 2 (850 to 1150 in the strip) did not fit beside card 1, so it was centred in the 1000 wide window.
+        Assert.Equal(500f, view!.Scroll.X, 0.01f);
+    }
+
+    [Fact]
     public void Click_finds_the_button_by_its_path_with_sibling_suffixes()
     {
         ClickTarget? target = null;
@@ -137,7 +200,7 @@ public sealed class UiCommandTests : IDisposable
 
     [Theory]
     [InlineData("click Canvas/Panel/Nowhere", "script line 2: click: no object at 'Canvas/Panel/Nowhere'")]
-    [InlineData("click Canvas/Panel/Title", "script line 2: click: 'Canvas/Panel/Title' has no button")]
+    [InlineData("click Canvas/Title", "script line 2: click: 'Canvas/Title' has no button")]
     [InlineData("click", "script line 2: click: expected click PATH, got no arguments")]
     [InlineData("press", "script line 2: press: expected press OPERATION [ARG], got no arguments")]
     public void Click_and_press_report_what_they_could_not_find(string line, string expected)
@@ -146,9 +209,9 @@ public sealed class UiCommandTests : IDisposable
     }
 
     [Fact]
-    public void Click_on_the_splash_button_loads_the_menu()
+    public void Click_on_the_splash_accept_button_leads_to_the_menu()
     {
-        _script.Ok("start", "click Canvas/Panel/Continue");
+        _script.Ok("start", "click Canvas/PrivacyPanel/Notice/Accept", "advance 3.1");
 
         Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
     }

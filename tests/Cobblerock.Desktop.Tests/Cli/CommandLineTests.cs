@@ -88,7 +88,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_headless_run_that_reaches_the_end_exits_with_0_and_leaves_its_files_in_the_data_folder()
     {
         var dump = Path.Combine(_folder, "state.json");
-        var script = Script("pref-int Coins 9", "start", "press LoadScene 1", $"dump {dump}");
+        var script = Script("pref-int Coins 9", "start", "press Yes", $"dump {dump}");
 
         Assert.Equal(0, Run("--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data"), "--seed", "42", "--fps", "30"));
 

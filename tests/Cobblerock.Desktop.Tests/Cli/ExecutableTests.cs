@@ -15,12 +15,12 @@ public sealed class ExecutableTests : IDisposable
     {
         var script = Path.Combine(_folder, "smoke.txt");
         var dump = Path.Combine(_folder, "state.json");
-        File.WriteAllLines(script, ["start", "press LoadScene 1", $"dump {dump}", "tap Escape", "press Missing"]);
+        File.WriteAllLines(script, ["start", "press Yes", "advance 3.1", $"dump {dump}", "tap Escape", "press Missing"]);
 
         var (code, error) = RunExecutable("--headless", "--script", script, "--data-dir", Path.Combine(_folder, "data"), "--seed", "5");
 
         Assert.Equal(1, code);
-        Assert.Contains("script line 5: press: no button calls Missing", error, StringComparison.Ordinal);
+        Assert.Contains("script line 6: press: no button calls Missing", error, StringComparison.Ordinal);
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal("MainMenu", state.RootElement.GetProperty("scene").GetProperty("name").GetString());
     }

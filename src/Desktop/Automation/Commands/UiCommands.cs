@@ -6,7 +6,8 @@ namespace Cobblerock.Desktop.Automation.Commands;
 
 /// <summary>
 /// Clicking buttons as a player would: through the UI's own hit test at the button's centre, so a
-/// panel or an ad covering the button stops the click. A click runs the frame it happens in.
+/// panel or an ad covering the button stops the click. A button scrolled out of its scroll view's
+/// window is first scrolled into view, as a player scrolls to it. A click runs the frame it happens in.
 /// </summary>
 internal static class UiCommands
 {
@@ -90,8 +91,14 @@ internal static class UiCommands
     {
         var ui = context.Runtime.Ui;
         ui.Layout();
-        var rect = button.GetComponent<RectTransform>()?.ScreenRect
+        var buttonRect = button.GetComponent<RectTransform>()
             ?? throw new ScriptException($"'{path}' has no RectTransform, so it has no place on the screen");
+        if (ScrollIntoView(buttonRect))
+        {
+            ui.Layout();
+        }
+
+        var rect = buttonRect.ScreenRect;
         var centre = rect.Center;
         var at = string.Create(CultureInfo.InvariantCulture, $"({centre.X:0.#}, {centre.Y:0.#})");
         var (hit, receiver) = ui.WhatReceivesClickAt(centre);
@@ -108,6 +115,33 @@ internal static class UiCommands
 
         ui.Click(button);
         context.RunFrame();
+    }
+
+    /// <summary>Scrolls the nearest scroll view round the button so the button is centred in it; false when nothing moved.</summary>
+    private static bool ScrollIntoView(RectTransform button)
+    {
+        for (var node = button.GameObject.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is not { } view || node.GameObject.GetComponent<RectTransform>() is not { } viewport)
+            {
+                continue;
+            }
+
+            var window = viewport.ScreenRect;
+            var rect = button.ScreenRect;
+            if (viewport.Scale <= 0f || (rect.X >= window.X && rect.Right <= window.Right && rect.Y >= window.Y && rect.Bottom <= window.Bottom))
+            {
+                return false;
+            }
+
+            var offset = (rect.Center - window.Center) / viewport.Scale;
+            var before = view.Scroll;
+            view.Velocity = System.Numerics.Vector2.Zero;
+            view.Scroll += new System.Numerics.Vector2(view.Horizontal ? offset.X : 0f, view.Vertical ? offset.Y : 0f);
+            return view.Scroll != before;
+        }
+
+        return false;
     }
 
     private static bool IsClickable(Button button) => button.Interactable && button.GameObject.ActiveInHierarchy;

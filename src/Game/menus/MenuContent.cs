@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Cobblerock.Engine.UI;
+
+namespace Cobblerock.Game.Menus;
+
+/// <summary>The privacy notice's texts and buttons.</summary>
+public sealed record PrivacyNoticeTexts(string Title, string Body, string Accept, string Decline, string More);
+
+/// <summary>
+/// The menus' authored texts and addresses, from <c>content/menus.json</c>: the pages the menus open,
+/// the privacy notice, the loading tips and the daily reward's labels. A bad file fails with one
+/// message naming the file and the field.
+/// </summary>
+public sealed record MenuContent(
+    string PrivacyPolicyUrl,
+    string StorePageUrl,
+    string DeveloperPageUrl,
+    PrivacyNoticeTexts PrivacyNotice,
+    IReadOnlyList<string> Tips,
+    IReadOnlyList<int> DailyRewardLabels)
+{
+    public const string FileName = "content/menus.json";
+
+    private static readonly Lazy<MenuContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
+
+    /// <summary>The content shipped with the game; its texts are registered for the font atlas.</summary>
+    public static MenuContent Shipped => ShippedContent.Value;
+
+    public static MenuContent Parse(string json)
+    {
+        var file = new ContentReader(FileName);
+        using var document = file.Parse(json);
+        var root = file.ExpectObject(document.RootElement, "(top level)");
+        file.ExpectOnly(root, string.Empty, "links", "privacyNotice", "tips", "dailyRewardLabels");
+
+        var links = file.RequireObject(root, string.Empty, "links");
+        file.ExpectOnly(links, "links", "privacyPolicy", "storePage", "developerPage");
+        var privacyPolicy = file.RequireWebAddress(links, "links", "privacyPolicy");
+        var storePage = file.RequireWebAddress(links, "links", "storePage");
+        var developerPage = file.RequireWebAddress(links, "links", "developerPage");
+
+        var notice = file.RequireObject(root, string.Empty, "privacyNotice");
+        file.ExpectOnly(notice, "privacyNotice", "title", "body", "accept", "decline", "more");
+        var texts = new PrivacyNoticeTexts(
+            file.RequireString(notice, "privacyNotice", "title"),
+            file.RequireString(notice, "privacyNotice", "body"),
+            file.RequireString(notice, "privacyNotice", "accept"),
+            file.RequireString(notice, "privacyNotice", "decline"),
+            file.RequireString(notice, "privacyNotice", "more"));
+
+        var tips = file.RequireTexts(root, string.Empty, "tips");
+
+        var labelsElement = file.RequireArray(root, string.Empty, "dailyRewardLabels");
+        if (labelsElement.GetArrayLength() != DailyReward.Amounts.Count)
+        {
+            throw file.Error("dailyRewardLabels", $"must list {DailyReward.Amounts.Count} amounts, one per day, found {labelsElement.GetArrayLength()}");
+        }
+
+        var labels = new List<int>();
+        var index = 0;
+        foreach (var item in labelsElement.EnumerateArray())
+        {
+            labels.Add(file.ExpectWholeNumber(item, $"dailyRewardLabels[{index}]", 0, 1_000_000_000));
+            index++;
+        }
+
+        var content = new MenuContent(privacyPolicy, storePage, developerPage, texts, tips, labels);
+        content.RegisterTexts();
+        return content;
+    }
+
+    private void RegisterTexts()
+    {
+        DisplayTextRegistry.AddRange([PrivacyNotice.Title, PrivacyNotice.Body, PrivacyNotice.Accept, PrivacyNotice.Decline, PrivacyNotice.More]);
+        DisplayTextRegistry.AddRange(Tips);
+        DisplayTextRegistry.Add(RewardCountdown.Alphabet);
+        DisplayTextRegistry.Add("%");
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.UI;
+using Cobblerock.Game.Ads;
+
+namespace Cobblerock.Game.Menus;
+
+/// <summary>
+/// The coin display. Every frame it shows the balance it read on the previous frame and then reads
+/// "HightScore" again, so a balance written anywhere is on screen within two frames. Points added or
+/// taken through it change the stored balance too (never below 0), so they are not shown once and
+/// then lost at the next refresh.
+/// </summary>
+public sealed class ScoreManager : Behaviour, ICoinHolder
+{
+    private static readonly List<ScoreManager> Live = new();
+
+    private static ScoreManager? _Insatance;
+
+    // Balances repeat from frame to frame: keep the last text so an unchanged balance allocates nothing.
+    private int _shown = int.MinValue;
+    private string _shownText = string.Empty;
+
+    /// <summary>The balance held by the display; re-read from the store at every refresh.</summary>
+    public int score;
+
+    public Text? scoreText;
+
+    /// <summary>
+    /// The scene's coin display: the cached one while it exists, else the first live display that is
+    /// active (in the game the cached one was replaced when the next scene's display woke).
+    /// </summary>
+    public static ScoreManager? Instance
+    {
+        get
+        {
+            if (_Insatance is { IsAlive: true })
+            {
+                return _Insatance;
+            }
+
+            _Insatance = null;
+            foreach (var display in Live)
+            {
+                if (display.IsAlive && display.GameObject.ActiveInHierarchy)
+                {
+                    _Insatance = display;
+                    break;
+                }
+            }
+
+            return _Insatance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // Displays of an earlier game in this process (another runtime) are not this game's.
+        Live.RemoveAll(display => !display.IsAlive || display.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime);
+        if (_Insatance is { IsAlive: true } && _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
+        {
+            _Insatance = null;
+        }
+
+        Live.Add(this);
+        _Insatance ??= this;
+    }
+
+    protected override void Start() => score = Prefs.GetInt(MenuKeys.Coins);
+
+    protected override void Update() => Refresh();
+
+    protected override void OnDestroy()
+    {
+        Live.Remove(this);
+        if (_Insatance == this)
+        {
+            _Insatance = null;
+        }
+    }
+
+    public void AddScore(int newScoreValue)
+    {
+        score = Saturate((long)score + newScoreValue);
+        Prefs.SetInt(MenuKeys.Coins, Saturate((long)Prefs.GetInt(MenuKeys.Coins) + newScoreValue));
+        Refresh();
+    }
+
+    public void MinusScore(int newvalue)
+    {
+        score = Math.Max(0, Saturate((long)score - newvalue));
+        Prefs.SetInt(MenuKeys.Coins, Math.Max(0, Saturate((long)Prefs.GetInt(MenuKeys.Coins) - newvalue)));
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (scoreText is { IsAlive: true })
+        {
+            scoreText.Value = Digits(score);
+        }
+
+        score = Prefs.GetInt(MenuKeys.Coins);
+        Prefs.Save();
+    }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private string Digits(int value)
+    {
+        if (value != _shown)
+        {
+            _shown = value;
+            _shownText = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _shownText;
+    }
+}

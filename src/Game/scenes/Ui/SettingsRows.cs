@@ -1,0 +1,74 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.UI;
+using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
+
+namespace Cobblerock.Game.Scenes.Ui;
+
+/// <summary>
+/// The settings panel's list: rows stacked top to bottom in a vertical scroll view, each with its
+/// label on the left and room for its control on the right. Adding a row grows the list.
+/// </summary>
+internal sealed class SettingsRows
+{
+    public const float RowHeight = 92f;
+    public const float RowGap = 12f;
+
+    /// <summary>Width of the right-hand area where a row's control goes.</summary>
+    public const float ControlWidth = 300f;
+
+    private readonly RectTransform _content;
+    private int _count;
+
+    private SettingsRows(ScrollView view, RectTransform content)
+    {
+        View = view;
+        _content = content;
+    }
+
+    public ScrollView View { get; }
+
+    /// <summary>Builds the list inside <paramref name="parent"/>, filling it.</summary>
+    public static SettingsRows Create(GameObject parent)
+    {
+        var viewport = Stretched(parent, "Rows");
+        viewport.AddComponent<Image>().Color = Color.Clear;
+        var view = viewport.AddComponent<ScrollView>();
+        view.Horizontal = false;
+        view.Vertical = true;
+        var content = viewport.CreateChild("Content").AddComponent<RectTransform>();
+        content.AnchorMin = Vector2.Zero;
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = Vector2.Zero;
+        content.Position = Vector2.Zero;
+        content.Size = Vector2.Zero;
+        view.Content = content;
+        return new SettingsRows(view, content);
+    }
+
+    /// <summary>A new row at the bottom of the list with its label; returns the area for its control.</summary>
+    public GameObject Add(string name, string label, ImageIcon icon = ImageIcon.None)
+    {
+        var row = _content.GameObject.CreateChild(name);
+        var rect = row.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = Vector2.Zero;
+        rect.Position = new Vector2(0f, _count * (RowHeight + RowGap));
+        rect.Size = new Vector2(0f, RowHeight);
+        var plate = Panel(row, Color.FromHex("#2B2A28", 0.85f), 14f);
+        plate.Shadow = false;
+        plate.BorderWidth = 0f;
+        var indent = 36f;
+        if (icon != ImageIcon.None)
+        {
+            Icon(row, "Icon", icon, AmberLight, LeftMiddle, new Vector2(28f, 0f), 54f);
+            indent = 106f;
+        }
+
+        Label(row, "Label", label, 36f, LeftMiddle, new Vector2(indent, 0f), new Vector2(440f, RowHeight - 20f), TextAlignment.Left);
+        _count++;
+        _content.Size = new Vector2(0f, (_count * (RowHeight + RowGap)) - RowGap);
+        return Child(row, "Control", RightMiddle, new Vector2(-16f, 0f), new Vector2(ControlWidth, RowHeight - 18f));
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.Scenes;
+using Cobblerock.Game.Menus;
+using Cobblerock.Kits.Fps.Weapons;
+
+namespace Cobblerock.Game.Scenes;
+
+/// <summary>
+/// The shop's 3D stage: a stone plinth on a cobbled floor under a dusk sky, a warm spotlight from
+/// above, and a turning stand that holds every shop gun's model (one shown at a time).
+/// </summary>
+internal static class WeaponShopStage
+{
+    /// <summary>The kit builds guns at hand size; on the stand they are shown this much larger.</summary>
+    private const float ModelScale = 2.6f;
+
+    private static readonly Vector3 StandTop = new(0f, 1.12f, 0f);
+
+    public static GameObject[] Build(Scene scene, IReadOnlyList<GunRecord> guns)
+    {
+        var settings = scene.RenderSettings;
+        settings.SkyTop = Color.FromHex("#2E3C5A");
+        settings.SkyHorizon = Color.FromHex("#E7A95B");
+        settings.AmbientColor = new Color(0.32f, 0.3f, 0.34f);
+        settings.FogStart = 12f;
+        settings.FogEnd = 60f;
+
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 1.75f, -4.6f);
+        camera.Transform.LookAt(StandTop + new Vector3(0f, 0.2f, 0f));
+        camera.AddComponent<Camera>().FieldOfView = 42f;
+
+        var sun = scene.Create("Dusk Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(25f, -50f, 0f);
+        var sunLight = sun.AddComponent<Light>();
+        sunLight.Type = LightType.Directional;
+        sunLight.Color = Color.FromHex("#E7A95B");
+        sunLight.Intensity = 0.6f;
+
+        var spot = scene.Create("Spotlight");
+        spot.Transform.Position = StandTop + new Vector3(0.3f, 1.6f, -0.8f);
+        var spotLight = spot.AddComponent<Light>();
+        spotLight.Type = LightType.Point;
+        spotLight.Color = Color.FromHex("#FFC27A");
+        spotLight.Intensity = 2.4f;
+        spotLight.Range = 6f;
+
+        var floorStone = new Material { Name = "shop floor", Color = Color.FromHex("#6B6A66"), Texture = TextureKind.Cobble, Tiling = 24f };
+        var plinthStone = new Material { Name = "shop plinth", Color = Color.FromHex("#8E8B84"), Texture = TextureKind.Stone };
+        var capStone = new Material { Name = "shop plinth cap", Color = Color.FromHex("#B9B4A8"), Texture = TextureKind.Stone, RimStrength = 0.2f };
+
+        Piece(scene, null, "Floor", MeshShape.Box, floorStone, new Vector3(0f, -0.25f, 0f), new Vector3(30f, 0.5f, 30f), 0f);
+        // Cylinders are two units tall, so a height of h takes a scale of h / 2.
+        Piece(scene, null, "Plinth", MeshShape.Cylinder, plinthStone, new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.45f, 0.9f), 0.04f);
+        Piece(scene, null, "Back Wall", MeshShape.Box, plinthStone, new Vector3(0f, 2f, 6f), new Vector3(14f, 4f, 0.8f), 0.1f);
+        Piece(scene, null, "Boulder", MeshShape.Sphere, floorStone, new Vector3(-3.2f, 0.6f, 2.5f), new Vector3(1.6f, 1.4f, 1.6f), 0.15f);
+        Piece(scene, null, "Block", MeshShape.Box, plinthStone, new Vector3(3.4f, 0.6f, 2.8f), new Vector3(1.3f, 1.2f, 1.3f), 0.1f);
+
+        var stand = scene.Create("Stand");
+        stand.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        stand.AddComponent<StandTurner>();
+        Piece(scene, stand, "Turntable", MeshShape.Cylinder, capStone, new Vector3(0f, 0.04f, 0f), new Vector3(1.2f, 0.04f, 1.2f), 0.02f);
+
+        var models = new GameObject[guns.Count];
+        for (var i = 0; i < guns.Count; i++)
+        {
+            models[i] = GunOnStand(scene, stand, guns[i], i);
+        }
+
+        return models;
+    }
+
+    private static GameObject GunOnStand(Scene scene, GameObject stand, GunRecord gun, int index)
+    {
+        var holder = scene.Create($"Gun {index}", stand);
+        holder.Transform.LocalPosition = StandTop - stand.Transform.Position;
+        holder.Transform.LocalScale = new Vector3(ModelScale);
+        // Side on to the camera, so the silhouette reads at a glance.
+        holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+
+        // The kit builds the whole gun; the stand needs only its model.
+        var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent));
+        var model = built.GameObject.Transform.Find("Model")!;
+        model.SetParent(holder.Transform);
+        model.LocalPosition = new Vector3(0f, 0f, -0.1f);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    private static WeaponClass ClassOf(GunClass gunClass) => gunClass switch
+    {
+        GunClass.Pistol => WeaponClass.Pistol,
+        GunClass.Rifle => WeaponClass.Rifle,
+        GunClass.Shotgun => WeaponClass.Shotgun,
+        GunClass.Heavy => WeaponClass.Heavy,
+        _ => WeaponClass.Rail,
+    };
+
+    private static void Piece(Scene scene, GameObject? parent, string name, MeshShape shape, Material material, Vector3 position, Vector3 scale, float jitter)
+    {
+        var obj = scene.Create(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Material = material;
+        renderer.Jitter = jitter;
+        renderer.JitterSeed = name.Length;
+    }
+}
