@@ -15,10 +15,12 @@ public static class CobblerockGame
         _ = CrossPromotionContent.Shipped;
         _ = MenuContent.Shipped;
         _ = ControlsContent.Shipped;
+        _ = Battle.LevelCatalog.Shipped;
         EngagementServices.AddTo(runtime);
         SplashScene.Register(runtime.Scenes.Catalog);
         MainMenuScene.Register(runtime.Scenes.Catalog);
         PlaceholderScenes.Register(runtime.Scenes.Catalog);
         WeaponShopScene.Register(runtime.Scenes.Catalog);
+        BattleScene.Register(runtime.Scenes.Catalog);
     }
 }

@@ -25,7 +25,6 @@ public static class PlaceholderScenes
 
     private static readonly Screen[] Screens =
     [
-        new(3, "Battle", "关卡 1", "The arena of the quarry ring", [new("Menu", 1, false)]),
         new(4, "Jungle", "Jungle", "Overgrown temple ruins", [new("Menu", 1, false)]),
     ];
 

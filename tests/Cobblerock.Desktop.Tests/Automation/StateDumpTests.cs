@@ -81,7 +81,7 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void Objects_come_in_hierarchy_order_with_their_ui_values()
     {
-        _script.Ok("load Battle");
+        _script.Ok("load Jungle");
 
         using var dump = _script.Dump();
 
@@ -89,7 +89,7 @@ public sealed class StateDumpTests : IDisposable
             ["Main Camera", "Sun", "Ground", "Boulder", "Block", "Pebble", "Canvas", "Canvas/Panel", "Canvas/Panel/Title", "Canvas/Panel/Subtitle", "Canvas/Panel/Menu", "Canvas/Panel/Menu/Label"],
             Paths(dump));
         var title = ObjectAt(dump, "Canvas/Panel/Title");
-        Assert.Equal("关卡 1", title.GetProperty("text").GetString());
+        Assert.Equal("Jungle", title.GetProperty("text").GetString());
         Assert.True(title.GetProperty("active").GetBoolean());
         Assert.True(title.GetProperty("activeInHierarchy").GetBoolean());
         Assert.Equal("Untagged", title.GetProperty("tag").GetString());

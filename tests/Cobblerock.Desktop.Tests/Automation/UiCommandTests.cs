@@ -41,7 +41,8 @@ public sealed class UiCommandTests : IDisposable
             // The shop leaves through an interstitial; its close button comes after a few seconds.
             "advance 3.1",
             "press CloseAd",
-            "press LoadScene 1",
+            // The battle has no way back yet; the menu is loaded directly.
+            "load MainMenu",
             "load Jungle",
             "press LoadScene 1");
 

@@ -92,7 +92,8 @@ internal sealed class CrowdGrid
         var x1 = CellOf(position.X + reach);
         var z0 = CellOf(position.Y - reach);
         var z1 = CellOf(position.Y + reach);
-        Span<int> visited = stackalloc int[9];
+        // The reach spans two cells, so three per axis are read; rounding at a cell edge can add a fourth.
+        Span<int> visited = stackalloc int[16];
         var visitedCount = 0;
         for (var cz = z0; cz <= z1; cz++)
         {

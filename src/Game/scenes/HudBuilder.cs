@@ -1,0 +1,201 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Scenes;
+using Cobblerock.Engine.UI;
+using Cobblerock.Game.Battle;
+using Cobblerock.Kits.Fps.Player;
+
+namespace Cobblerock.Game.Scenes;
+
+/// <summary>
+/// The battle HUD: health bottom-left, rounds and gun bottom-right with the instant-death button
+/// above them, the level label top-centre, enemies left top-right, warning banners in the middle,
+/// and the battle's panels (revive offer, cleared and failed screens), hidden until the battle shows them.
+/// </summary>
+internal static class HudBuilder
+{
+    private static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
+    private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
+    private static readonly Color Amber = Color.FromHex("#E89B3C");
+    private static readonly Color Ember = Color.FromHex("#C8452F");
+    private static readonly Color Grey = Color.FromHex("#8E8B84");
+    private static readonly Color Dark = Color.FromHex("#141414");
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    public static void Build(Scene scene, GameManagerToilet battle, FpsPlayerRig rig)
+    {
+        var canvasObject = scene.Create("HUD");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().Stretch();
+
+        var flash = canvasObject.CreateChild("Damage Flash");
+        flash.AddComponent<RectTransform>().Stretch();
+        var flashImage = flash.AddComponent<Image>();
+        flashImage.Color = Ember.WithAlpha(0f);
+        flashImage.RaycastTarget = false;
+        flashImage.Visible = false;
+
+        // Health, bottom-left.
+        var health = Panel(canvasObject, "Health", BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 110f));
+        Label(health, "Health Icon", "+", 64f, TopLeft, new Vector2(20f, 12f), new Vector2(70f, 86f), Ember);
+        var barBack = health.CreateChild("Health Bar Back");
+        barBack.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(270f, 36f), new Vector2(0f, 0.5f));
+        var back = barBack.AddComponent<Image>();
+        back.Color = Dark.WithAlpha(0.9f);
+        back.CornerRadius = 8f;
+        var bar = barBack.CreateChild("Health Bar");
+        bar.AddComponent<RectTransform>().Stretch(3f);
+        var barImage = bar.AddComponent<Image>();
+        barImage.Color = Ember;
+        barImage.CornerRadius = 6f;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.FillAmount = 1f;
+        battle.healthBar = barImage;
+        battle.HealthText = Label(health, "Health Number", "200", 56f, TopLeft, new Vector2(385f, 12f), new Vector2(120f, 86f), LabelColor);
+
+        // Rounds and the gun's name, bottom-right; the instant-death button above them.
+        var ammo = Panel(canvasObject, "Ammunition", BottomRight, new Vector2(-40f, -40f), new Vector2(420f, 140f));
+        var ammoText = Label(ammo, "Rounds", string.Empty, 56f, TopLeft, new Vector2(20f, 10f), new Vector2(380f, 70f), LabelColor);
+        var gunName = Label(ammo, "Gun Name", string.Empty, 32f, TopLeft, new Vector2(20f, 84f), new Vector2(380f, 44f), Amber);
+        var hud = canvasObject.AddComponent<BattleHud>();
+        hud.Weapons = rig.Weapons;
+        hud.Player = rig.Player;
+        hud.AmmoText = ammoText;
+        hud.GunNameText = gunName;
+        hud.DamageFlash = flashImage;
+
+        var power = canvasObject.CreateChild("Instant Death");
+        power.AddComponent<RectTransform>().Place(BottomRight, new Vector2(-40f, -200f), new Vector2(260f, 110f), BottomRight);
+        var powerImage = power.AddComponent<Image>();
+        powerImage.Color = Ember;
+        powerImage.CornerRadius = 18f;
+        powerImage.BorderWidth = 2f;
+        powerImage.Shadow = true;
+        power.AddComponent<Button>().OnClick.Bind(battle, nameof(GameManagerToilet.KillAllEnemy));
+        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 12f), new Vector2(150f, 86f), LabelColor);
+        battle.RemainingPower = Label(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
+
+        // Level label, top-centre; enemies left, top-right.
+        var level = Panel(canvasObject, "Level", TopCentre, new Vector2(0f, 24f), new Vector2(360f, 84f));
+        battle.LvlText = Label(level, "Level Label", GameManagerToilet.LevelLabelPrefix + "1", 48f, TopLeft, Vector2.Zero, new Vector2(360f, 84f), LabelColor);
+        var enemies = Panel(canvasObject, "Enemies", TopRight, new Vector2(-40f, 24f), new Vector2(420f, 84f));
+        battle.RemainingEnemy = Label(enemies, "Remaining", GameManagerToilet.RemainingPrefix, 40f, TopLeft, Vector2.Zero, new Vector2(420f, 84f), LabelColor);
+
+        // Warnings in the middle, clear of the crosshair.
+        battle.HealthWarning = Banner(canvasObject, "HealthWarning", "Low health!", new Vector2(0f, 200f), Ember, seconds: 0f);
+        battle.BossComing = Banner(canvasObject, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
+        var disable = battle.BossComing.AddComponent<DisableAfterTime>();
+        disable.Disable = true;
+        disable.Time = 3f;
+        battle.HalfComplete = Banner(canvasObject, "HalfComplete", "The quarry is clear!", new Vector2(0f, -230f), Amber, seconds: 0f);
+        battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Ember, seconds: 0f);
+        battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 300f), Grey, seconds: 3f);
+        var infoHide = battle.Info.AddComponent<DisableAfterTime>();
+        infoHide.Disable = true;
+        infoHide.Time = 3f;
+
+        RevivePanel(canvasObject, battle);
+        battle.LvlComplete = Screen(canvasObject, "LvlComplete", "Level cleared");
+        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed");
+        battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared");
+        battle.WavePanelAD = Screen(canvasObject, "WavePanelAD", "Next wave");
+    }
+
+    private static void RevivePanel(GameObject canvas, GameManagerToilet battle)
+    {
+        var panel = Screen(canvas, "RevivePanel", "Revive?");
+        var barBack = panel.CreateChild("Countdown Back");
+        barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 150f), new Vector2(560f, 30f), TopCentre);
+        barBack.AddComponent<Image>().Color = Dark;
+        var bar = barBack.CreateChild("Countdown");
+        bar.AddComponent<RectTransform>().Stretch(3f);
+        var barImage = bar.AddComponent<Image>();
+        barImage.Color = Amber;
+        barImage.FillMethod = FillMethod.Horizontal;
+        battle.ProgressbarRef = barImage;
+        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 230f), Amber);
+        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 230f), Grey);
+        battle.RevivePanel = panel;
+    }
+
+    private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var panel = parent.CreateChild(name);
+        panel.AddComponent<RectTransform>().Place(anchor, position, size, anchor);
+        var image = panel.AddComponent<Image>();
+        image.Color = PanelColor;
+        image.CornerRadius = 18f;
+        image.BorderWidth = 2f;
+        image.Shadow = true;
+        image.RaycastTarget = false;
+        return panel;
+    }
+
+    private static Text Label(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
+    {
+        var label = parent.CreateChild(name);
+        label.AddComponent<RectTransform>().Place(anchor, position, box, anchor);
+        var text = label.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.OutlineWidth = 3f;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static GameObject Banner(GameObject canvas, string name, string message, Vector2 offset, Color color, float seconds)
+    {
+        var banner = canvas.CreateChild(name);
+        banner.AddComponent<RectTransform>().Place(Middle, offset, new Vector2(1000f, 120f), Middle);
+        var group = banner.AddComponent<CanvasGroup>();
+        group.BlocksPointer = false;
+        var image = banner.AddComponent<Image>();
+        image.Color = PanelColor;
+        image.CornerRadius = 18f;
+        image.BorderWidth = 2f;
+        image.BorderColor = color;
+        image.RaycastTarget = false;
+        Label(banner, "Message", message, 64f, TopLeft, Vector2.Zero, new Vector2(1000f, 120f), color);
+        var fade = banner.AddComponent<BannerFade>();
+        fade.Group = group;
+        fade.Seconds = seconds;
+        banner.SetActive(false);
+        return banner;
+    }
+
+    /// <summary>A big centred panel with a title; its buttons are added by the caller.</summary>
+    private static GameObject Screen(GameObject canvas, string name, string title)
+    {
+        var panel = canvas.CreateChild(name);
+        panel.AddComponent<RectTransform>().Place(Middle, Vector2.Zero, new Vector2(900f, 420f), Middle);
+        var image = panel.AddComponent<Image>();
+        image.Color = PanelColor;
+        image.CornerRadius = 18f;
+        image.BorderWidth = 2f;
+        image.Shadow = true;
+        Label(panel, "Title", title, 72f, TopCentre, new Vector2(0f, 40f), new Vector2(860f, 100f), LabelColor);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Button(GameObject parent, GameManagerToilet battle, string label, string operation, Vector2 position, Color color)
+    {
+        var buttonObject = parent.CreateChild(label);
+        buttonObject.AddComponent<RectTransform>().Place(TopCentre, position, new Vector2(260f, 100f), TopCentre);
+        var image = buttonObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = 18f;
+        image.BorderWidth = 2f;
+        image.Shadow = true;
+        buttonObject.AddComponent<Button>().OnClick.Bind(battle, operation);
+        var text = Label(buttonObject, "Label", label, 44f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
+        text.OutlineWidth = 0f;
+    }
+}

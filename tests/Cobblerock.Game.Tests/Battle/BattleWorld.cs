@@ -1,0 +1,81 @@
+using Cobblerock.Engine;
+using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Prefs;
+using Cobblerock.Game.Battle;
+using Cobblerock.Game.Scenes;
+using Cobblerock.Kits.Analytics;
+using Cobblerock.Kits.Fps.Cheats;
+using Cobblerock.Kits.Fps.Enemies;
+using Cobblerock.Kits.Fps.Player;
+
+namespace Cobblerock.Game.Tests.Battle;
+
+/// <summary>
+/// Scene 3 run headless on a 60 fps clock. The store is written before the scene loads; the
+/// controller's records may be adjusted after the scene is built and before it starts.
+/// </summary>
+internal sealed class BattleWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public BattleWorld(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null, bool god = true)
+    {
+        Log = new GameLog { EchoToStandardError = false };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed: 3) { RethrowBehaviourExceptions = true };
+        Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
+        Runtime.AddService(Analytics);
+        store?.Invoke(Runtime.Prefs);
+        Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene =>
+        {
+            BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load());
+            Battle = Runtime.FindObjectOfType<GameManagerToilet>(includeInactive: true)!;
+            adjust?.Invoke(Battle);
+        });
+        Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
+        Runtime.Step(Frame);
+        Runtime.Step(Frame);
+        Player = Runtime.FindObjectOfType<FpsPlayer>(includeInactive: true)!;
+        Player.GodMode = god;
+    }
+
+    public GameLog Log { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public AnalyticsService Analytics { get; }
+
+    public GameManagerToilet Battle { get; private set; } = null!;
+
+    public FpsPlayer Player { get; }
+
+    public IPreferenceStore Prefs => Runtime.Prefs;
+
+    public int Living => EnemyRegistry.Of(Runtime).Count;
+
+    public float Time => Runtime.Clock.Time;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Runs frames until game time reaches <paramref name="seconds"/> since the start of the run.</summary>
+    public void RunUntil(double seconds)
+    {
+        while (Runtime.Clock.TimeAsDouble < seconds - 1e-6)
+        {
+            Runtime.Step(Frame);
+        }
+    }
+
+    public int KillAll() => FpsCheats.KillEnemies(Runtime);
+
+    public List<string> Warnings() => Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+
+    public void Dispose() => Runtime.Dispose();
+
+    public static void NumberedLevel(IPreferenceStore prefs) => prefs.SetInt(GameManagerToilet.ModeKey, 1);
+}
