@@ -18,9 +18,13 @@ namespace Cobblerock.Engine.Physics;
 internal sealed class TriggerContacts
 {
     private readonly GameRuntime _runtime;
-    private readonly List<ContactEvent> _events = new();
-    private Dictionary<long, Contact> _current = new();
-    private Dictionary<long, Contact> _previous = new();
+    // Sized for a crowded battle (every creature brushing a pickup at once) so that contact
+    // bursts do not grow the tables mid-fight.
+    private const int ExpectedContacts = 512;
+
+    private readonly List<ContactEvent> _events = new(ExpectedContacts);
+    private Dictionary<long, Contact> _current = new(ExpectedContacts);
+    private Dictionary<long, Contact> _previous = new(ExpectedContacts);
     private Candidate[] _candidates = new Candidate[64];
 
     private static readonly Action<Behaviour, Collider> Enter = static (b, other) => b.CallOnTriggerEnter(other);
