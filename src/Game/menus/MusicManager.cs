@@ -6,6 +6,8 @@ namespace Cobblerock.Game.Menus;
 /// <summary>
 /// The sound and music toggles. They follow the store every frame: sound off silences everything
 /// heard (the listener), music off pauses this object's music, which resumes where it stopped.
+/// With sound on, the listener plays at <see cref="MasterVolume"/> and the music at
+/// <see cref="MusicVolume"/> of its authored volume (the desktop settings set both).
 /// </summary>
 public sealed class MusicManager : Behaviour
 {
@@ -13,12 +15,16 @@ public sealed class MusicManager : Behaviour
     public GameObject? SoundOff;
     public GameObject? MusicOn;
     public GameObject? MusicOff;
+    public float MasterVolume = 1f;
+    public float MusicVolume = 1f;
 
     private AudioSource? _music;
+    private float _musicBaseVolume = 1f;
 
     protected override void Start()
     {
         _music = GetComponent<AudioSource>();
+        _musicBaseVolume = _music?.Volume ?? 1f;
         _music?.Play();
         Normalise(MenuKeys.MusicOn);
         Normalise(MenuKeys.SoundOn);
@@ -30,12 +36,17 @@ public sealed class MusicManager : Behaviour
         {
             case MenuKeys.True:
                 ShowFaces(SoundOn, SoundOff, on: true);
-                Audio.ListenerVolume = 1f;
+                Audio.ListenerVolume = MasterVolume;
                 break;
             case MenuKeys.False:
                 ShowFaces(SoundOn, SoundOff, on: false);
                 Audio.ListenerVolume = 0f;
                 break;
+        }
+
+        if (_music is not null)
+        {
+            _music.Volume = _musicBaseVolume * MusicVolume;
         }
 
         switch (Prefs.GetString(MenuKeys.MusicOn))

@@ -33,6 +33,9 @@ public sealed class FpsController : Behaviour
     public float LookSensitivity = 2f;
     public float PitchLimit = 85f;
 
+    /// <summary>Pushing the mouse forward looks down instead of up.</summary>
+    public bool InvertY;
+
     public bool HeadBob = true;
     public float HeadBobAmount = 0.04f;
 
@@ -114,7 +117,8 @@ public sealed class FpsController : Behaviour
         if (_player is { LookActive: true } || (_player is null && Input.CursorMode == CursorMode.Captured))
         {
             _yaw += Input.GetAxis("Mouse X") * LookSensitivity;
-            _pitch = Math.Clamp(_pitch - (Input.GetAxis("Mouse Y") * LookSensitivity), -PitchLimit, PitchLimit);
+            var rise = Input.GetAxis("Mouse Y") * (InvertY ? -1f : 1f);
+            _pitch = Math.Clamp(_pitch - (rise * LookSensitivity), -PitchLimit, PitchLimit);
         }
 
         var recover = 1f - MathF.Exp(-10f * dt);
