@@ -76,7 +76,7 @@ public sealed class AudioPlayer : IDisposable
                 continue;
             }
 
-            _output.SetMix(voice.Handle, Loudness(voice, audio.ListenerVolume, listener), source?.Pitch ?? 1f);
+            _output.SetMix(voice.Handle, Loudness(voice, audio.ListenerVolume, audio.EffectsVolume, listener), source?.Pitch ?? 1f);
             if (voice.Paused || _listenerPaused)
             {
                 continue;
@@ -193,12 +193,17 @@ public sealed class AudioPlayer : IDisposable
         _spare.Push(voice);
     }
 
-    private static float Loudness(Voice voice, float listenerVolume, Vector3 listener)
+    private static float Loudness(Voice voice, float listenerVolume, float effectsVolume, Vector3 listener)
     {
         var source = voice.Source;
         if (source is null)
         {
-            return voice.Volume * listenerVolume;
+            return voice.Volume * listenerVolume * effectsVolume;
+        }
+
+        if (!source.IsMusic)
+        {
+            listenerVolume *= effectsVolume;
         }
 
         if (source.Mute)

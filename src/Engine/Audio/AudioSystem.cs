@@ -31,6 +31,15 @@ public sealed class AudioSystem
 
     private float _listenerVolume = 1f;
 
+    /// <summary>Volume of everything but music (0..1), on top of <see cref="ListenerVolume"/>.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = MathUtil.Clamp01(value);
+    }
+
+    private float _effectsVolume = 1f;
+
     /// <summary>Whether the whole game is paused for audio purposes.</summary>
     public bool ListenerPaused { get; set; }
 

@@ -8,8 +8,8 @@ namespace Cobblerock.Game.Menus;
 /// <summary>
 /// Holds the scene's <see cref="DesktopSettings"/>, read from the store when the scene starts, and
 /// honours them every frame: mouse sensitivity, invert Y, field of view and head-bob on the player
-/// (when the scene has one), the master and music volumes through the scene's
-/// <see cref="MusicManager"/>, and the frame-rate readout.
+/// (when the scene has one), the effects volume on the audio system, the master and music volumes
+/// through the scene's <see cref="MusicManager"/>, and the frame-rate readout.
 /// </summary>
 public sealed class DesktopSettingsApplier : Behaviour
 {
@@ -32,6 +32,7 @@ public sealed class DesktopSettingsApplier : Behaviour
     protected override void Update()
     {
         Input.MouseSensitivity = Settings.MouseSensitivity;
+        Audio.EffectsVolume = Settings.EffectsVolume;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;

@@ -8,9 +8,9 @@ using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>
-/// The main menu's settings panel: a vertical list of rows (sound, music, the desktop settings, the
-/// controls card, the game's store page, the maker's other games, the privacy policy) that further
-/// settings join as rows of their own.
+/// The main menu's settings panel: a vertical list of rows (sound, music, the controls card, the
+/// game's store page, the maker's other games, the privacy policy, then the desktop settings) that
+/// further settings join as rows of their own.
 /// </summary>
 internal static class MainMenuSettings
 {
@@ -29,11 +29,11 @@ internal static class MainMenuSettings
         var rows = SettingsRows.Create(listArea);
         (audio.SoundOn, audio.SoundOff) = Toggle(rows.Add("Sound", "Sound effects", ImageIcon.SoundOn), audio, nameof(MusicManager.SoundOnOff), ImageIcon.SoundOn, ImageIcon.SoundOff);
         (audio.MusicOn, audio.MusicOff) = Toggle(rows.Add("Music", "Music", ImageIcon.MusicOn), audio, nameof(MusicManager.MusicOnOff), ImageIcon.MusicOn, ImageIcon.MusicOff);
-        DesktopSettingsRows.AddTo(rows, desktop);
         RowButton(rows.Add("Controls", "Controls", ImageIcon.Crosshair), "Show keys", controls, nameof(ControlsCard.Open));
         RowButton(rows.Add("Rate Us", "Rate this game", ImageIcon.Star), "Rate", menu, nameof(MenuManager.Rateus));
         RowButton(rows.Add("More Games", "More games", ImageIcon.Play), "Open", menu, nameof(MenuManager.MoreGames));
         RowButton(rows.Add("Privacy Policy", "Privacy policy", ImageIcon.Check), "Read", menu, nameof(MenuManager.Privacy_Policy));
+        DesktopSettingsRows.AddTo(rows, desktop);
 
         holder.SetActive(false);
         return holder;

@@ -1,0 +1,145 @@
+using Cobblerock.Engine.Audio;
+using Cobblerock.Engine.UI;
+using Cobblerock.Game.Menus;
+using Cobblerock.Game.Scenes;
+using Cobblerock.Game.Tests.Menus;
+
+namespace Cobblerock.Game.Tests.Settings;
+
+public sealed class DesktopSettingsMenuTests : IDisposable
+{
+    private readonly MenuWorld _world = new();
+
+    public DesktopSettingsMenuTests()
+    {
+        _world.SettleMenuStart();
+        _world.Load(SceneBuildIndex.MainMenu);
+        _world.Find<MenuManager>().setting!.SetActive(true);
+        _world.Frames(1);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private DesktopSettings Settings => _world.Find<DesktopSettingsApplier>().Settings;
+
+    private AudioSource Music => _world.Find<MusicManager>().GetComponent<AudioSource>()!;
+
+    /// <summary>Clicks a settings button as a script's press does, found by its binding, then runs a frame.</summary>
+    private void Click(string operation, object? argument = null)
+    {
+        _world.Button(operation, argument).OnClick.Invoke();
+        _world.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(nameof(DesktopSettingsPanel.StepSensitivity), 1, DesktopSettings.SensitivityKey, 105)]
+    [InlineData(nameof(DesktopSettingsPanel.StepSensitivity), -1, DesktopSettings.SensitivityKey, 95)]
+    [InlineData(nameof(DesktopSettingsPanel.StepFieldOfView), 1, DesktopSettings.FieldOfViewKey, 91)]
+    [InlineData(nameof(DesktopSettingsPanel.StepMasterVolume), -1, DesktopSettings.MasterVolumeKey, 95)]
+    [InlineData(nameof(DesktopSettingsPanel.StepEffectsVolume), -1, DesktopSettings.EffectsVolumeKey, 95)]
+    [InlineData(nameof(DesktopSettingsPanel.StepMusicVolume), -1, DesktopSettings.MusicVolumeKey, 95)]
+    public void A_step_button_moves_its_setting_and_stores_it(string operation, int steps, string key, int expected)
+    {
+        Click(operation, steps);
+
+        Assert.Equal(expected, _world.Prefs.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData(nameof(DesktopSettingsPanel.ToggleInvertY), DesktopSettings.InvertYKey, 1)]
+    [InlineData(nameof(DesktopSettingsPanel.ToggleHeadBob), DesktopSettings.HeadBobKey, 0)]
+    [InlineData(nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
+    public void A_switch_flips_its_setting_stores_it_and_shows_it(string operation, string key, int expected)
+    {
+        Click(operation);
+
+        Assert.Equal(expected, _world.Prefs.GetInt(key));
+        Assert.Equal(expected == 1 ? "On" : "Off", _world.Button(operation).GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Sensitivity_reaches_the_engines_mouse_input_at_once()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Click(nameof(DesktopSettingsPanel.StepSensitivity), 1);
+        }
+
+        Assert.Equal(2f, _world.Runtime.Input.MouseSensitivity, 4);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_changes_its_setting_and_its_readout()
+    {
+        var slider = _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Control/Track").GetComponent<Slider>()!;
+
+        slider.NormalizedValue = 1f;
+        _world.Frames(1);
+
+        Assert.Equal(120, Settings.FieldOfViewDegrees);
+        Assert.Equal(120, _world.Prefs.GetInt(DesktopSettings.FieldOfViewKey));
+        Assert.Equal("120°", _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Value").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Master_volume_combines_with_the_sound_toggle_and_music_volume_scales_the_music()
+    {
+        var authored = Music.Volume;
+        for (var i = 0; i < 10; i++)
+        {
+            Click(nameof(DesktopSettingsPanel.StepMasterVolume), -1);
+            Click(nameof(DesktopSettingsPanel.StepMusicVolume), -1);
+            Click(nameof(DesktopSettingsPanel.StepEffectsVolume), -1);
+        }
+
+        Assert.Equal(0.5f, _world.Runtime.Audio.ListenerVolume, 4);
+        Assert.Equal(authored * 0.5f, Music.Volume, 4);
+        Assert.Equal(0.5f, _world.Runtime.Audio.EffectsVolume, 4);
+
+        Click(nameof(MusicManager.SoundOnOff));
+        Assert.Equal(0f, _world.Runtime.Audio.ListenerVolume);
+        Click(nameof(MusicManager.SoundOnOff));
+        Assert.Equal(0.5f, _world.Runtime.Audio.ListenerVolume, 4);
+    }
+
+    [Fact]
+    public void The_frame_rate_readout_shows_only_while_switched_on()
+    {
+        var readout = _world.Object("Canvas/Frame Rate");
+        Assert.False(readout.ActiveSelf);
+
+        Click(nameof(DesktopSettingsPanel.ToggleFrameRate));
+        _world.Advance(1);
+
+        Assert.True(readout.ActiveSelf);
+        Assert.Equal("60 FPS", readout.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Reset_brings_back_the_defaults_in_the_store_and_on_the_controls()
+    {
+        Click(nameof(DesktopSettingsPanel.StepFieldOfView), 1);
+        Click(nameof(DesktopSettingsPanel.ToggleInvertY));
+        Click(nameof(DesktopSettingsPanel.StepSensitivity), -1);
+
+        Click(nameof(DesktopSettingsPanel.ResetDesktopSettings));
+
+        Assert.Equivalent(new DesktopSettings(), Settings);
+        Assert.Equal(90, _world.Prefs.GetInt(DesktopSettings.FieldOfViewKey));
+        Assert.Equal(0, _world.Prefs.GetInt(DesktopSettings.InvertYKey));
+        Assert.Equal(1f, _world.Runtime.Input.MouseSensitivity);
+        Assert.Equal("Off", _world.Button(nameof(DesktopSettingsPanel.ToggleInvertY)).GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("90°", _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Value").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Settings_stored_earlier_show_on_the_panel_when_the_menu_loads()
+    {
+        _world.Prefs.SetInt(DesktopSettings.SensitivityKey, 250);
+
+        _world.Load(SceneBuildIndex.MainMenu);
+
+        Assert.Equal(2.5f, _world.Runtime.Input.MouseSensitivity, 4);
+        Assert.Equal("2.50x", _world.Object("Overlays/setting/Panel/List/Rows/Content/Mouse Sensitivity/Value").GetComponent<Text>()!.Value);
+    }
+}
