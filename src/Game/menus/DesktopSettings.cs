@@ -122,6 +122,12 @@ public sealed class DesktopSettings
         }
 
         var stored = prefs.GetInt(key);
+        if (stored == 0 && HoldsText(prefs, key))
+        {
+            log.Warning($"DesktopSettings: \"{key}\" holds text, not a number; the default {range.Default} is used");
+            return range.Default;
+        }
+
         var value = range.Clamp(stored);
         if (value != stored)
         {
@@ -129,6 +135,20 @@ public sealed class DesktopSettings
         }
 
         return value;
+    }
+
+    /// <summary>Whether the store keeps text under <paramref name="key"/> (the store reads that as 0).</summary>
+    private static bool HoldsText(IPreferenceStore prefs, string key)
+    {
+        foreach (var pair in prefs.Snapshot())
+        {
+            if (pair.Key == key)
+            {
+                return !pair.Value.IsInt;
+            }
+        }
+
+        return false;
     }
 }
 

@@ -72,6 +72,20 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Contains(Warnings, w => w.Contains(key, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(DesktopSettings.MasterVolumeKey)]
+    [InlineData(DesktopSettings.SensitivityKey)]
+    [InlineData(DesktopSettings.HeadBobKey)]
+    public void Text_stored_where_a_number_belongs_gives_the_default_with_a_warning(string key)
+    {
+        _prefs.SetString(key, "loud");
+
+        var settings = DesktopSettings.Load(_prefs, _log);
+
+        Assert.Equivalent(new DesktopSettings(), settings);
+        Assert.Contains(Warnings, w => w.Contains(key, StringComparison.Ordinal) && w.Contains("text", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Saved_settings_load_back_under_their_desktop_keys()
     {
