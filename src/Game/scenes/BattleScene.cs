@@ -5,7 +5,6 @@ using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
-using Cobblerock.Game.Scenes.Ui;
 using Cobblerock.Kits.Fps;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
@@ -25,9 +24,6 @@ public static class BattleScene
 
     /// <summary>Radius of the instant-death quake around the player, in metres.</summary>
     public const float QuakeRadius = 14f;
-
-    /// <summary>The frame-rate readout draws above the HUD and the battle's panels.</summary>
-    private const int DesktopOverlaySortOrder = 900;
 
     public static void Register(SceneCatalog catalog)
     {
@@ -71,7 +67,7 @@ public static class BattleScene
         PlacePickupAnchors(scene, battle, guns);
 
         HudBuilder.Build(scene, battle, rig);
-        DesktopSettingsScenePart.Add(scene, MenuWidgets.Canvas(scene, "Desktop Overlay", DesktopOverlaySortOrder), controller: rig.Controller, camera: rig.Camera);
+        DesktopSettingsScenePart.Add(scene, controller: rig.Controller, camera: rig.Camera);
     }
 
     /// <summary>Puts every gun of the catalogue in its slot; returns the shop guns in shop order.</summary>

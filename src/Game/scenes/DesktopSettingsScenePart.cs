@@ -11,14 +11,17 @@ namespace Cobblerock.Game.Scenes;
 
 /// <summary>
 /// What a scene needs to honour the desktop settings: the applier with the settings panel's
-/// behaviour beside it, and the frame-rate readout in the top left corner of <paramref name="canvas"/>.
+/// behaviour beside it, and the frame-rate readout in the top left corner, on a canvas of its own
+/// above every panel and dialog.
 /// </summary>
 internal static class DesktopSettingsScenePart
 {
-    public static DesktopSettingsPanel Add(Scene scene, GameObject canvas, MusicManager? music = null, FpsController? controller = null, Camera? camera = null)
+    private const int OverlaySortOrder = 900;
+
+    public static DesktopSettingsPanel Add(Scene scene, MusicManager? music = null, FpsController? controller = null, Camera? camera = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(canvas);
+        var canvas = Canvas(scene, "Desktop Overlay", OverlaySortOrder);
         var holder = scene.Create("Desktop Settings");
         var applier = holder.AddComponent<DesktopSettingsApplier>();
         applier.Music = music;

@@ -62,7 +62,7 @@ public static class MainMenuScene
         menu.UnlockLvl = MainMenuDialogs.BuildUnlockOffer(overlays, menu, closer);
         var reward = MainMenuDailyReward.Build(canvas, overlays, closer, content.DailyRewardLabels);
         var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, ControlsContent.Shipped);
-        var desktop = DesktopSettingsScenePart.Add(scene, canvas, audio);
+        var desktop = DesktopSettingsScenePart.Add(scene, audio);
         menu.setting = MainMenuSettings.Build(overlays, closer, menu, audio, controls, desktop);
         // The card goes above the settings panel it can be opened from.
         controls.Card!.Transform.SetAsLastSibling();

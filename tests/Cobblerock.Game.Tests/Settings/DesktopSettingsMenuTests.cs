@@ -105,7 +105,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [Fact]
     public void The_frame_rate_readout_shows_only_while_switched_on()
     {
-        var readout = _world.Object("Canvas/Frame Rate");
+        var readout = _world.Object("Desktop Overlay/Frame Rate");
         Assert.False(readout.ActiveSelf);
 
         Click(nameof(DesktopSettingsPanel.ToggleFrameRate));
