@@ -1,0 +1,241 @@
+using Cobblerock.Engine.Prefs;
+using Cobblerock.Game.Ads;
+using Cobblerock.Game.Battle;
+using Cobblerock.Game.Menus;
+using Cobblerock.Game.Scenes;
+using Cobblerock.Game.Tests.Support;
+
+namespace Cobblerock.Game.Tests.Battle;
+
+/// <summary>How a battle of scene 3 ends: the win and its pay, the revive offer, the fall to the failure screen, the leave buttons.</summary>
+public sealed class EndingTests
+{
+    private static BattleWorld Level(int index, Action<IPreferenceStore>? more = null, Action<GameManagerToilet>? adjust = null)
+    {
+        var world = new BattleWorld(
+            prefs =>
+            {
+                BattleWorld.NumberedLevel(prefs);
+                prefs.SetInt(GameManagerToilet.LevelKey, index);
+                more?.Invoke(prefs);
+            },
+            adjust);
+        world.Runtime.Scenes.Catalog.Register(GameManagerToilet.MenuSceneIndex, "MainMenu", _ => { });
+        return world;
+    }
+
+    /// <summary>Kills every creature as it comes until the win screen shows; returns the game time it showed.</summary>
+    private static double FightToTheWin(BattleWorld world)
+    {
+        for (var frame = 0; frame < 200 * 60; frame++)
+        {
+            world.Frames(1);
+            world.KillAll();
+            if (world.Battle.LvlComplete!.ActiveSelf)
+            {
+                return world.Time;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("The win screen never showed.");
+    }
+
+    /// <summary>Drops the player into the hold, so the revive offer opens on this frame.</summary>
+    private static double Fall(BattleWorld world)
+    {
+        world.Player.HitPoints = 20f;
+        world.Frames(1);
+        Assert.True(world.Battle.RevivePanel!.ActiveSelf);
+        return world.Time;
+    }
+
+    [Fact]
+    public void Winning_level_index_4_with_12_enemies_pays_1200_coins_and_opens_the_next_level()
+    {
+        using var world = Level(4, p =>
+        {
+            p.SetInt(MenuKeys.LevelsCleared, 4);
+            p.SetInt(MenuKeys.Coins, 50);
+        }, battle => battle.Data[4].NumberOfEnemys = 12);
+
+        FightToTheWin(world);
+
+        Assert.Equal("12", world.Battle.KillsText!.Value);
+        Assert.Equal("1200", world.Battle.CoinsText!.Value);
+        Assert.Equal(1250, world.Prefs.GetInt(MenuKeys.Coins));
+        Assert.Equal(5, world.Prefs.GetInt(MenuKeys.LevelsCleared));
+        Assert.Contains("level_4_Completed", world.Analytics.LoggedEvents);
+        Assert.False(world.Battle.HalfComplete!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, 5, 5)]
+    [InlineData(0, 0, 1)]
+    [InlineData(19, 19, 20)]
+    [InlineData(1, 3, 3)]
+    public void A_win_raises_the_progress_only_from_the_level_being_next(int level, int stored, int expected)
+    {
+        using var world = Level(level, p => p.SetInt(MenuKeys.LevelsCleared, stored), battle => battle.Data[level].NumberOfEnemys = 1);
+
+        FightToTheWin(world);
+
+        Assert.Equal(expected, world.Prefs.GetInt(MenuKeys.LevelsCleared));
+    }
+
+    [Fact]
+    public void Next_chooses_the_following_level_opens_the_numbered_list_and_loads_the_menu_after_the_delay()
+    {
+        using var world = Level(2, adjust: battle => battle.Data[2].NumberOfEnemys = 1);
+        FightToTheWin(world);
+
+        world.Battle.next();
+        var pressed = world.Time;
+
+        Assert.Equal(3, world.Prefs.GetInt(GameManagerToilet.LevelKey));
+        Assert.Equal(1, world.Prefs.GetInt(MenuKeys.ListsOpen));
+        world.RunUntil(pressed + 5.4);
+        Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
+        world.RunUntil(pressed + 5.6);
+        Assert.Equal(GameManagerToilet.MenuSceneIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void Next_after_the_last_level_stores_the_number_of_levels()
+    {
+        using var world = Level(19, adjust: battle => battle.Data[19].NumberOfEnemys = 1);
+        FightToTheWin(world);
+
+        world.Battle.next();
+
+        Assert.Equal(world.Battle.Data.Length, world.Prefs.GetInt(GameManagerToilet.LevelKey));
+    }
+
+    [Fact]
+    public void Declining_the_revive_falls_through_the_death_banner_to_the_failure_screen()
+    {
+        using var world = Level(1);
+        Fall(world);
+
+        world.Battle.NoThanks();
+        var declined = world.Time;
+        world.Frames(1);
+
+        Assert.True(world.Battle.HalfFailed!.ActiveSelf);
+        Assert.False(world.Battle.RevivePanel!.ActiveSelf);
+        Assert.True(world.Player.HitPoints < 1f);
+        world.RunUntil(declined + 3.4);
+        Assert.False(world.Battle.LvlFailed!.ActiveSelf);
+        world.RunUntil(declined + 3.6);
+        Assert.True(world.Battle.LvlFailed!.ActiveSelf);
+        Assert.False(world.Battle.HalfFailed!.ActiveSelf);
+        Assert.Contains("level_1_failed", world.Analytics.LoggedEvents);
+    }
+
+    [Fact]
+    public void An_unanswered_offer_runs_out_after_five_seconds_into_the_same_fall()
+    {
+        using var world = Level(0);
+        var opened = Fall(world);
+
+        world.RunUntil(opened + 4.9);
+        Assert.False(world.Battle.HalfFailed!.ActiveSelf);
+        Assert.True(world.Battle.ProgressbarRef!.FillAmount > 0.9f);
+        world.RunUntil(opened + 5.1);
+        Assert.True(world.Battle.HalfFailed!.ActiveSelf);
+        world.RunUntil(opened + 8.6);
+        Assert.True(world.Battle.LvlFailed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_endless_mode_fails_with_its_two_events_in_order()
+    {
+        using var world = new BattleWorld();
+        Fall(world);
+
+        world.Battle.NoThanks();
+        world.RunUntil(world.Time + 4);
+
+        var events = world.Analytics.LoggedEvents.ToList();
+        var failed = events.IndexOf("infinite_Mode_Failed");
+        Assert.True(failed >= 0);
+        Assert.Equal("infinite_Max_Wave_0", events[failed + 1]);
+    }
+
+    [Fact]
+    public void Pausing_freezes_the_countdown_and_resuming_lets_it_run_on()
+    {
+        using var world = Level(0);
+        Fall(world);
+        world.Frames(60);
+
+        world.Battle.paused();
+        world.Frames(1);
+        var fill = world.Battle.ProgressbarRef!.FillAmount;
+        world.Frames(600);
+
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        Assert.Equal(fill, world.Battle.ProgressbarRef.FillAmount);
+        Assert.False(world.Battle.HalfFailed!.ActiveSelf);
+        world.Battle.Resume();
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        world.Frames(5 * 60);
+        Assert.True(world.Battle.HalfFailed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Main_menu_loads_scene_1_after_five_and_a_half_seconds()
+    {
+        using var world = Level(0);
+
+        world.Battle.mainMenu();
+        var pressed = world.Time;
+        world.RunUntil(pressed + 5.4);
+        Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
+        world.RunUntil(pressed + 5.6);
+        Assert.Equal(GameManagerToilet.MenuSceneIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
+    }
+
+    [Fact]
+    public void Restart_loads_the_battle_afresh()
+    {
+        using var world = Level(0);
+        var first = world.Battle;
+
+        first.restart();
+        world.RunUntil(world.Time + 5.6);
+
+        Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.NotSame(first, world.Battle);
+    }
+
+    [Fact]
+    public void A_rewarded_video_revives_the_player_and_a_second_fall_opens_a_new_offer()
+    {
+        using var game = new AdsGame();
+        game.StartAds();
+        game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
+        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+        game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
+        game.Frames(2);
+        game.AdvancePastLoad();
+        var battle = game.Runtime.FindObjectOfType<GameManagerToilet>()!;
+        var player = battle.PlayerHealth!;
+        player.GodMode = true;
+        player.HitPoints = 20f;
+        game.Frames(1);
+        Assert.True(battle.RevivePanel!.ActiveSelf);
+
+        game.WatchToTheEnd(game.Button(nameof(GameManagerToilet.reviveButnClicked)).OnClick.Invoke);
+
+        Assert.Equal(GameManagerToilet.FullHitPoints, player.HitPoints);
+        Assert.False(battle.RevivePanel.ActiveSelf);
+        Assert.Equal(0, game.Prefs.GetInt(GoogleAdMobController.ReviveCallKey));
+        Assert.Equal(["in_Game_Revive_Clicked", "in_Game_Revive_Recived"], game.Analytics.LoggedEvents.Where(e => e.StartsWith("in_Game_Revive", StringComparison.Ordinal)));
+        game.Advance(6);
+        Assert.False(battle.HalfFailed!.ActiveSelf);
+
+        player.HitPoints = 20f;
+        game.Frames(1);
+        Assert.True(battle.RevivePanel.ActiveSelf);
+    }
+}
