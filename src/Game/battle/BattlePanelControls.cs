@@ -5,7 +5,8 @@ using Cobblerock.Kits.Fps.Player;
 namespace Cobblerock.Game.Battle;
 
 /// <summary>
-/// Escape or P opens the pause menu while no other panel is up; while any of the battle's panels
+/// Escape or P opens the pause menu (over any other panel, so a revive countdown can be paused too)
+/// and closes it again; while any of the battle's panels
 /// is up the player's controls stop and the pointer is free for the buttons.
 /// </summary>
 public sealed class BattlePanelControls : Behaviour
@@ -34,14 +35,14 @@ public sealed class BattlePanelControls : Behaviour
                 Battle?.Resume();
                 ClosePause();
             }
-            else if (PausePanel is not null && !AnyPanelUp())
+            else if (PausePanel is not null)
             {
                 Battle?.paused();
                 ShowPause();
             }
         }
 
-        var up = AnyPanelUp() || PausePanel is { ActiveSelf: true };
+        var up = PausePanel is { ActiveSelf: true } || AnyPanelUp();
         if (up == _holding || Player is null)
         {
             return;

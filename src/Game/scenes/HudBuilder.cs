@@ -171,9 +171,9 @@ internal static class HudBuilder
     private static void RevivePanel(GameObject canvas, GameManagerToilet battle)
     {
         var panel = Screen(canvas, "RevivePanel", "Revive?", new Vector2(900f, 420f));
-        Label(panel, "Hint", "Watch a video to stand up with full health", 34f, TopCentre, new Vector2(0f, 110f), new Vector2(860f, 40f), Grey);
+        Label(panel, "Hint", "Watch a video to stand up with full health", 34f, TopCentre, new Vector2(0f, 135f), new Vector2(860f, 40f), Grey);
         var barBack = panel.CreateChild("Countdown Back");
-        barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 150f), new Vector2(560f, 30f), TopCentre);
+        barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 195f), new Vector2(560f, 30f), TopCentre);
         barBack.AddComponent<Image>().Color = Dark;
         var bar = barBack.CreateChild("Countdown");
         bar.AddComponent<RectTransform>().Stretch(3f);
@@ -181,8 +181,8 @@ internal static class HudBuilder
         barImage.Color = Amber;
         barImage.FillMethod = FillMethod.Horizontal;
         battle.ProgressbarRef = barImage;
-        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 230f), Amber);
-        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 230f), Grey);
+        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 270f), Amber);
+        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 270f), Grey);
         battle.RevivePanel = panel;
     }
 
@@ -259,7 +259,7 @@ internal static class HudBuilder
         image.Shadow = true;
         var button = buttonObject.AddComponent<Button>();
         button.OnClick.Bind(battle, operation);
-        var text = Label(buttonObject, "Label", label, 44f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
+        var text = Label(buttonObject, "Label", label, 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
         text.OutlineWidth = 0f;
         return button;
     }

@@ -1,4 +1,7 @@
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Prefs;
+using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Menus;
@@ -237,5 +240,63 @@ public sealed class EndingTests
         player.HitPoints = 20f;
         game.Frames(1);
         Assert.True(battle.RevivePanel.ActiveSelf);
+    }
+
+    private static void Tap(BattleWorld world, Key key)
+    {
+        world.Runtime.Input.SetKey(key, true);
+        world.Frames(1);
+        world.Runtime.Input.SetKey(key, false);
+        world.Frames(1);
+    }
+
+    private static GameObject Named(BattleWorld world, string name) =>
+        Assert.Single(world.Runtime.AllObjects(includeInactive: true), o => o.Name == name);
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_pause_key_opens_the_pause_menu_stops_the_clock_and_frees_the_pointer_and_closes_it_again(Key key)
+    {
+        using var world = Level(0);
+        var pause = Named(world, "PausePanel");
+
+        Tap(world, key);
+
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, world.Runtime.Clock.TimeScale);
+        Assert.False(world.Player.ControlsEnabled);
+        Assert.Equal(CursorMode.Free, world.Runtime.Input.CursorMode);
+        Tap(world, key);
+        Assert.False(pause.ActiveSelf);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+        Assert.True(world.Player.ControlsEnabled);
+    }
+
+    [Fact]
+    public void The_resume_button_closes_the_pause_menu_and_restarts_the_clock()
+    {
+        using var world = Level(0);
+        Tap(world, Key.Escape);
+
+        Assert.Single(Named(world, "PausePanel").GetComponentsInChildren<Button>(), b => b.OnClick.Bindings.Any(x => x.Operation == nameof(GameManagerToilet.Resume))).OnClick.Invoke();
+        world.Frames(1);
+
+        Assert.False(Named(world, "PausePanel").ActiveSelf);
+        Assert.Equal(1f, world.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_win_screen_counts_its_coins_up_to_the_pay_and_holds_the_player()
+    {
+        using var world = Level(0);
+        FightToTheWin(world);
+        var shown = Named(world, "Coins").GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "Shown");
+        world.Frames(2);
+
+        Assert.NotEqual(world.Battle.CoinsText!.Value, shown.Value);
+        Assert.False(world.Player.ControlsEnabled);
+        world.Frames(90);
+        Assert.Equal(world.Battle.CoinsText.Value, shown.Value);
     }
 }
