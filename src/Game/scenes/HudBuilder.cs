@@ -11,7 +11,7 @@ namespace Cobblerock.Game.Scenes;
 /// The battle HUD: health bottom-left, rounds and gun bottom-right with the instant-death button
 /// above them, the level label top-centre, enemies left top-right, warning banners in the middle,
 /// and the battle's panels (revive offer with its countdown, win screen with counted kills and coins, failure
-/// screen, pause menu), hidden until the battle or the pause key shows them.
+/// screen, the death view of a death outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
 /// </summary>
 internal static class HudBuilder
 {
@@ -108,7 +108,20 @@ internal static class HudBuilder
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
         battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared", new Vector2(900f, 420f));
         battle.WavePanelAD = Screen(canvasObject, "WavePanelAD", "Next wave", new Vector2(900f, 420f));
-        PauseMenu(canvasObject, battle, rig);
+        var deathView = DeathView(canvasObject, battle, rig);
+        PauseMenu(canvasObject, battle, rig, deathView);
+    }
+
+    private static GameObject DeathView(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
+    {
+        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f));
+        Label(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        LeaveButtons(panel, battle, 260f, withNext: false);
+        var view = canvas.AddComponent<DeathView>();
+        view.Battle = battle;
+        view.Player = rig.Player;
+        view.Panel = panel;
+        return panel;
     }
 
     private static GameObject WinPanel(GameObject canvas, GameManagerToilet battle)
@@ -149,7 +162,7 @@ internal static class HudBuilder
     }
 
     /// <summary>The pause button top-left, the pause menu, and the keys and pointer that go with the panels.</summary>
-    private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
+    private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig, GameObject deathView)
     {
         var controls = canvas.AddComponent<BattlePanelControls>();
         var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
@@ -165,7 +178,7 @@ internal static class HudBuilder
         controls.Battle = battle;
         controls.Player = rig.Player;
         controls.PausePanel = panel;
-        controls.Panels = [battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!];
+        controls.Panels = [battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!, deathView];
     }
 
     private static void RevivePanel(GameObject canvas, GameManagerToilet battle)

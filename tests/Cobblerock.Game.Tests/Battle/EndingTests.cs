@@ -299,4 +299,37 @@ public sealed class EndingTests
         world.Frames(90);
         Assert.Equal(world.Battle.CoinsText.Value, shown.Value);
     }
+
+    [Fact]
+    public void A_death_outside_the_revive_flow_opens_the_death_view_with_its_way_out()
+    {
+        using var world = Level(0);
+        var view = Named(world, "DeathView");
+
+        world.Player.HitPoints = 0f;
+        world.Frames(60);
+        Assert.False(view.ActiveSelf);
+        world.Frames(90);
+
+        Assert.True(view.ActiveSelf);
+        Assert.False(world.Battle.LvlFailed!.ActiveSelf);
+        var operations = view.GetComponentsInChildren<Button>().SelectMany(b => b.OnClick.Bindings).Select(b => b.Operation);
+        Assert.Equal([nameof(GameManagerToilet.restart), nameof(GameManagerToilet.mainMenu)], operations);
+        world.Player.HitPoints = GameManagerToilet.FullHitPoints;
+        world.Frames(2);
+        Assert.False(view.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_declined_revive_shows_the_failure_screen_and_never_the_death_view()
+    {
+        using var world = Level(0);
+        Fall(world);
+
+        world.Battle.NoThanks();
+        world.Frames(8 * 60);
+
+        Assert.True(world.Battle.LvlFailed!.ActiveSelf);
+        Assert.False(Named(world, "DeathView").ActiveSelf);
+    }
 }
