@@ -81,11 +81,16 @@ public sealed partial class GameManagerToilet
         StartCoroutine(ReviveCourtine());
     }
 
-    /// <summary>The offer was declined or ran out: the player falls, the death banner shows, the failure screen follows.</summary>
+    /// <summary>
+    /// The offer was declined or ran out: the player falls, the death banner shows, the failure
+    /// screen follows. With a revive asked for and not yet granted the player fights on, and the
+    /// spent offer is taken off the screen so it does not stand in the way.
+    /// </summary>
     private IEnumerator ReviveCourtine()
     {
         if (reviveBtnClicked)
         {
+            RevivePanel?.SetActive(false);
             yield break;
         }
 
@@ -130,6 +135,10 @@ public sealed partial class GameManagerToilet
             LogEvent("infinite_Max_Wave_" + currentWave.ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>The ad controller of this game; one left over from an earlier run of the process is not asked.</summary>
+    private GoogleAdMobController? Ads =>
+        GoogleAdMobController.Instance is { IsAlive: true } ads && ads.GameObject.Scene?.Runtime == Runtime ? ads : null;
 
     private void KillPlayer()
     {
@@ -238,14 +247,14 @@ public sealed partial class GameManagerToilet
         showIntersetial();
     }
 
-    public void showIntersetial() => GoogleAdMobController.Instance?.ShowInterstitialAd();
+    public void showIntersetial() => Ads?.ShowInterstitialAd();
 
-    public void showRewardedIntersetial() => GoogleAdMobController.Instance?.ShowRewardedInterstitialAd();
+    public void showRewardedIntersetial() => Ads?.ShowRewardedInterstitialAd();
 
     /// <summary>A rewarded video; its reward goes wherever the stored routing flags send it.</summary>
     public void ShowRewardedAd()
     {
-        if (GoogleAdMobController.Instance is not { } ads)
+        if (Ads is not { } ads)
         {
             Log.Warning("Battle: a rewarded video was asked for but the ad controller is not running; nothing is shown");
             return;
@@ -257,7 +266,7 @@ public sealed partial class GameManagerToilet
     /// <summary>Clears every banner, then shows the medium rectangle.</summary>
     public void ShowRectangleAd()
     {
-        if (GoogleAdMobController.Instance is not { } ads)
+        if (Ads is not { } ads)
         {
             return;
         }
@@ -270,7 +279,7 @@ public sealed partial class GameManagerToilet
 
     public void ShowAdaptiveAd()
     {
-        if (GoogleAdMobController.Instance is not { } ads)
+        if (Ads is not { } ads)
         {
             return;
         }

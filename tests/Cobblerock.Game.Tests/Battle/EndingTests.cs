@@ -332,4 +332,42 @@ public sealed class EndingTests
         Assert.True(world.Battle.LvlFailed!.ActiveSelf);
         Assert.False(Named(world, "DeathView").ActiveSelf);
     }
+
+    [Fact]
+    public void A_revive_that_arrives_during_the_fall_keeps_the_player_fighting_with_no_failure_shown_or_counted()
+    {
+        using var world = Level(0);
+        Fall(world);
+        world.Battle.NoThanks();
+        world.Frames(60);
+
+        world.Battle.ReviveVideoReturn();
+        world.Frames(4 * 60);
+
+        Assert.False(world.Battle.HalfFailed!.ActiveSelf);
+        Assert.False(world.Battle.LvlFailed!.ActiveSelf);
+        Assert.False(world.Player.IsDead);
+        Assert.Equal(GameManagerToilet.FullHitPoints, world.Player.HitPoints);
+        Assert.DoesNotContain("level_0_failed", world.Analytics.LoggedEvents);
+    }
+
+    [Fact]
+    public void An_unanswered_revive_request_leaves_the_player_held_without_an_offer()
+    {
+        using var world = Level(0);
+        var opened = Fall(world);
+
+        world.Battle.reviveButnClicked();
+        world.RunUntil(opened + 9);
+
+        Assert.Equal(1, world.Prefs.GetInt(GoogleAdMobController.ReviveCallKey));
+        Assert.False(world.Battle.HalfFailed!.ActiveSelf);
+        Assert.False(world.Battle.LvlFailed!.ActiveSelf);
+        Assert.False(world.Player.IsDead);
+        Assert.Contains(world.Warnings(), w => w.Contains("ad controller is not running", StringComparison.Ordinal));
+        world.Player.HitPoints = 20f;
+        world.Frames(1);
+        Assert.Equal(GameManagerToilet.HeldHitPoints, world.Player.HitPoints);
+        Assert.False(world.Battle.RevivePanel!.ActiveSelf);
+    }
 }
