@@ -211,10 +211,9 @@ public sealed class EndingTests
         Assert.NotSame(first, world.Battle);
     }
 
-    [Fact]
-    public void A_rewarded_video_revives_the_player_and_a_second_fall_opens_a_new_offer()
+    /// <summary>The ad controller started as the menu starts it, then scene 3 with a numbered level.</summary>
+    private static GameManagerToilet BattleWithAds(AdsGame game)
     {
-        using var game = new AdsGame();
         game.StartAds();
         game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
@@ -222,8 +221,51 @@ public sealed class EndingTests
         game.Frames(2);
         game.AdvancePastLoad();
         var battle = game.Runtime.FindObjectOfType<GameManagerToilet>()!;
+        battle.PlayerHealth!.GodMode = true;
+        return battle;
+    }
+
+    [Fact]
+    public void The_failure_screen_comes_with_the_medium_rectangle_and_an_interstitial_a_second_and_a_half_later()
+    {
+        using var game = new AdsGame();
+        var battle = BattleWithAds(game);
+        battle.PlayerHealth!.HitPoints = 20f;
+        game.Frames(1);
+
+        battle.NoThanks();
+        game.Advance(3.55);
+
+        Assert.True(battle.LvlFailed!.ActiveSelf);
+        Assert.True(game.Controller.Rect_BannerView!.IsOnScreen);
+        Assert.Null(game.Network.ShowingAd);
+        game.Advance(1.4);
+        Assert.Null(game.Network.ShowingAd);
+        game.Advance(0.2);
+        Assert.NotNull(game.Network.ShowingAd);
+    }
+
+    [Fact]
+    public void Main_menu_shows_the_interstitial_at_two_and_three_quarter_seconds_with_the_rectangle_up_meanwhile()
+    {
+        using var game = new AdsGame();
+        var battle = BattleWithAds(game);
+
+        battle.mainMenu();
+        game.Advance(2.7);
+
+        Assert.True(game.Controller.Rect_BannerView!.IsOnScreen);
+        Assert.Null(game.Network.ShowingAd);
+        game.Advance(0.1);
+        Assert.NotNull(game.Network.ShowingAd);
+    }
+
+    [Fact]
+    public void A_rewarded_video_revives_the_player_and_a_second_fall_opens_a_new_offer()
+    {
+        using var game = new AdsGame();
+        var battle = BattleWithAds(game);
         var player = battle.PlayerHealth!;
-        player.GodMode = true;
         player.HitPoints = 20f;
         game.Frames(1);
         Assert.True(battle.RevivePanel!.ActiveSelf);
