@@ -412,4 +412,40 @@ public sealed class EndingTests
         Assert.Equal(GameManagerToilet.HeldHitPoints, world.Player.HitPoints);
         Assert.False(world.Battle.RevivePanel!.ActiveSelf);
     }
+
+    private static BattleWorld JungleLevel(int index) =>
+        Level(0, p => p.SetInt(GameManagerToilet.JungleLevelKey, index), battle =>
+        {
+            battle.JungleMode = true;
+            battle.JungleData = battle.Data;
+            battle.JungleData[index].NumberOfEnemys = 2;
+        });
+
+    [Fact]
+    public void A_jungle_win_pays_into_the_jungle_series_and_next_opens_the_jungle_list()
+    {
+        using var world = JungleLevel(3);
+        world.Prefs.SetInt(MenuKeys.JungleLevelsCleared, 3);
+        FightToTheWin(world);
+
+        Assert.Equal(4, world.Prefs.GetInt(MenuKeys.JungleLevelsCleared));
+        Assert.Equal(0, world.Prefs.GetInt(MenuKeys.LevelsCleared));
+        Assert.Contains("Jungle_3_Completed", world.Analytics.LoggedEvents);
+        world.Battle.next();
+        Assert.Equal(4, world.Prefs.GetInt(GameManagerToilet.JungleLevelKey));
+        Assert.Equal(2, world.Prefs.GetInt(MenuKeys.ListsOpen));
+    }
+
+    [Fact]
+    public void A_jungle_failure_is_logged_as_a_jungle_level()
+    {
+        using var world = JungleLevel(5);
+        Fall(world);
+
+        world.Battle.NoThanks();
+        world.Frames(4 * 60);
+
+        Assert.Contains("Jungle_5_failed", world.Analytics.LoggedEvents);
+        Assert.DoesNotContain(world.Analytics.LoggedEvents, e => e.StartsWith("level_", StringComparison.Ordinal) && e.EndsWith("_failed", StringComparison.Ordinal));
+    }
 }
