@@ -1,29 +1,65 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Routines;
 using Cobblerock.Game.Ads;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Enemies;
 
 namespace Cobblerock.Game.Battle;
 
-/// <summary>The ends of a battle the monitor leads to: the revive offer and its countdown, the cleared field, the instant-death charge.</summary>
+/// <summary>The ends of a battle the monitor leads to: the revive offer and its countdown, death and failure, the win, the buttons that leave the battle, the advertising hooks and the instant-death charge.</summary>
 public sealed partial class GameManagerToilet
 {
     private readonly List<Collider> _nearby = new();
     private Routine? _countdown;
 
+    /// <summary>The highest progress value a win may store: one past the last of the twenty levels.</summary>
+    public const int MostProgress = 20;
+
+    /// <summary>Coins paid per creature of a won level.</summary>
+    public const int CoinsPerEnemy = 100;
+
+    /// <summary>Build index of the main menu the battle returns to.</summary>
+    public const int MenuSceneIndex = 1;
+
     /// <summary>
     /// The field is clear: after <paramref name="t"/> seconds the level-cleared banner gives way to
-    /// the win screen. Coins and level progress are not paid here.
+    /// the win screen, the level's coins are paid and the series' progress moves on.
     /// </summary>
     private IEnumerator win(float t)
     {
         yield return new WaitForSeconds(t);
+        var (prefix, progressKey, records) = JungleMode
+            ? ("Jungle_", MenuKeys.JungleLevelsCleared, JungleData)
+            : ("level_", MenuKeys.LevelsCleared, Data);
+        var enemies = records.Length == 0 ? 0 : records[ClampIndexQuietly(records, LvlNum)].NumberOfEnemys;
+
         HalfComplete?.SetActive(false);
         LvlComplete?.SetActive(true);
+        if (KillsText is not null)
+        {
+            KillsText.Value = enemies.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var coins = enemies * CoinsPerEnemy;
+        if (CoinsText is not null)
+        {
+            CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Prefs.SetInt(MenuKeys.Coins, Prefs.GetInt(MenuKeys.Coins) + coins);
+        if (Prefs.GetInt(progressKey) <= LvlNum && LvlNum < MostProgress)
+        {
+            Prefs.SetInt(progressKey, LvlNum + 1);
+        }
+
+        LogEvent(prefix + LvlNum.ToString(CultureInfo.InvariantCulture) + "_Completed");
         Log.Info($"Battle: level {LvlNum + 1} cleared, every creature and boss is down");
+        StartCoroutine(ShowIntesitelDelay(1.5f));
+        ShowRectangleAd();
     }
 
     /// <summary>The revive countdown: fills the bar over <see cref="sceneLoadTime"/> seconds, then the death follows.</summary>
@@ -45,21 +81,71 @@ public sealed partial class GameManagerToilet
         StartCoroutine(ReviveCourtine());
     }
 
-    /// <summary>The offer ran out unanswered: the player falls and the death banner shows.</summary>
+    /// <summary>
+    /// The offer was declined or ran out: the player falls, the death banner shows, the failure
+    /// screen follows. With a revive asked for and not yet granted the player fights on, and the
+    /// spent offer is taken off the screen so it does not stand in the way.
+    /// </summary>
     private IEnumerator ReviveCourtine()
     {
         if (reviveBtnClicked)
         {
+            RevivePanel?.SetActive(false);
             yield break;
         }
 
+        KillPlayer();
+        RevivePanel?.SetActive(false);
+        HalfFailed?.SetActive(true);
+        yield return new WaitForSeconds(2.5f);
+        StartCoroutine(failedCourtine());
+    }
+
+    /// <summary>
+    /// The failure screen. A revive that arrived during the fall wins over it: the revived player
+    /// keeps fighting, and no failure is shown or counted.
+    /// </summary>
+    private IEnumerator failedCourtine()
+    {
+        yield return new WaitForSeconds(1f);
+        if (reviveBtnClicked)
+        {
+            RevivePanel?.SetActive(false);
+            HalfFailed?.SetActive(false);
+            yield break;
+        }
+
+        KillPlayer();
+        HalfFailed?.SetActive(false);
+        RevivePanel?.SetActive(false);
+        LvlFailed?.SetActive(true);
+        StartCoroutine(ShowIntesitelDelay(1.5f));
+        ShowRectangleAd();
+        if (JungleMode)
+        {
+            LogEvent("Jungle_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
+        }
+        else if (Prefs.GetInt(ModeKey) != 0)
+        {
+            LogEvent("level_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
+        }
+        else
+        {
+            LogEvent("infinite_Mode_Failed");
+            LogEvent("infinite_Max_Wave_" + currentWave.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The ad controller of this game; one left over from an earlier run of the process is not asked.</summary>
+    private GoogleAdMobController? Ads =>
+        GoogleAdMobController.Instance is { IsAlive: true } ads && ads.GameObject.Scene?.Runtime == Runtime ? ads : null;
+
+    private void KillPlayer()
+    {
         if (PlayerHealth is { IsAlive: true } player)
         {
             player.HitPoints = 0f;
         }
-
-        RevivePanel?.SetActive(false);
-        HalfFailed?.SetActive(true);
     }
 
     /// <summary>The revive button: asks for a rewarded video whose reward comes back to <see cref="ReviveVideoReturn"/>.</summary>
@@ -67,7 +153,7 @@ public sealed partial class GameManagerToilet
     {
         reviveBtnClicked = true;
         Prefs.SetInt(GoogleAdMobController.ReviveCallKey, 1);
-        GoogleAdMobController.Instance?.ShowRewardedAd();
+        ShowRewardedAd();
         LogEvent("in_Game_Revive_Clicked");
     }
 
@@ -100,13 +186,108 @@ public sealed partial class GameManagerToilet
         _countdown = null;
     }
 
+    /// <summary>Stops the battle's clock; every timed routine of the battle waits with it.</summary>
+    public void paused()
+    {
+        ShowRectangleAd();
+        Time.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        ShowGameplayAd();
+    }
+
+    /// <summary>Moves the menu's choice on to the next level of the series just played and returns to the menu.</summary>
+    public void next()
+    {
+        Time.TimeScale = 1f;
+        var (levelKey, records, list) = JungleMode ? (JungleLevelKey, JungleData, 2) : (LevelKey, Data, 1);
+        var chosen = Prefs.GetInt(levelKey);
+        if (chosen >= LvlNum && LvlNum < records.Length)
+        {
+            Prefs.SetInt(levelKey, chosen + 1);
+        }
+
+        Prefs.SetInt(MenuKeys.ListsOpen, list);
+        StartCoroutine(LoadScene(MenuSceneIndex));
+    }
+
+    public void restart()
+    {
+        Time.TimeScale = 1f;
+        StartCoroutine(LoadScene(GameObject.Scene?.BuildIndex ?? 0));
+    }
+
+    public void mainMenu()
+    {
+        Time.TimeScale = 1f;
+        StartCoroutine(LoadScene(MenuSceneIndex));
+        Invoke(nameof(showIntersetial), TimeToLoad * 0.5f);
+    }
+
+    /// <summary>Shows the medium rectangle over the wait, then replaces the battle with scene <paramref name="num"/>.</summary>
+    private IEnumerator LoadScene(int num)
+    {
+        ShowRectangleAd();
+        yield return new WaitForSeconds(TimeToLoad);
+        if (Scenes.Catalog.Find(num) is null)
+        {
+            Log.Error($"Battle: there is no scene with build index {num} to load; staying in the battle");
+            yield break;
+        }
+
+        Scenes.LoadSceneAsync(num);
+    }
+
     private IEnumerator ShowIntesitelDelay(float t)
     {
         yield return new WaitForSeconds(t);
         showIntersetial();
     }
 
-    public void showIntersetial() => GoogleAdMobController.Instance?.ShowInterstitialAd();
+    public void showIntersetial() => Ads?.ShowInterstitialAd();
+
+    public void showRewardedIntersetial() => Ads?.ShowRewardedInterstitialAd();
+
+    /// <summary>A rewarded video; its reward goes wherever the stored routing flags send it.</summary>
+    public void ShowRewardedAd()
+    {
+        if (Ads is not { } ads)
+        {
+            Log.Warning("Battle: a rewarded video was asked for but the ad controller is not running; nothing is shown");
+            return;
+        }
+
+        ads.ShowRewardedAd();
+    }
+
+    /// <summary>Clears every banner, then shows the medium rectangle.</summary>
+    public void ShowRectangleAd()
+    {
+        if (Ads is not { } ads)
+        {
+            return;
+        }
+
+        ads.Hide_AdaptiveBanner_Menu();
+        ads.HideBanner_GamePlay();
+        ads.HideBanner_Rect();
+        ads.ShowBanner_Rect();
+    }
+
+    public void ShowAdaptiveAd()
+    {
+        if (Ads is not { } ads)
+        {
+            return;
+        }
+
+        ads.HideBanner_GamePlay();
+        ads.HideBanner_Rect();
+        ads.Show_AdaptiveBanner_Menu();
+    }
 
     /// <summary>Places the pickups: one of any kind on each anchor of the first row, a gun or a charge beside each of the second.</summary>
     private IEnumerator SpwnPickable()

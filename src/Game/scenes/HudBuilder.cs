@@ -10,7 +10,8 @@ namespace Cobblerock.Game.Scenes;
 /// <summary>
 /// The battle HUD: health bottom-left, rounds and gun bottom-right with the instant-death button
 /// above them, the level label top-centre, enemies left top-right, warning banners in the middle,
-/// and the battle's panels (revive offer, cleared and failed screens), hidden until the battle shows them.
+/// and the battle's panels (revive offer with its countdown, win screen with counted kills and coins, failure
+/// screen, the death view of a death outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
 /// </summary>
 internal static class HudBuilder
 {
@@ -101,17 +102,91 @@ internal static class HudBuilder
         infoHide.Time = 3f;
 
         RevivePanel(canvasObject, battle);
-        battle.LvlComplete = Screen(canvasObject, "LvlComplete", "Level cleared");
-        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed");
-        battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared");
-        battle.WavePanelAD = Screen(canvasObject, "WavePanelAD", "Next wave");
+        battle.LvlComplete = WinPanel(canvasObject, battle);
+        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f));
+        Label(battle.LvlFailed, "Hint", "The quarry holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
+        battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared", new Vector2(900f, 420f));
+        battle.WavePanelAD = Screen(canvasObject, "WavePanelAD", "Next wave", new Vector2(900f, 420f));
+        var deathView = DeathView(canvasObject, battle, rig);
+        PauseMenu(canvasObject, battle, rig, deathView);
+    }
+
+    private static GameObject DeathView(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
+    {
+        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f));
+        Label(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        LeaveButtons(panel, battle, 260f, withNext: false);
+        var view = canvas.AddComponent<DeathView>();
+        view.Battle = battle;
+        view.Player = rig.Player;
+        view.Panel = panel;
+        return panel;
+    }
+
+    private static GameObject WinPanel(GameObject canvas, GameManagerToilet battle)
+    {
+        var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f));
+        battle.KillsText = CountedRow(panel, "Kills", new Vector2(0f, 150f), LabelColor);
+        battle.CoinsText = CountedRow(panel, "Coins", new Vector2(0f, 240f), Amber);
+        LeaveButtons(panel, battle, 370f, withNext: true);
+        return panel;
+    }
+
+    /// <summary>A "name  number" row whose number counts up to the returned (hidden) text's value.</summary>
+    private static Text CountedRow(GameObject panel, string name, Vector2 position, Color color)
+    {
+        var row = panel.CreateChild(name);
+        row.AddComponent<RectTransform>().Place(TopCentre, position, new Vector2(600f, 80f), TopCentre);
+        Label(row, "Name", name, 52f, TopLeft, Vector2.Zero, new Vector2(300f, 80f), Grey);
+        var shown = Label(row, "Shown", "0", 60f, TopLeft, new Vector2(300f, 0f), new Vector2(300f, 80f), color);
+        var value = Label(row, "Value", "0", 10f, TopLeft, Vector2.Zero, new Vector2(1f, 1f), color);
+        value.GameObject.SetActive(false);
+        var counter = row.AddComponent<CountUpText>();
+        counter.Source = value;
+        counter.Shown = shown;
+        return value;
+    }
+
+    private static void LeaveButtons(GameObject panel, GameManagerToilet battle, float top, bool withNext)
+    {
+        var left = withNext ? -290f : -150f;
+        if (withNext)
+        {
+            Button(panel, battle, "Next", nameof(GameManagerToilet.next), new Vector2(left, top), Amber);
+            left += 290f;
+        }
+
+        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(left, top), LabelColor);
+        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(left + (withNext ? 290f : 300f), top), Grey);
+    }
+
+    /// <summary>The pause button top-left, the pause menu, and the keys and pointer that go with the panels.</summary>
+    private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig, GameObject deathView)
+    {
+        var controls = canvas.AddComponent<BattlePanelControls>();
+        var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
+        pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
+
+        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 420f));
+        Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 260f), Amber);
+        resume.OnClick.Bind(controls, nameof(BattlePanelControls.ClosePause));
+        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 260f), LabelColor);
+        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 260f), Grey);
+
+        controls.Battle = battle;
+        controls.Player = rig.Player;
+        controls.PausePanel = panel;
+        controls.Panels = [battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!, deathView];
     }
 
     private static void RevivePanel(GameObject canvas, GameManagerToilet battle)
     {
-        var panel = Screen(canvas, "RevivePanel", "Revive?");
+        var panel = Screen(canvas, "RevivePanel", "Revive?", new Vector2(900f, 420f));
+        Label(panel, "Hint", "Watch a video to stand up with full health", 34f, TopCentre, new Vector2(0f, 135f), new Vector2(860f, 40f), Grey);
         var barBack = panel.CreateChild("Countdown Back");
-        barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 150f), new Vector2(560f, 30f), TopCentre);
+        barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 195f), new Vector2(560f, 30f), TopCentre);
         barBack.AddComponent<Image>().Color = Dark;
         var bar = barBack.CreateChild("Countdown");
         bar.AddComponent<RectTransform>().Stretch(3f);
@@ -119,8 +194,8 @@ internal static class HudBuilder
         barImage.Color = Amber;
         barImage.FillMethod = FillMethod.Horizontal;
         battle.ProgressbarRef = barImage;
-        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 230f), Amber);
-        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 230f), Grey);
+        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 270f), Amber);
+        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 270f), Grey);
         battle.RevivePanel = panel;
     }
 
@@ -171,10 +246,10 @@ internal static class HudBuilder
     }
 
     /// <summary>A big centred panel with a title; its buttons are added by the caller.</summary>
-    private static GameObject Screen(GameObject canvas, string name, string title)
+    private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size)
     {
         var panel = canvas.CreateChild(name);
-        panel.AddComponent<RectTransform>().Place(Middle, Vector2.Zero, new Vector2(900f, 420f), Middle);
+        panel.AddComponent<RectTransform>().Place(Middle, Vector2.Zero, size, Middle);
         var image = panel.AddComponent<Image>();
         image.Color = PanelColor;
         image.CornerRadius = 18f;
@@ -185,17 +260,20 @@ internal static class HudBuilder
         return panel;
     }
 
-    private static void Button(GameObject parent, GameManagerToilet battle, string label, string operation, Vector2 position, Color color)
+    private static Button Button(GameObject parent, GameManagerToilet battle, string label, string operation, Vector2 position, Color color, Vector2? anchor = null)
     {
         var buttonObject = parent.CreateChild(label);
-        buttonObject.AddComponent<RectTransform>().Place(TopCentre, position, new Vector2(260f, 100f), TopCentre);
+        var at = anchor ?? TopCentre;
+        buttonObject.AddComponent<RectTransform>().Place(at, position, new Vector2(260f, 100f), at);
         var image = buttonObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = 18f;
         image.BorderWidth = 2f;
         image.Shadow = true;
-        buttonObject.AddComponent<Button>().OnClick.Bind(battle, operation);
-        var text = Label(buttonObject, "Label", label, 44f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
+        var button = buttonObject.AddComponent<Button>();
+        button.OnClick.Bind(battle, operation);
+        var text = Label(buttonObject, "Label", label, 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
         text.OutlineWidth = 0f;
+        return button;
     }
 }

@@ -1,3 +1,5 @@
+using Cobblerock.Game.Battle;
+
 namespace Cobblerock.Game.Tests.Battle;
 
 /// <summary>Whole battles, killing every creature as it comes out.</summary>
@@ -40,6 +42,9 @@ public sealed class BattleScenarioTests
         Assert.Equal(lastSpawn + 6, moments.Cleared!.Value, 0);
         Assert.Equal(lastSpawn + 9, moments.Won!.Value, 0);
         Assert.Contains(world.Log.Lines, l => l.Text == "Battle: level 1 cleared, every creature and boss is down");
+        Assert.Equal(record.NumberOfEnemys * GameManagerToilet.CoinsPerEnemy, world.Prefs.GetInt("HightScore"));
+        Assert.Equal(1, world.Prefs.GetInt("tLvlmax"));
+        Assert.Contains("level_0_Completed", world.Analytics.LoggedEvents);
     }
 
     [Fact]
