@@ -16,6 +16,10 @@ namespace Cobblerock.Game.Scenes;
 internal static class HudBuilder
 {
     private static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
+
+    // The win and failure screens come with the medium rectangle ad in the bottom-left corner;
+    // right of centre, their buttons stay clear of it at any window size.
+    private static readonly Vector2 ResultScreenAnchor = new(0.62f, 0.5f);
     private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
     private static readonly Color Amber = Color.FromHex("#E89B3C");
     private static readonly Color Ember = Color.FromHex("#C8452F");
@@ -103,7 +107,7 @@ internal static class HudBuilder
 
         RevivePanel(canvasObject, battle);
         battle.LvlComplete = WinPanel(canvasObject, battle);
-        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f));
+        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f), ResultScreenAnchor);
         Label(battle.LvlFailed, "Hint", "The quarry holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
         battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared", new Vector2(900f, 420f));
@@ -126,7 +130,7 @@ internal static class HudBuilder
 
     private static GameObject WinPanel(GameObject canvas, GameManagerToilet battle)
     {
-        var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f));
+        var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f), ResultScreenAnchor);
         battle.KillsText = CountedRow(panel, "Kills", new Vector2(0f, 150f), LabelColor);
         battle.CoinsText = CountedRow(panel, "Coins", new Vector2(0f, 240f), Amber);
         LeaveButtons(panel, battle, 370f, withNext: true);
@@ -246,10 +250,11 @@ internal static class HudBuilder
     }
 
     /// <summary>A big centred panel with a title; its buttons are added by the caller.</summary>
-    private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size)
+    private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size, Vector2? anchor = null)
     {
         var panel = canvas.CreateChild(name);
-        panel.AddComponent<RectTransform>().Place(Middle, Vector2.Zero, size, Middle);
+        var at = anchor ?? Middle;
+        panel.AddComponent<RectTransform>().Place(at, Vector2.Zero, size, Middle);
         var image = panel.AddComponent<Image>();
         image.Color = PanelColor;
         image.CornerRadius = 18f;
