@@ -33,70 +33,11 @@ internal static class ShapeOverlap
         return a.Kind == ShapeKind.Box ? SweptTouchesBox(b, a) : SweptTouchesBox(a, b);
     }
 
-    public static Vector3 ClosestPointOnSegment(Vector3 point, Vector3 a, Vector3 b)
-    {
-        var ab = b - a;
-        var lengthSquared = ab.LengthSquared();
-        if (lengthSquared <= Epsilon)
-        {
-            return a;
-        }
-
-        var t = Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
-        return a + (ab * t);
-    }
-
     /// <summary>Squared distance between the closest points of two segments (either may be a point).</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
-        var d1 = q1 - p1;
-        var d2 = q2 - p2;
-        var r = p1 - p2;
-        var a = d1.LengthSquared();
-        var e = d2.LengthSquared();
-        var f = Vector3.Dot(d2, r);
-        float s;
-        float t;
-        if (a <= Epsilon && e <= Epsilon)
-        {
-            return r.LengthSquared();
-        }
-
-        if (a <= Epsilon)
-        {
-            s = 0f;
-            t = Math.Clamp(f / e, 0f, 1f);
-        }
-        else
-        {
-            var c = Vector3.Dot(d1, r);
-            if (e <= Epsilon)
-            {
-                t = 0f;
-                s = Math.Clamp(-c / a, 0f, 1f);
-            }
-            else
-            {
-                var b = Vector3.Dot(d1, d2);
-                var denominator = (a * e) - (b * b);
-
-                // Parallel segments: any start on the first works, the clamps below fix the rest.
-                s = denominator > 1e-7f * a * e ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
-                t = ((b * s) + f) / e;
-                if (t < 0f)
-                {
-                    t = 0f;
-                    s = Math.Clamp(-c / a, 0f, 1f);
-                }
-                else if (t > 1f)
-                {
-                    t = 1f;
-                    s = Math.Clamp((b - c) / a, 0f, 1f);
-                }
-            }
-        }
-
-        return Vector3.DistanceSquared(p1 + (d1 * s), p2 + (d2 * t));
+        Segments.ClosestPoints(p1, q1, p2, q2, out var onFirst, out var onSecond);
+        return Vector3.DistanceSquared(onFirst, onSecond);
     }
 
     /// <summary>

@@ -119,7 +119,7 @@ internal static class ShapeRaycast
         var b = shape.Top;
         var radius = shape.Radius;
         var radiusSquared = radius * radius;
-        if (Vector3.DistanceSquared(origin, ShapeOverlap.ClosestPointOnSegment(origin, a, b)) <= radiusSquared)
+        if (Vector3.DistanceSquared(origin, Segments.ClosestPoint(origin, a, b)) <= radiusSquared)
         {
             distance = 0f;
             normal = -direction;
@@ -151,7 +151,7 @@ internal static class ShapeRaycast
 
         distance = best;
         var point = origin + (direction * best);
-        var outward = point - ShapeOverlap.ClosestPointOnSegment(point, a, b);
+        var outward = point - Segments.ClosestPoint(point, a, b);
         normal = outward.LengthSquared() > Epsilon ? Vector3.Normalize(outward) : -direction;
         return true;
     }

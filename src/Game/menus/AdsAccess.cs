@@ -13,4 +13,49 @@ internal static class AdsAccess
 
     /// <summary>Whether the ad network SDK is attached to <paramref name="runtime"/>, so a controller can start there.</summary>
     public static bool NetworkAttached(GameRuntime runtime) => runtime.GetService<AdNetwork>() is not null;
+
+    /// <summary>A screen shows one banner kind: the other two are hidden first. Nothing without a controller.</summary>
+    public static void ShowOnly(GameRuntime runtime, BannerKind kind)
+    {
+        if (Controller(runtime) is not { } ads)
+        {
+            return;
+        }
+
+        if (kind != BannerKind.Adaptive)
+        {
+            ads.Hide_AdaptiveBanner_Menu();
+        }
+
+        if (kind != BannerKind.Gameplay)
+        {
+            ads.HideBanner_GamePlay();
+        }
+
+        if (kind != BannerKind.Rectangle)
+        {
+            ads.HideBanner_Rect();
+        }
+
+        switch (kind)
+        {
+            case BannerKind.Adaptive:
+                ads.Show_AdaptiveBanner_Menu();
+                break;
+            case BannerKind.Rectangle:
+                ads.ShowBanner_Rect();
+                break;
+            default:
+                ads.ShowBanner_GamePlay();
+                break;
+        }
+    }
+}
+
+/// <summary>The three banner kinds a screen can show.</summary>
+internal enum BannerKind
+{
+    Adaptive,
+    Rectangle,
+    Gameplay,
 }

@@ -167,35 +167,11 @@ public sealed class WeaponSwitch : Behaviour
         AdsAccess.Controller(Runtime)?.ShowRewardedAd();
     }
 
-    public void ShowAdaptiveAd()
-    {
-        if (AdsAccess.Controller(Runtime) is { } ads)
-        {
-            ads.HideBanner_GamePlay();
-            ads.HideBanner_Rect();
-            ads.Show_AdaptiveBanner_Menu();
-        }
-    }
+    public void ShowAdaptiveAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Adaptive);
 
-    public void ShowRectangleAd()
-    {
-        if (AdsAccess.Controller(Runtime) is { } ads)
-        {
-            ads.Hide_AdaptiveBanner_Menu();
-            ads.HideBanner_GamePlay();
-            ads.ShowBanner_Rect();
-        }
-    }
+    public void ShowRectangleAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Rectangle);
 
-    public void ShowGameplayAd()
-    {
-        if (AdsAccess.Controller(Runtime) is { } ads)
-        {
-            ads.Hide_AdaptiveBanner_Menu();
-            ads.HideBanner_Rect();
-            ads.ShowBanner_GamePlay();
-        }
-    }
+    public void ShowGameplayAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Gameplay);
 
     public void showIntersetial() => AdsAccess.Controller(Runtime)?.ShowInterstitialAd();
 

@@ -1,3 +1,4 @@
+using Cobblerock.Engine.Physics;
 using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
@@ -151,7 +152,7 @@ public sealed class LobbedStones : Behaviour
         var bodyRadius = controller?.Radius ?? 0.4f;
         var height = controller?.Height ?? 1.8f;
         var feet = player.Transform.Position;
-        Movement.Segment.ClosestPoints(from, to, feet + new Vector3(0f, bodyRadius, 0f), feet + new Vector3(0f, height - bodyRadius, 0f), out var onPath, out var onBody);
+        Segments.ClosestPoints(from, to, feet + new Vector3(0f, bodyRadius, 0f), feet + new Vector3(0f, height - bodyRadius, 0f), out var onPath, out var onBody);
         var reach = radius + bodyRadius;
         return Vector3.DistanceSquared(onPath, onBody) <= reach * reach;
     }

@@ -95,7 +95,7 @@ internal readonly struct ContactShape
             return Vector3.Transform(Vector3.Clamp(local, Min, Max), ToWorld);
         }
 
-        var onSegment = Segment.ClosestPoint(point, A, B);
+        var onSegment = Segments.ClosestPoint(point, A, B);
         var offset = point - onSegment;
         var distance = offset.Length();
         return distance <= Radius ? point : onSegment + (offset * (Radius / distance));
@@ -189,7 +189,7 @@ internal readonly struct ContactShape
 
     private bool RoundPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
     {
-        Segment.ClosestPoints(a, b, A, B, out var mine, out var theirs);
+        Segments.ClosestPoints(a, b, A, B, out var mine, out var theirs);
         var offset = mine - theirs;
         var reach = radius + Radius;
         var distanceSquared = offset.LengthSquared();
@@ -220,11 +220,11 @@ internal readonly struct ContactShape
     {
         // Alternating projections between two convex sets converge to their closest pair.
         var center = Vector3.Transform((Min + Max) * 0.5f, ToWorld);
-        var onSegment = Segment.ClosestPoint(center, a, b);
+        var onSegment = Segments.ClosestPoint(center, a, b);
         var onBox = ClosestPoint(onSegment);
         for (var i = 0; i < 6; i++)
         {
-            var next = Segment.ClosestPoint(onBox, a, b);
+            var next = Segments.ClosestPoint(onBox, a, b);
             var moved = Vector3.DistanceSquared(next, onSegment);
             onSegment = next;
             onBox = ClosestPoint(onSegment);

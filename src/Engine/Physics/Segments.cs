@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Cobblerock.Kits.Fps.Movement;
+namespace Cobblerock.Engine.Physics;
 
 /// <summary>Closest points on line segments (either may be a single point).</summary>
-internal static class Segment
+public static class Segments
 {
     private const float Epsilon = 1e-12f;
 
