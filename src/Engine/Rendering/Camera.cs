@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cobblerock.Engine.Core;
 
 namespace Cobblerock.Engine.Rendering;
@@ -18,6 +19,26 @@ public sealed class Camera : Component
 
     /// <summary>When set, the view becomes first-person: the host captures the pointer while it draws.</summary>
     public bool FirstPerson { get; set; }
+
+    /// <summary>
+    /// Where a world point falls in this camera's view on a screen of <paramref name="aspect"/>
+    /// (width over height): X from 0 at the left edge to 1 at the right, Y from 0 at the top to 1 at
+    /// the bottom (as the screen and the UI count), Z the distance in front of the camera along its
+    /// forward axis. Points behind the camera have Z of 0 or less; their X and Y are mirrored
+    /// through the centre, as a perspective divide leaves them.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        var transform = GameObject.Transform;
+        var local = Vector3.Transform(world - transform.Position, Quaternion.Conjugate(transform.Rotation));
+        var halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        var halfWidth = halfHeight * (aspect > 0f ? aspect : 1f);
+        var depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+        return new Vector3(
+            0.5f + (0.5f * local.X / (depth * halfWidth)),
+            0.5f - (0.5f * local.Y / (depth * halfHeight)),
+            local.Z);
+    }
 }
 
 public enum LightType
