@@ -54,6 +54,7 @@ public enum ImageIcon
     Arrow,
     Bolt,
     Video,
+    Diamond,
 }
 
 /// <summary>A tinted, optionally rounded panel or picture; a fill amount draws part of it.</summary>
@@ -75,6 +76,9 @@ public sealed class Image : Graphic
     public ImageIcon Icon { get; set; }
 
     public Color IconColor { get; set; } = Color.White;
+
+    /// <summary>Turns the icon about its centre, in degrees clockwise on the screen (0 draws it as designed; the arrow then points right).</summary>
+    public float IconAngle { get; set; }
 
     /// <summary>Name of a generated picture (cards, portraits) the host can provide; null for none.</summary>
     public string? Picture { get; set; }

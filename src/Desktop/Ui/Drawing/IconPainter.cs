@@ -6,7 +6,7 @@ namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
 /// The procedural icons, drawn from shapes in a unit box (−0.5..0.5 on each axis, y down) scaled to
-/// the icon's size. Shading comes from the one icon colour: a darker tone for rims and ribbons, a
+/// the icon's size, turned about the centre by the image's icon angle. Shading comes from the one icon colour: a darker tone for rims and ribbons, a
 /// lighter one for highlights, near-black ink for eyes and holes. A soft shadow sits under each icon.
 /// </summary>
 internal sealed class IconPainter
@@ -17,6 +17,8 @@ internal sealed class IconPainter
     private readonly Vector2[] _b = new Vector2[RoundedRect.MaxPoints];
     private Vector2 _center;
     private float _size;
+    private Vector2 _turn = Vector2.UnitX;
+    private float _turnDegrees;
     private Color _main;
     private Color _dark;
     private Color _light;
@@ -29,13 +31,17 @@ internal sealed class IconPainter
         _panels = panels;
     }
 
-    /// <summary>Draws <paramref name="icon"/> centred at <paramref name="center"/>, <paramref name="size"/> pixels across.</summary>
-    public void Draw(ImageIcon icon, Vector2 center, float size, Color color)
+    /// <summary>Draws <paramref name="icon"/> centred at <paramref name="center"/>, <paramref name="size"/> pixels across, turned <paramref name="angleDegrees"/> clockwise.</summary>
+    public void Draw(ImageIcon icon, Vector2 center, float size, Color color, float angleDegrees = 0f)
     {
         if (icon == ImageIcon.None || size < 2f || color.A == 0)
         {
             return;
         }
+
+        _turnDegrees = float.IsFinite(angleDegrees) ? angleDegrees % 360f : 0f;
+        var radians = _turnDegrees * MathF.PI / 180f;
+        _turn = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
 
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
         Paint(icon, center + new Vector2(0f, MathF.Max(1f, size * 0.035f)), size, shadow, shadow, shadow, shadow, new Color(0, 0, 0, 0));
@@ -74,6 +80,7 @@ internal sealed class IconPainter
             case ImageIcon.Arrow: Arrow(); break;
             case ImageIcon.Bolt: Bolt(); break;
             case ImageIcon.Video: Video(); break;
+            case ImageIcon.Diamond: Diamond(); break;
         }
     }
 
@@ -225,6 +232,14 @@ internal sealed class IconPainter
         Polygon(_dark, (-0.22f, -0.13f), (-0.02f, 0f), (-0.22f, 0.13f));
     }
 
+    /// <summary>A map marker: a cut gem, point down, with a lit upper facet.</summary>
+    private void Diamond()
+    {
+        Polygon(_dark, (0f, -0.5f), (0.36f, -0.06f), (0f, 0.5f), (-0.36f, -0.06f));
+        Polygon(_main, (0f, -0.4f), (0.27f, -0.06f), (0f, 0.38f), (-0.27f, -0.06f));
+        Polygon(_light, (0f, -0.4f), (0.27f, -0.06f), (0f, -0.06f), (-0.27f, -0.06f));
+    }
+
     private void Cross(Vector2 at, float half, float width, Color color)
     {
         Capsule(at.X - half, at.Y - half, at.X + half, at.Y + half, width, color);
@@ -265,7 +280,7 @@ internal sealed class IconPainter
         var center = Point(x, y);
         for (var i = 0; i < count; i++)
         {
-            var angle = (fromDegrees + ((toDegrees - fromDegrees) * i / steps)) * MathF.PI / 180f;
+            var angle = (_turnDegrees + fromDegrees + ((toDegrees - fromDegrees) * i / steps)) * MathF.PI / 180f;
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             _a[i] = center + (direction * outer * _size);
             _b[i] = center + (direction * inner * _size);
@@ -322,12 +337,19 @@ internal sealed class IconPainter
 
     private void Box(float x0, float y0, float x1, float y1, float radius, Color color)
     {
+        if (_turnDegrees != 0f)
+        {
+            // A turned box loses its rounded corners; the icons are small enough not to show it.
+            Polygon(color, (x0, y0), (x1, y0), (x1, y1), (x0, y1));
+            return;
+        }
+
         var min = Point(x0, y0);
         var max = Point(x1, y1);
         _panels.Body(new ScreenRect(min.X, min.Y, max.X - min.X, max.Y - min.Y), radius * _size, color, color);
     }
 
-    private Vector2 Point(float x, float y) => _center + (new Vector2(x, y) * _size);
+    private Vector2 Point(float x, float y) => Point(new Vector2(x, y));
 
-    private Vector2 Point(Vector2 unit) => _center + (unit * _size);
+    private Vector2 Point(Vector2 unit) => _center + (new Vector2((unit.X * _turn.X) - (unit.Y * _turn.Y), (unit.X * _turn.Y) + (unit.Y * _turn.X)) * _size);
 }

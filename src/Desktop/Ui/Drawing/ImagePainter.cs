@@ -98,6 +98,6 @@ internal sealed class ImagePainter
 
         // An icon on a visible plate leaves a margin; a bare icon fills its box.
         var share = body.A > 12 || image.Picture is not null ? 0.62f : 0.94f;
-        _icons.Draw(image.Icon, center, MathF.Min(rect.Width, rect.Height) * share, Rgba.From(image.IconColor * item.Tint, item.Alpha));
+        _icons.Draw(image.Icon, center, MathF.Min(rect.Width, rect.Height) * share, Rgba.From(image.IconColor * item.Tint, item.Alpha), image.IconAngle);
     }
 }
