@@ -1,0 +1,122 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.Scenes;
+using Cobblerock.Engine.UI;
+
+namespace Cobblerock.Kits.HudNavigation;
+
+/// <summary>
+/// On-screen indicators of tracked objects relative to a player and a camera. Every frame it puts a
+/// marker with the distance over each tracked element in front of the camera and inside the view,
+/// and an arrow at the screen edge pointing towards each one outside the view or behind. It draws
+/// on its own canvas, and only while it has been handed a player and a camera that are active and
+/// its canvas is active; its images are pooled and none catches the pointer.
+/// </summary>
+public sealed class HudNavigationSystem : Behaviour
+{
+    /// <summary>Below the game's HUD panels, above the kit's crosshair.</summary>
+    public const int CanvasSortOrder = -5;
+
+    /// <summary>The canvas the indicators are drawn on.</summary>
+    public Canvas? Canvas;
+
+    /// <summary>Edge arrows stay this far inside the screen edges, clear of the HUD's corners and top bar.</summary>
+    public EdgeInsets Insets = new(90f, 150f, 90f, 220f);
+
+    private readonly IndicatorPool _pool = new();
+    private readonly DistanceLabels _labels = new();
+    private TrackedElements? _tracked;
+
+    /// <summary>The player the distances are measured from.</summary>
+    public Transform? PlayerTransform { get; private set; }
+
+    /// <summary>The camera whose view the indicators are placed in.</summary>
+    public Camera? PlayerCamera { get; private set; }
+
+    /// <summary>Markers drawn in the last frame.</summary>
+    public int VisibleMarkers => _pool.VisibleMarkers;
+
+    /// <summary>Edge arrows drawn in the last frame.</summary>
+    public int VisibleArrows => _pool.VisibleArrows;
+
+    /// <summary>
+    /// Builds the system object and its canvas, which stays inactive until the scene activates it
+    /// (once the system has been handed its player and camera).
+    /// </summary>
+    public static HudNavigationSystem Create(Scene scene, string name = "HUD Navigation")
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvasObject = scene.Create(name + " Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasSortOrder;
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        canvasObject.AddComponent<CanvasGroup>().BlocksPointer = false;
+        canvasObject.SetActive(false);
+        var system = scene.Create(name).AddComponent<HudNavigationSystem>();
+        system.Canvas = canvas;
+        return system;
+    }
+
+    /// <summary>Follows <paramref name="player"/> (distances) through <paramref name="camera"/> (where indicators go) from the next frame on.</summary>
+    public void SetPlayerAndCamera(Transform? player, Camera? camera)
+    {
+        PlayerTransform = player;
+        PlayerCamera = camera;
+    }
+
+    protected override void Awake() => _tracked = TrackedElements.Of(Runtime);
+
+    protected override void LateUpdate()
+    {
+        _pool.Begin();
+        var elements = _tracked!.Elements;
+        if (!CanDraw(out var canvas, out var camera, out var player))
+        {
+            for (var i = 0; i < elements.Count; i++)
+            {
+                elements[i].Indicator = IndicatorKind.None;
+            }
+
+            _pool.End();
+            return;
+        }
+
+        var screen = Runtime.ScreenSize;
+        var scale = MathF.Max(1e-4f, canvas.ScaleFor(screen));
+        var size = screen / scale;
+        var aspect = screen.Y > 0f ? screen.X / screen.Y : 1f;
+        var from = player.Position;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            var distance = Vector3.Distance(from, element.Transform.Position);
+            var viewport = camera.WorldToViewportPoint(element.MarkerPoint, aspect);
+            var kind = IndicatorPlacement.Place(viewport, size, Insets, camera.NearClip, out var position, out var angle);
+            element.Indicator = kind;
+            element.IndicatorPosition = position;
+            element.IndicatorAngle = angle;
+            element.Distance = distance;
+            if (kind == IndicatorKind.Marker)
+            {
+                _pool.Marker(canvas.GameObject, position, element.Style, _labels.For(distance));
+            }
+            else
+            {
+                _pool.Arrow(canvas.GameObject, position, angle, element.Style);
+            }
+        }
+
+        _pool.End();
+    }
+
+    private bool CanDraw(out Canvas canvas, out Camera camera, out Transform player)
+    {
+        canvas = Canvas!;
+        camera = PlayerCamera!;
+        player = PlayerTransform!;
+        return Canvas is { IsAlive: true } && Canvas.GameObject.ActiveInHierarchy
+            && PlayerCamera is { IsAlive: true, Enabled: true } && PlayerCamera.GameObject.ActiveInHierarchy
+            && PlayerTransform is not null && PlayerTransform.GameObject.ActiveInHierarchy;
+    }
+}
