@@ -5,10 +5,14 @@ using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
 using Cobblerock.Kits.Fps;
 using Cobblerock.Kits.Fps.Enemies;
+using Cobblerock.Kits.HudNavigation;
 
 namespace Cobblerock.Game.Scenes;
 
-/// <summary>The kit's creatures as the battle fields them: with a health bar over the head and, for throwers, a glow in the maw as they wind up.</summary>
+/// <summary>
+/// The kit's creatures as the battle fields them: with a health bar over the head, a navigation
+/// marker over that until they die and, for throwers, a glow in the maw as they wind up.
+/// </summary>
 internal static class CreatureDressing
 {
     public static GameObject Build(EnemyKind kind, Transform view)
@@ -16,6 +20,7 @@ internal static class CreatureDressing
         var profile = EnemyKinds.Profile(kind);
         var template = EnemyTemplates.Build(profile);
         AddHealthBar(template, profile, view);
+        AddMarker(template, profile);
         if (profile.Attack.Kind == EnemyAttackKind.Lob || profile.SecondAttack?.Kind == EnemyAttackKind.Lob)
         {
             AddChargeGlow(template, profile);
@@ -47,6 +52,17 @@ internal static class CreatureDressing
         line.Fill = fill;
         line.Width = profile.IsBoss ? 3f : 1.1f;
         line.View = view;
+    }
+
+    /// <summary>Bosses get the big red marker; every marker points just over the health bar.</summary>
+    private static void AddMarker(GameObject template, EnemyKindProfile profile)
+    {
+        var element = template.AddComponent<HudNavigationElement>();
+        element.MarkerHeight = profile.Height + (profile.IsBoss ? 1.3f : 0.75f);
+        element.Style = profile.IsBoss ? MarkerStyle.Boss : MarkerStyle.Common;
+        var untilDeath = template.AddComponent<TrackedUntilDeath>();
+        untilDeath.Health = template.GetComponent<EnemyDamage>();
+        untilDeath.Element = element;
     }
 
     private static void AddChargeGlow(GameObject template, EnemyKindProfile profile)
