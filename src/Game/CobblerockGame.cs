@@ -16,11 +16,12 @@ public static class CobblerockGame
         _ = MenuContent.Shipped;
         _ = ControlsContent.Shipped;
         _ = Battle.LevelCatalog.Shipped;
+        _ = Battle.JungleLevelCatalog.Shipped;
         EngagementServices.AddTo(runtime);
         SplashScene.Register(runtime.Scenes.Catalog);
         MainMenuScene.Register(runtime.Scenes.Catalog);
-        PlaceholderScenes.Register(runtime.Scenes.Catalog);
         WeaponShopScene.Register(runtime.Scenes.Catalog);
         BattleScene.Register(runtime.Scenes.Catalog);
+        JungleScene.Register(runtime.Scenes.Catalog);
     }
 }

@@ -1,10 +1,9 @@
-using System.Text.Json;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Fps.Enemies;
 
 namespace Cobblerock.Game.Battle;
 
-/// <summary>One numbered level or endless wave as authored: which creatures, how many, how fast, where.</summary>
+/// <summary>One numbered level, endless wave or jungle level as authored: which creatures, how many, how fast, where.</summary>
 /// <param name="PlayerSpawn">Index of the arena's player start.</param>
 /// <param name="SpawnPoints">Indices of the arena's gates; the first is where the bosses come out.</param>
 public sealed record LevelRecord(
@@ -51,99 +50,19 @@ public sealed class LevelCatalog
         using var document = reader.Parse(json);
         var root = reader.ExpectObject(document.RootElement, string.Empty);
         reader.ExpectOnly(root, string.Empty, "levels", "waves");
-        var levels = ReadList(reader, root, "levels", arena);
+        var levels = LevelRecordReader.ReadList(reader, root, "levels", arena);
         if (levels.Count < MinimumLevels)
         {
             throw reader.Error("levels", $"must list at least {MinimumLevels} levels, found {levels.Count}");
         }
 
-        var waves = ReadList(reader, root, "waves", arena);
+        var waves = LevelRecordReader.ReadList(reader, root, "waves", arena);
         if (waves.Count < MinimumWaves)
         {
             throw reader.Error("waves", $"must list at least {MinimumWaves} waves, found {waves.Count}");
         }
 
         return new LevelCatalog(levels, waves);
-    }
-
-    private static List<LevelRecord> ReadList(ContentReader reader, JsonElement root, string name, ArenaCounts arena)
-    {
-        var records = new List<LevelRecord>();
-        var index = 0;
-        foreach (var element in reader.RequireArray(root, string.Empty, name).EnumerateArray())
-        {
-            var path = $"{name}[{index++}]";
-            var record = reader.ExpectObject(element, path);
-            reader.ExpectOnly(record, path, "name", "enemies", "count", "spawnDelay", "bosses", "bossCount", "playerSpawn", "spawnPoints");
-            var recordName = reader.RequireString(record, path, "name");
-            var named = $"{path} (\"{recordName}\")";
-            var enemies = ReadKinds(reader, record, named, "enemies");
-            if (enemies.Count == 0)
-            {
-                throw reader.Error($"{named}.enemies", "must name at least one creature kind; the spawners draw from it");
-            }
-
-            var bossCount = (int)reader.RequireNumber(record, named, "bossCount", 0, 20);
-            var bosses = ReadKinds(reader, record, named, "bosses");
-            if (bossCount > 0 && bosses.Count == 0)
-            {
-                throw reader.Error($"{named}.bosses", $"must name at least one boss kind when bossCount is {bossCount}");
-            }
-
-            var spawnPoints = new List<int>();
-            foreach (var point in reader.RequireArray(record, named, "spawnPoints").EnumerateArray())
-            {
-                spawnPoints.Add(ReadIndex(reader, point, $"{named}.spawnPoints[{spawnPoints.Count}]", arena.Gates, "gate"));
-            }
-
-            if (spawnPoints.Count == 0)
-            {
-                throw reader.Error($"{named}.spawnPoints", "must list at least one gate; the spawners draw from it");
-            }
-
-            var playerSpawn = ReadIndex(reader, Field(reader, record, named, "playerSpawn"), $"{named}.playerSpawn", arena.PlayerStarts, "player start");
-            records.Add(new LevelRecord(
-                recordName,
-                enemies,
-                (int)reader.RequireNumber(record, named, "count", 1, 10_000),
-                reader.RequireNumber(record, named, "spawnDelay", 0.1f, 600f),
-                bosses,
-                bossCount,
-                playerSpawn,
-                spawnPoints));
-        }
-
-        return records;
-    }
-
-    private static JsonElement Field(ContentReader reader, JsonElement record, string path, string name) =>
-        record.TryGetProperty(name, out var value) ? value : throw reader.Error(ContentReader.Join(path, name), "is missing");
-
-    private static int ReadIndex(ContentReader reader, JsonElement value, string path, int count, string what)
-    {
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var index))
-        {
-            throw reader.Error(path, $"must be the whole number of a {what}");
-        }
-
-        return index >= 0 && index < count ? index : throw reader.Error(path, $"the arena has {what}s 0 to {count - 1}, found {index}");
-    }
-
-    private static List<EnemyKind> ReadKinds(ContentReader reader, JsonElement record, string path, string name)
-    {
-        var kinds = new List<EnemyKind>();
-        foreach (var item in reader.RequireArray(record, path, name).EnumerateArray())
-        {
-            var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-            if (!Enum.TryParse<EnemyKind>(text, ignoreCase: false, out var kind) || !Enum.IsDefined(kind) || int.TryParse(text, out _))
-            {
-                throw reader.Error($"{path}.{name}[{kinds.Count}]", $"must be one of {string.Join(", ", Enum.GetNames<EnemyKind>())}, found {item.GetRawText()}");
-            }
-
-            kinds.Add(kind);
-        }
-
-        return kinds;
     }
 }
 
@@ -152,4 +71,7 @@ public readonly record struct ArenaCounts(int Gates, int PlayerStarts)
 {
     /// <summary>The quarry ring of the numbered levels and the endless mode.</summary>
     public static ArenaCounts Quarry => new(QuarryArena.Gates.Length, QuarryArena.PlayerStarts.Length);
+
+    /// <summary>The jungle clearing of the jungle levels.</summary>
+    public static ArenaCounts Jungle => new(JungleMap.Gates.Length, JungleMap.PlayerStarts.Length);
 }

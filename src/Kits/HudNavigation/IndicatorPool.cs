@@ -115,11 +115,11 @@ internal sealed class IndicatorPool
 
             _style = style;
             var boss = style == MarkerStyle.Boss;
-            var gemSize = boss ? 72f : 44f;
+            var gemSize = boss ? 84f : 56f;
             gemRect.Size = new Vector2(gemSize, gemSize);
-            labelRect.Size = new Vector2(140f, boss ? 40f : 36f);
-            Label.FontSize = boss ? 30f : 26f;
-            Root.Size = new Vector2(140f, gemSize + labelRect.Size.Y + 4f);
+            labelRect.Size = new Vector2(160f, boss ? 42f : 38f);
+            Label.FontSize = boss ? 32f : 28f;
+            Root.Size = new Vector2(160f, gemSize + labelRect.Size.Y + 2f);
             gem.IconColor = boss ? Ember : Amber;
         }
 
@@ -160,7 +160,7 @@ internal sealed class IndicatorPool
 
             _style = style;
             var boss = style == MarkerStyle.Boss;
-            var size = boss ? 84f : 60f;
+            var size = boss ? 100f : 76f;
             Root.Size = new Vector2(size, size);
             Image.CornerRadius = size * 0.5f;
             Image.IconColor = boss ? Ember : Amber;
