@@ -81,12 +81,32 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void Objects_come_in_hierarchy_order_with_their_ui_values()
     {
-        _script.Ok("load Jungle");
+        _script.AddScene("StillLife", scene =>
+        {
+            var camera = scene.Create("Main Camera");
+            camera.Transform.Position = new Vector3(0f, 2.5f, -7f);
+            camera.AddComponent<Camera>();
+            scene.Create("Sun").AddComponent<Light>().Type = LightType.Directional;
+            scene.Create("Ground").AddComponent<MeshRenderer>();
+            var (canvas, target) = Fixtures.Canvas(scene);
+            var panel = canvas.CreateChild("Panel");
+            panel.AddComponent<RectTransform>().Stretch(24f);
+            panel.AddComponent<Image>();
+            var title = panel.CreateChild("Title");
+            title.AddComponent<RectTransform>();
+            title.AddComponent<Text>().Value = "Jungle";
+            var menu = Fixtures.Button(panel, "Menu", Vector2.Zero);
+            menu.OnClick.Bind(target, nameof(ClickTarget.Pick), "MainMenu");
+            var label = menu.GameObject.CreateChild("Label");
+            label.AddComponent<RectTransform>().Stretch();
+            label.AddComponent<Text>().Value = "Menu";
+        });
+        _script.Ok("load StillLife");
 
         using var dump = _script.Dump();
 
         Assert.Equal(
-            ["Main Camera", "Sun", "Ground", "Boulder", "Block", "Pebble", "Canvas", "Canvas/Panel", "Canvas/Panel/Title", "Canvas/Panel/Subtitle", "Canvas/Panel/Menu", "Canvas/Panel/Menu/Label"],
+            ["Main Camera", "Sun", "Ground", "Canvas", "Canvas/Panel", "Canvas/Panel/Title", "Canvas/Panel/Menu", "Canvas/Panel/Menu/Label"],
             Paths(dump));
         var title = ObjectAt(dump, "Canvas/Panel/Title");
         Assert.Equal("Jungle", title.GetProperty("text").GetString());
@@ -95,10 +115,10 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal("Untagged", title.GetProperty("tag").GetString());
         var menu = ObjectAt(dump, "Canvas/Panel/Menu");
         Assert.True(menu.GetProperty("interactable").GetBoolean());
-        Assert.Equal(["LoadScene(1)"], menu.GetProperty("onClick").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(["Pick(MainMenu)"], menu.GetProperty("onClick").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(1.0, menu.GetProperty("fill").GetDouble());
         Assert.Equal([0.0, 2.5, -7.0], ObjectAt(dump, "Main Camera").GetProperty("position").EnumerateArray().Select(e => e.GetDouble()));
-        Assert.Equal("{}", ObjectAt(dump, "Canvas").GetProperty("behaviours").GetProperty("PlaceholderNavigator").GetRawText());
+        Assert.True(ObjectAt(dump, "Canvas").GetProperty("behaviours").TryGetProperty("ClickTarget", out _));
         Assert.False(ObjectAt(dump, "Sun").TryGetProperty("behaviours", out _));
     }
 
@@ -261,7 +281,7 @@ public sealed class StateDumpTests : IDisposable
         var folder = Path.Combine(_script.DataDirectory, "dumps with spaces");
         var path = Path.Combine(folder, "state.json");
 
-        _script.Ok("load Jungle", $"dump {path}", "press LoadScene 1", $"dump {path}");
+        _script.Ok("load Jungle", $"dump {path}", "load MainMenu", $"dump {path}");
 
         using var dump = JsonDocument.Parse(File.ReadAllText(path));
         Assert.Equal("MainMenu", dump.RootElement.GetProperty("scene").GetProperty("name").GetString());

@@ -12,12 +12,19 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void Press_clicks_the_button_bound_to_the_operation_and_runs_its_frame()
     {
-        _script.Ok("load Jungle");
+        ClickTarget? target = null;
+        _script.AddScene("Door", scene =>
+        {
+            var (canvas, clicks) = Fixtures.Canvas(scene);
+            Fixtures.Button(canvas, "Knock", Vector2.Zero).OnClick.Bind(clicks, nameof(ClickTarget.Hit));
+            target = clicks;
+        });
+        _script.Ok("load Door");
         var frame = _script.Runtime.Clock.FrameCount;
 
-        _script.Ok("press LoadScene 1");
+        _script.Ok("press Hit");
 
-        Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, target!.Hits);
         Assert.Equal(frame + 1, _script.Runtime.Clock.FrameCount);
     }
 
@@ -41,10 +48,10 @@ public sealed class UiCommandTests : IDisposable
             // The shop leaves through an interstitial; its close button comes after a few seconds.
             "advance 3.1",
             "press CloseAd",
-            // The battle has no way back yet; the menu is loaded directly.
+            // The battles leave through their panels after a delay; here the menu is loaded directly.
             "load MainMenu",
             "load Jungle",
-            "press LoadScene 1");
+            "load MainMenu");
 
         Assert.Equal("MainMenu", _script.Runtime.Scenes.ActiveScene!.Name);
         var loads = _script.Game.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Loaded scene", StringComparison.Ordinal));
@@ -71,9 +78,15 @@ public sealed class UiCommandTests : IDisposable
     [Fact]
     public void Press_with_no_match_names_the_buttons_that_can_be_clicked()
     {
-        var error = _script.Fails("load Jungle", "press LoadScene 4");
+        _script.AddScene("Door", scene =>
+        {
+            var (canvas, target) = Fixtures.Canvas(scene);
+            Fixtures.Button(canvas, "Menu", Vector2.Zero).OnClick.Bind(target, nameof(ClickTarget.Pick), "menu");
+        });
 
-        Assert.Equal("script line 2: press: no button calls LoadScene(4); clickable buttons: Canvas/Panel/Menu -> LoadScene(1)", error);
+        var error = _script.Fails("load Door", "press Hit");
+
+        Assert.Equal("script line 2: press: no button calls Hit; clickable buttons: Canvas/Menu -> Pick(menu)", error);
     }
 
     [Fact]
