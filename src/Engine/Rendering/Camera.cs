@@ -20,12 +20,16 @@ public sealed class Camera : Component
     /// <summary>When set, the view becomes first-person: the host captures the pointer while it draws.</summary>
     public bool FirstPerson { get; set; }
 
+    /// <summary>Nearest depth the view divides by: a point level with the camera counts as this far in front.</summary>
+    public const float MinViewDepth = 1e-6f;
+
     /// <summary>
     /// Where a world point falls in this camera's view on a screen of <paramref name="aspect"/>
     /// (width over height): X from 0 at the left edge to 1 at the right, Y from 0 at the top to 1 at
     /// the bottom (as the screen and the UI count), Z the distance in front of the camera along its
     /// forward axis. Points behind the camera have Z of 0 or less; their X and Y are mirrored
-    /// through the centre, as a perspective divide leaves them.
+    /// through the centre, as a perspective divide leaves them. A point level with the camera
+    /// (Z near 0) is divided by <see cref="MinViewDepth"/>.
     /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
     {
@@ -33,7 +37,7 @@ public sealed class Camera : Component
         var local = Vector3.Transform(world - transform.Position, Quaternion.Conjugate(transform.Rotation));
         var halfHeight = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
         var halfWidth = halfHeight * (aspect > 0f ? aspect : 1f);
-        var depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+        var depth = MathF.Abs(local.Z) < MinViewDepth ? MinViewDepth : local.Z;
         return new Vector3(
             0.5f + (0.5f * local.X / (depth * halfWidth)),
             0.5f - (0.5f * local.Y / (depth * halfHeight)),

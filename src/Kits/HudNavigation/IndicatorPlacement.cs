@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Rendering;
 
 namespace Cobblerock.Kits.HudNavigation;
 
@@ -24,9 +25,11 @@ internal static class IndicatorPlacement
             return IndicatorKind.Marker;
         }
 
-        // Scaling by the depth undoes the perspective divide's mirror for points behind the camera.
+        // Scaling by the depth the camera divided by undoes the divide: points behind come out on
+        // their true side, and points level with the camera keep their direction.
         var centre = canvas * 0.5f;
-        var direction = new Vector2((viewport.X - 0.5f) * canvas.X, (viewport.Y - 0.5f) * canvas.Y) * viewport.Z;
+        var depth = MathF.Abs(viewport.Z) < Camera.MinViewDepth ? Camera.MinViewDepth : viewport.Z;
+        var direction = new Vector2((viewport.X - 0.5f) * canvas.X, (viewport.Y - 0.5f) * canvas.Y) * depth;
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y) || direction.LengthSquared() < 1e-8f)
         {
             // Straight behind: point down, towards the player's back.

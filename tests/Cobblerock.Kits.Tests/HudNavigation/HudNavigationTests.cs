@@ -1,0 +1,219 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.Scenes;
+using Cobblerock.Kits.HudNavigation;
+using Cobblerock.Kits.Tests.Support;
+
+namespace Cobblerock.Kits.Tests.HudNavigation;
+
+/// <summary>
+/// A camera at the origin looking north (+Z) with a 60° vertical view on a 1280x720 screen, which
+/// the 1920x1080 canvas shows at 2/3 scale: canvas coordinates are 1920 x 1080 reference pixels.
+/// </summary>
+public sealed class HudNavigationTests : IDisposable
+{
+    private const float CanvasWidth = 1920f;
+    private const float CanvasHeight = 1080f;
+
+    private readonly KitWorld _world = new();
+    private HudNavigationSystem _system = null!;
+    private Camera _camera = null!;
+    private Scene _scene = null!;
+
+    public HudNavigationTests()
+    {
+        _scene = _world.Load(scene =>
+        {
+            var eye = scene.Create("Player");
+            _camera = eye.AddComponent<Camera>();
+            _camera.FieldOfView = 60f;
+            _system = HudNavigationSystem.Create(scene);
+        });
+        _system.Canvas!.GameObject.SetActive(true);
+        _system.SetPlayerAndCamera(_camera.Transform, _camera);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private HudNavigationElement Track(Vector3 at, MarkerStyle style = MarkerStyle.Common)
+    {
+        var element = _scene.Create("Tracked").AddComponent<HudNavigationElement>();
+        element.Transform.Position = at;
+        element.MarkerHeight = 0f;
+        element.Style = style;
+        return element;
+    }
+
+    private static float HalfWidthAt(float depth) => depth * MathF.Tan(30f * MathF.PI / 180f) * (1280f / 720f);
+
+    [Theory]
+    [InlineData(0.5f, 1440f)]
+    [InlineData(-0.5f, 480f)]
+    [InlineData(0f, 960f)]
+    public void An_object_in_front_gets_a_marker_where_the_camera_sees_it(float sideways, float expectedX)
+    {
+        var element = Track(new Vector3(sideways * HalfWidthAt(10f), 0f, 10f));
+
+        _world.Frames(1);
+
+        Assert.Equal(IndicatorKind.Marker, element.Indicator);
+        Assert.Equal(expectedX, element.IndicatorPosition.X, 1f);
+        Assert.Equal(CanvasHeight / 2f, element.IndicatorPosition.Y, 1f);
+        Assert.Equal(new Vector3(sideways * HalfWidthAt(10f), 0f, 10f).Length(), element.Distance, 3);
+        Assert.Equal((1, 0), (_system.VisibleMarkers, _system.VisibleArrows));
+    }
+
+    [Fact]
+    public void A_turned_camera_sees_what_it_faces_in_the_middle()
+    {
+        _camera.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var ahead = Track(new Vector3(12f, 0f, 0f));
+        var behind = Track(new Vector3(0f, 0f, 12f));
+
+        _world.Frames(1);
+
+        Assert.Equal(IndicatorKind.Marker, ahead.Indicator);
+        Assert.Equal(new Vector2(CanvasWidth / 2f, CanvasHeight / 2f), ahead.IndicatorPosition);
+        Assert.Equal(IndicatorKind.EdgeArrow, behind.Indicator);
+        Assert.Equal(180f, MathF.Abs(behind.IndicatorAngle), 1f);
+    }
+
+    [Theory]
+    [InlineData(-5f, 0f, -10f, 180f)]
+    [InlineData(5f, 0f, -10f, 0f)]
+    [InlineData(40f, 0f, 6f, 0f)]
+    [InlineData(-40f, 0f, 6f, 180f)]
+    [InlineData(0f, 40f, 6f, -90f)]
+    [InlineData(0f, 0f, -10f, 90f)]
+    public void An_object_outside_the_view_or_behind_gets_an_edge_arrow_pointing_its_way(float x, float y, float z, float angle)
+    {
+        var element = Track(new Vector3(x, y, z));
+
+        _world.Frames(1);
+
+        Assert.Equal(IndicatorKind.EdgeArrow, element.Indicator);
+        var turn = ((element.IndicatorAngle - angle) % 360f + 540f) % 360f - 180f;
+        Assert.InRange(turn, -1f, 1f);
+        var insets = _system.Insets;
+        var position = element.IndicatorPosition;
+        Assert.InRange(position.X, insets.Left - 0.5f, CanvasWidth - insets.Right + 0.5f);
+        Assert.InRange(position.Y, insets.Top - 0.5f, CanvasHeight - insets.Bottom + 0.5f);
+        var onAnEdge = MathF.Abs(position.X - insets.Left) < 0.5f || MathF.Abs(position.X - (CanvasWidth - insets.Right)) < 0.5f
+            || MathF.Abs(position.Y - insets.Top) < 0.5f || MathF.Abs(position.Y - (CanvasHeight - insets.Bottom)) < 0.5f;
+        Assert.True(onAnEdge, $"the arrow stands at {position}, inside the view");
+        Assert.Equal((0, 1), (_system.VisibleMarkers, _system.VisibleArrows));
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    public void An_object_no_longer_tracked_loses_its_marker(string how)
+    {
+        var gone = Track(new Vector3(2f, 0f, 10f));
+        var stays = Track(new Vector3(-2f, 0f, 10f), MarkerStyle.Boss);
+        _world.Frames(1);
+        Assert.Equal(2, _system.VisibleMarkers);
+
+        switch (how)
+        {
+            case "disabled":
+                gone.Enabled = false;
+                break;
+            case "deactivated":
+                gone.GameObject.SetActive(false);
+                break;
+            default:
+                _world.Runtime.Destroy(gone.GameObject);
+                break;
+        }
+
+        // A destruction takes effect at the end of the frame it was asked in.
+        _world.Frames(2);
+
+        Assert.Equal(IndicatorKind.None, gone.Indicator);
+        Assert.Equal(IndicatorKind.Marker, stays.Indicator);
+        Assert.Equal(1, _system.VisibleMarkers);
+        Assert.Equal(1, VisibleGems());
+    }
+
+    [Theory]
+    [InlineData("nothing handed")]
+    [InlineData("player inactive")]
+    [InlineData("camera disabled")]
+    [InlineData("canvas inactive")]
+    public void Without_an_active_player_camera_and_canvas_nothing_is_shown(string missing)
+    {
+        var element = Track(new Vector3(0f, 0f, 10f));
+        switch (missing)
+        {
+            case "nothing handed":
+                _system.SetPlayerAndCamera(null, null);
+                break;
+            case "player inactive":
+                var body = _scene.Create("Inactive Body");
+                body.SetActive(false);
+                _system.SetPlayerAndCamera(body.Transform, _camera);
+                break;
+            case "camera disabled":
+                _camera.Enabled = false;
+                break;
+            default:
+                _system.Canvas!.GameObject.SetActive(false);
+                break;
+        }
+
+        _world.Frames(1);
+
+        Assert.Equal(IndicatorKind.None, element.Indicator);
+        Assert.Equal((0, 0), (_system.VisibleMarkers, _system.VisibleArrows));
+    }
+
+    [Fact]
+    public void Indicators_reuse_their_images_and_none_catches_the_pointer()
+    {
+        var elements = new List<HudNavigationElement>();
+        for (var i = 0; i < 4; i++)
+        {
+            elements.Add(Track(new Vector3((i - 1.5f) * 2f, 0f, 10f)));
+        }
+
+        _world.Frames(2);
+        foreach (var element in elements)
+        {
+            element.Transform.Position = new Vector3(element.Transform.Position.X, 0f, -10f);
+        }
+
+        _world.Frames(2);
+        Assert.Equal(4, _system.VisibleArrows);
+        var made = _system.Canvas!.Transform.ChildCount;
+        foreach (var element in elements)
+        {
+            element.Transform.Position = new Vector3(element.Transform.Position.X, 0f, 10f);
+        }
+
+        _world.Frames(2);
+
+        Assert.Equal((4, 0), (_system.VisibleMarkers, _system.VisibleArrows));
+        Assert.Equal(made, _system.Canvas!.Transform.ChildCount);
+        _world.Runtime.Ui.Layout();
+        foreach (var element in elements)
+        {
+            var point = element.IndicatorPosition * (720f / 1080f);
+            Assert.Null(_world.Runtime.Ui.HitTest(point - new Vector2(0f, 20f)));
+        }
+    }
+
+    private int VisibleGems()
+    {
+        _world.Runtime.Ui.Layout();
+        var count = 0;
+        foreach (var item in _world.Runtime.Ui.DrawList)
+        {
+            count += item.Graphic is Engine.UI.Image { Icon: Engine.UI.ImageIcon.Diamond } ? 1 : 0;
+        }
+
+        return count;
+    }
+}
