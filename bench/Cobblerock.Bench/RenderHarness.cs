@@ -10,6 +10,7 @@ using Cobblerock.Engine.Prefs;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
+using Cobblerock.Game.Battle;
 
 namespace Cobblerock.Bench;
 
@@ -34,11 +35,16 @@ public static class RenderHarness
 
         var log = new GameLog { EchoToStandardError = false };
         using var runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 1);
+
+        // The quarry plays its first numbered level (the endless mode would do as well).
+        runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         var scenarios = new (string Name, Action<Scene> Build)[]
         {
             ("200 moving lit objects, 4 kinds, torches, HUD", scene => BenchScenes.MixedArena(scene, 200)),
             ("200 identical moving crates, HUD", scene => BenchScenes.Crates(scene, 200)),
             ("2000 identical moving crates, HUD", scene => BenchScenes.Crates(scene, 2000)),
+            ("the quarry battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Quarry(scene, 40)),
+            ("the jungle battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Jungle(scene, 40)),
         };
         for (var i = 0; i < scenarios.Length; i++)
         {

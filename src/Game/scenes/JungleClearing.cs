@@ -184,6 +184,8 @@ internal static class JungleClearing
     private static void Air(Scene scene)
     {
         var air = scene.Create("Jungle Air");
+
+        // Mist only along the edges: see-through layers over the whole court cost every frame more than they show.
         for (var i = 0; i < 10; i++)
         {
             var angle = 18f + (i * 36f);
@@ -191,7 +193,6 @@ internal static class JungleClearing
             patch.Transform.LocalEulerAngles = new Vector3(0f, angle + 90f, 0f);
         }
 
-        Scenery(air, "Court Mist", MeshShape.Sphere, Mist, new Vector3(0f, 0.2f, 2f), new Vector3(26f, 0.8f, 20f), 0.1f, 2);
 
         Vector3[] clouds = [new(-10f, 1f, -4f), new(9f, 1f, 2f), new(0f, 2.5f, 14f), new(-16f, 1f, 12f), new(16f, 1f, -12f)];
         for (var i = 0; i < clouds.Length; i++)

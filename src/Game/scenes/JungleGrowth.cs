@@ -146,7 +146,7 @@ internal static class JungleGrowth
         var shafts = growth.CreateChild("Light Shafts");
         var sun = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(new Vector3(52f, 28f, 0f)));
         var along = Quaternion.Normalize(RotationBetween(Vector3.UnitY, -sun));
-        Vector3[] grounds = [new(-8f, 0f, -4f), new(6f, 0f, 2.5f), new(-14f, 0f, 9f), new(14f, 0f, -12f), new(0f, 3.6f, 14.5f), new(-4f, 0f, -17f), new(19f, 0f, 6f)];
+        Vector3[] grounds = [new(-8f, 0f, -4f), new(6f, 0f, 2.5f), new(-14f, 0f, 9f), new(14f, 0f, -12f), new(0f, 3.6f, 14.5f)];
         for (var i = 0; i < grounds.Length; i++)
         {
             const float length = 34f;

@@ -63,7 +63,8 @@ internal static class JunglePieces
         renderer.Shape = shape;
         renderer.Material = material;
         renderer.Jitter = jitter;
-        renderer.JitterSeed = seed >= 0 ? seed : name.Length;
+        // A few seeds only: renderers of one shape, jitter, seed and material are drawn in one batch.
+        renderer.JitterSeed = seed >= 0 ? seed : name.Length % 3;
         return obj;
     }
 

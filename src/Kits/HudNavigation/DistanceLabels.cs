@@ -2,22 +2,29 @@ using System.Globalization;
 
 namespace Cobblerock.Kits.HudNavigation;
 
-/// <summary>"12 m" texts, made once per whole metre and kept, so a warm frame builds no strings.</summary>
+/// <summary>"12 m" texts, made all at once for every whole metre, so no frame builds a string.</summary>
 internal sealed class DistanceLabels
 {
     /// <summary>Farther than this reads as the limit with a plus.</summary>
     public const int MaxMetres = 999;
 
-    private readonly string?[] _labels = new string?[MaxMetres + 2];
+    private readonly string[] _labels = Make();
 
     public string For(float metres)
     {
         var whole = float.IsFinite(metres) ? (int)MathF.Round(MathF.Max(0f, metres)) : MaxMetres + 1;
-        if (whole > MaxMetres)
+        return _labels[Math.Min(whole, MaxMetres + 1)];
+    }
+
+    private static string[] Make()
+    {
+        var labels = new string[MaxMetres + 2];
+        for (var i = 0; i <= MaxMetres; i++)
         {
-            return _labels[MaxMetres + 1] ??= MaxMetres.ToString(CultureInfo.InvariantCulture) + "+ m";
+            labels[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
         }
 
-        return _labels[whole] ??= whole.ToString(CultureInfo.InvariantCulture) + " m";
+        labels[MaxMetres + 1] = MaxMetres.ToString(CultureInfo.InvariantCulture) + "+ m";
+        return labels;
     }
 }
