@@ -87,12 +87,16 @@ public sealed class HudNavigationSystem : Behaviour
         var size = screen / scale;
         var aspect = screen.Y > 0f ? screen.X / screen.Y : 1f;
         var from = player.Position;
+        var eye = camera.Transform.Position;
+        var toView = Quaternion.Conjugate(camera.Transform.Rotation);
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];
             var distance = Vector3.Distance(from, element.Transform.Position);
-            var viewport = camera.WorldToViewportPoint(element.MarkerPoint, aspect);
-            var kind = IndicatorPlacement.Place(viewport, size, Insets, camera.NearClip, out var position, out var angle);
+            var point = element.MarkerPoint;
+            var viewport = camera.WorldToViewportPoint(point, aspect);
+            var local = Vector3.Transform(point - eye, toView);
+            var kind = IndicatorPlacement.Place(viewport, local, size, Insets, camera.NearClip, out var position, out var angle);
             element.Indicator = kind;
             element.IndicatorPosition = position;
             element.IndicatorAngle = angle;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cobblerock.Engine.Rendering;
 
 namespace Cobblerock.Kits.HudNavigation;
 
@@ -11,12 +10,16 @@ internal static class IndicatorPlacement
 {
     /// <summary>
     /// A point in front of the camera and inside the view gets a marker on it; any other gets an
-    /// arrow on the inset edge, on the line from the screen's centre towards the point, pointing there.
+    /// arrow on the inset edge, on the line from the screen's centre towards the point, pointing
+    /// there. Points in front but outside the view are pointed at as the view would continue; points
+    /// behind as on a compass whose top is ahead, so what is straight behind is pointed at downwards
+    /// and what is behind to the right at the lower right, whatever its height.
     /// </summary>
     /// <param name="viewport">The point as <c>Camera.WorldToViewportPoint</c> gives it.</param>
+    /// <param name="local">The point in the camera's own axes (x right, y up, z ahead).</param>
     /// <param name="canvas">The canvas size in reference pixels.</param>
     /// <param name="nearClip">Nearer than this counts as behind.</param>
-    public static IndicatorKind Place(Vector3 viewport, Vector2 canvas, EdgeInsets insets, float nearClip, out Vector2 position, out float angleDegrees)
+    public static IndicatorKind Place(Vector3 viewport, Vector3 local, Vector2 canvas, EdgeInsets insets, float nearClip, out Vector2 position, out float angleDegrees)
     {
         if (viewport.Z > nearClip && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f)
         {
@@ -25,14 +28,12 @@ internal static class IndicatorPlacement
             return IndicatorKind.Marker;
         }
 
-        // Scaling by the depth the camera divided by undoes the divide: points behind come out on
-        // their true side, and points level with the camera keep their direction.
         var centre = canvas * 0.5f;
-        var depth = MathF.Abs(viewport.Z) < Camera.MinViewDepth ? Camera.MinViewDepth : viewport.Z;
-        var direction = new Vector2((viewport.X - 0.5f) * canvas.X, (viewport.Y - 0.5f) * canvas.Y) * depth;
+        var direction = viewport.Z > nearClip
+            ? new Vector2((viewport.X - 0.5f) * canvas.X, (viewport.Y - 0.5f) * canvas.Y)
+            : new Vector2(local.X, -local.Z);
         if (!float.IsFinite(direction.X) || !float.IsFinite(direction.Y) || direction.LengthSquared() < 1e-8f)
         {
-            // Straight behind: point down, towards the player's back.
             direction = Vector2.UnitY;
         }
 

@@ -79,13 +79,17 @@ public sealed class HudNavigationTests : IDisposable
         Assert.Equal(180f, MathF.Abs(behind.IndicatorAngle), 1f);
     }
 
+    /// <summary>Ahead but outside the view points on as the view goes; behind points as a compass with ahead at the top (116.57° is atan2(10, -5)).</summary>
     [Theory]
-    [InlineData(-5f, 0f, -10f, 180f)]
-    [InlineData(5f, 0f, -10f, 0f)]
     [InlineData(40f, 0f, 6f, 0f)]
     [InlineData(-40f, 0f, 6f, 180f)]
     [InlineData(0f, 40f, 6f, -90f)]
+    [InlineData(0f, -40f, 6f, 90f)]
+    [InlineData(-5f, 0f, -10f, 116.57f)]
+    [InlineData(5f, 0f, -10f, 63.43f)]
     [InlineData(0f, 0f, -10f, 90f)]
+    [InlineData(0.5f, 6f, -20f, 88.57f)]
+    [InlineData(-30f, 0f, -0.01f, 180f)]
     public void An_object_outside_the_view_or_behind_gets_an_edge_arrow_pointing_its_way(float x, float y, float z, float angle)
     {
         var element = Track(new Vector3(x, y, z));
