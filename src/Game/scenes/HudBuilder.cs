@@ -10,9 +10,11 @@ namespace Cobblerock.Game.Scenes;
 
 /// <summary>
 /// The battle HUD: health bottom-left, rounds and gun bottom-right with the instant-death button
-/// above them, the level label top-centre, enemies left top-right, warning banners in the middle,
-/// and the battle's panels (revive offer with its countdown, win screen with counted kills and coins, failure
-/// screen, the death view of a death outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
+/// (and its key) above them, the level label top-centre, enemies left top-right, warning banners in
+/// the middle, and the battle's panels (revive offer with its countdown, win screen with counted
+/// kills and coins, failure screen, the endless mode's wave panels, the death view of a death
+/// outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
+/// A pickup's offer is not here: each pickup carries its own.
 /// </summary>
 internal static class HudBuilder
 {
@@ -85,8 +87,8 @@ internal static class HudBuilder
         powerImage.BorderWidth = 2f;
         powerImage.Shadow = true;
         power.AddComponent<Button>().OnClick.Bind(battle, nameof(GameManagerToilet.KillAllEnemy));
-        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 8f), new Vector2(150f, 60f), LabelColor);
-        Label(power, "Key", "Q", 26f, TopLeft, new Vector2(16f, 66f), new Vector2(150f, 34f), Dark);
+        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 10f), new Vector2(150f, 54f), LabelColor);
+        Label(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
         battle.RemainingPower = Label(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
         var quakeKey = canvasObject.AddComponent<InstantDeathKey>();
         quakeKey.Battle = battle;
@@ -131,26 +133,26 @@ internal static class HudBuilder
 
     /// <summary>
     /// The endless mode's break between waves: the cleared wave first, then (with the interstitial)
-    /// the coming wave with Continue and Main menu. Continue takes its own panel down at once and
-    /// clears any banner ad for the fight; Main menu leaves as from the other screens.
+    /// the coming wave below it with Continue and Main menu. Continue takes its own panel down at
+    /// once and clears any banner ad for the fight; Main menu leaves as from the other screens.
     /// </summary>
     private static void WavePanels(GameObject canvas, GameManagerToilet battle)
     {
-        var size = new Vector2(900f, 420f);
-        var cleared = Screen(canvas, "WavePanel", "Wave cleared", size, ResultScreenAnchor);
+        var cleared = Screen(canvas, "WavePanel", "Wave cleared", new Vector2(900f, 280f), ResultScreenAnchor);
+        cleared.GetComponent<RectTransform>()!.Position = new Vector2(0f, -150f);
         WaveTitle(cleared, battle, " cleared", coming: false);
-        Label(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 160f), new Vector2(860f, 60f), Grey);
-        Label(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 230f), new Vector2(860f, 56f), Grey);
+        Label(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 140f), new Vector2(860f, 56f), Grey);
+        Label(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 200f), new Vector2(860f, 52f), Grey);
         battle.WavePanel = cleared;
 
-        var coming = Screen(canvas, "WavePanelAD", "Next wave", size, ResultScreenAnchor);
+        var coming = Screen(canvas, "WavePanelAD", "Next wave", new Vector2(900f, 260f), ResultScreenAnchor);
+        coming.GetComponent<RectTransform>()!.Position = new Vector2(0f, 140f);
         WaveTitle(coming, battle, " is coming", coming: true);
-        Label(coming, "Hint", "Ready when you are.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         var visibility = canvas.GetComponent<PanelVisibility>() ?? canvas.AddComponent<PanelVisibility>();
-        var go = Button(coming, battle, "Continue", nameof(GameManagerToilet.WaveContineou), new Vector2(-150f, 260f), Amber);
+        var go = Button(coming, battle, "Continue", nameof(GameManagerToilet.WaveContineou), new Vector2(-150f, 140f), Amber);
         go.OnClick.Bind(visibility, nameof(PanelVisibility.Hide), coming);
         go.OnClick.Bind(battle, nameof(GameManagerToilet.ShowGameplayAd));
-        Button(coming, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(150f, 260f), Grey);
+        Button(coming, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(150f, 140f), Grey);
         battle.WavePanelAD = coming;
     }
 

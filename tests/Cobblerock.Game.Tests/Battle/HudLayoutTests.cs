@@ -52,6 +52,21 @@ public sealed class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void The_coming_wave_opens_below_the_cleared_one_and_leaves_it_readable(int width, int height)
+    {
+        using var world = new BattleWorld();
+        world.Runtime.ScreenSize = new Vector2(width, height);
+
+        var cleared = RectOf(world, "WavePanel");
+        var coming = RectOf(world, "WavePanelAD");
+
+        Assert.False(Overlap(cleared, coming), $"{cleared} and {coming}");
+        Assert.True(coming.Y > cleared.Y);
+        Assert.False(Overlap(coming, RectOf(world, "Info")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void A_pickup_offer_keeps_clear_of_the_hud_the_banners_and_the_crosshair(int width, int height)
     {
         using var world = new BattleWorld(BattleWorld.NumberedLevel, battle => battle.Data[0].SpwnDelay = 1000f);
