@@ -1,15 +1,22 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.UI;
+using Cobblerock.Game.Battle;
+using Cobblerock.Kits.Fps.Hud;
 using Cobblerock.Kits.Fps.Player;
 
 namespace Cobblerock.Game.Menus;
 
 /// <summary>
-/// Holds the scene's <see cref="DesktopSettings"/>, read from the store when the scene starts, and
-/// honours them every frame: mouse sensitivity, invert Y, field of view and head-bob on the player
-/// (when the scene has one), the effects volume on the audio system, the master and music volumes
-/// through the scene's <see cref="MusicManager"/>, and the frame-rate readout.
+/// Holds the scene's <see cref="DesktopSettings"/>, read from the store when the scene wakes, and
+/// honours them every frame: the key bindings and mouse sensitivity on the input, invert Y, head-bob
+/// and screen shake on the player's controller, the crosshair on the kit's overlay, the field of view
+/// on the camera, the HUD's scale, pausing on focus loss in the battle, the effects volume on the audio
+/// system, the master and music volumes through the scene's <see cref="MusicManager"/>, and the
+/// frame-rate readout (whichever of them the scene has). The window's state goes to the runtime's
+/// <see cref="WindowDisplay"/> for the host; what the player changes on the window itself (F11, a
+/// dragged edge) comes back from there into the settings and the store.
 /// </summary>
 public sealed class DesktopSettingsApplier : Behaviour
 {
@@ -20,23 +27,69 @@ public sealed class DesktopSettingsApplier : Behaviour
     public Camera? Camera;
     public MusicManager? Music;
     public Text? FrameRateLabel;
+    public FpsHud? Crosshair;
+    public Canvas? Hud;
+    public BattlePanelControls? Battle;
 
     private readonly string[] _readouts = new string[ReadoutCeiling];
     private float _readoutSeconds;
     private int _readoutFrames;
+    private DisplayRequest _requested;
 
     public DesktopSettings Settings { get; private set; } = new();
 
-    protected override void Awake() => Settings = DesktopSettings.Load(Prefs, Log);
+    /// <summary>Goes up by one whenever the settings change, so the panel knows to show them again.</summary>
+    public int Revision { get; private set; }
+
+    protected override void Awake()
+    {
+        Settings = DesktopSettings.Load(Prefs, Log);
+        RequestDisplay();
+        Apply();
+    }
 
     protected override void Update()
     {
+        TakeWindowChanges();
+        Apply();
+        ShowFrameRate();
+    }
+
+    /// <summary>Stores the settings after a change and honours them at once.</summary>
+    public void Commit()
+    {
+        Settings.Save(Prefs);
+        RequestDisplay();
+        Apply();
+        Revision++;
+    }
+
+    private void Apply()
+    {
         Input.MouseSensitivity = Settings.MouseSensitivity;
+        Input.Actions.CopyFrom(Settings.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;
             Controller.HeadBob = Settings.HeadBob;
+            Controller.ScreenShake = Settings.ScreenShake;
+        }
+
+        if (Crosshair is not null)
+        {
+            Crosshair.CrosshairColor = Settings.CrosshairTint;
+            Crosshair.CrosshairScale = DesktopSettings.CrosshairSize.Clamp(Settings.CrosshairSizePercent) / 100f;
+        }
+
+        if (Hud is not null)
+        {
+            Hud.ScaleFactor = DesktopSettings.HudScale.Clamp(Settings.HudScalePercent) / 100f;
+        }
+
+        if (Battle is not null)
+        {
+            Battle.PauseOnFocusLoss = Settings.PauseOnFocusLoss;
         }
 
         if (Camera is not null)
@@ -50,12 +103,28 @@ public sealed class DesktopSettingsApplier : Behaviour
             Music.MasterVolume = Settings.MasterVolume;
             Music.MusicVolume = Settings.MusicVolume;
         }
-
-        ShowFrameRate();
     }
 
-    /// <summary>Stores the settings after a change; they are already honoured from the next frame.</summary>
-    public void Commit() => Settings.Save(Prefs);
+    private void RequestDisplay()
+    {
+        Runtime.Display.Request(Settings.Display);
+        _requested = Runtime.Display.Wanted;
+    }
+
+    /// <summary>A window state this applier did not ask for is the player's doing on the window: keep it.</summary>
+    private void TakeWindowChanges()
+    {
+        var wanted = Runtime.Display.Wanted;
+        if (wanted == _requested)
+        {
+            return;
+        }
+
+        _requested = wanted;
+        Settings.Adopt(wanted);
+        Settings.Save(Prefs);
+        Revision++;
+    }
 
     private void ShowFrameRate()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Menus;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
@@ -14,7 +15,7 @@ internal static class MainMenuDialogs
         var card = canvas.AddComponent<ControlsCard>();
         var holder = Stretched(overlays, "ControlsCard");
         Dimmer(holder);
-        var panel = Child(holder, "Panel", Centre, new Vector2(0f, -20f), new Vector2(1440f, 820f));
+        var panel = Child(holder, "Panel", Centre, new Vector2(0f, -10f), new Vector2(1440f, 900f));
         Panel(panel);
         SlideIn(panel);
         Icon(panel, "Crosshair", ImageIcon.Crosshair, AmberLight, TopLeft, new Vector2(56f, 40f), 84f);
@@ -29,17 +30,20 @@ internal static class MainMenuDialogs
             var binding = content.Controls[i];
             var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 200f + (row * 86f)), new Vector2(640f, 72f));
             Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(250f, 64f), TextAlignment.Left);
-            var x = 260f;
+            var keys = line.AddComponent<ControlsCardLine>();
+            keys.Keys = binding.Keys;
             foreach (var key in binding.Keys)
             {
-                var width = MathF.Min(380f - (x - 260f), MathF.Max(72f, 26f + (key.Length * 19f)));
-                var cap = Child(line, key, LeftMiddle, new Vector2(x, 0f), new Vector2(width, 60f));
+                var cap = Child(line, key.Text, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.Width(key.Text), ControlsCardLine.CapHeight));
                 var plate = Panel(cap, Color.FromHex("#B9B4A8"), 10f);
                 plate.GradientBottom = Color.FromHex("#8E8B84");
                 plate.Shadow = false;
-                Caption(cap, key, 28f, DarkLabel);
-                x += width + 12f;
+                keys.Caps.Add(cap.GetComponent<RectTransform>()!);
+                keys.Captions.Add(Caption(cap, key.Text, 28f, DarkLabel));
             }
+
+            keys.Show(new ActionMap());
+            card.Lines.Add(keys);
         }
 
         Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Dismiss));
