@@ -56,7 +56,7 @@ internal static class DesktopSettingsScenePart
         applier.Battle = battle;
         applier.Hud = battle.GetComponent<Canvas>();
         var canvas = Canvas(scene, "Settings Canvas", BattleSettingsSortOrder);
-        var view = DesktopSettingsView.Build(canvas, "Settings", panel, DesktopSettingsView.DesktopTabs);
+        var view = DesktopSettingsView.Build(canvas, "SettingsPanel", panel, DesktopSettingsView.DesktopTabs);
         view.CloseButton.OnClick.Bind(battle, nameof(BattlePanelControls.CloseSettings));
         DesktopSettingsRows.AddTo(view, panel);
         battle.SettingsPanel = view.Holder;
