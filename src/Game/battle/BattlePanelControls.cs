@@ -1,5 +1,6 @@
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Player;
 
 namespace Cobblerock.Game.Battle;
@@ -44,15 +45,39 @@ public sealed class BattlePanelControls : Behaviour
     /// <summary>Closes the pause menu (and the settings over it); the battle's own Resume restarts the clock.</summary>
     public void ClosePause()
     {
-        CloseSettings();
+        SettingsPanel?.SetActive(false);
         PausePanel?.SetActive(false);
     }
 
-    /// <summary>Opens the settings over the pause menu.</summary>
-    public void OpenSettings() => SettingsPanel?.SetActive(true);
+    /// <summary>
+    /// Opens the settings over the pause menu. The pause menu's rectangle ad would cover part of the
+    /// panel, so it is put away meanwhile.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (SettingsPanel is null)
+        {
+            return;
+        }
 
-    /// <summary>Closes the settings; the pause menu under them stays.</summary>
-    public void CloseSettings() => SettingsPanel?.SetActive(false);
+        AdsAccess.Controller(Runtime)?.HideBanner_Rect();
+        SettingsPanel.SetActive(true);
+    }
+
+    /// <summary>Closes the settings; the pause menu under them stays, with its ad back.</summary>
+    public void CloseSettings()
+    {
+        if (!SettingsOpen)
+        {
+            return;
+        }
+
+        SettingsPanel!.SetActive(false);
+        if (Paused)
+        {
+            Battle?.ShowRectangleAd();
+        }
+    }
 
     protected override void OnEnable() => Runtime.App.ForegroundChanged += OnForegroundChanged;
 

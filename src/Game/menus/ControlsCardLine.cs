@@ -13,7 +13,7 @@ public sealed class ControlsCardLine : Behaviour
 {
     public const float FirstCap = 260f;
     public const float CapRoom = 380f;
-    public const float CapHeight = 60f;
+    public const float CapHeight = 56f;
     private const float Gap = 12f;
 
     public List<RectTransform> Caps = new();

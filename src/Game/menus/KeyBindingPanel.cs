@@ -27,6 +27,8 @@ public sealed class KeyBindingPanel : Behaviour
 
     public Color PlateColor = Color.FromHex("#8E8B84");
     public Color WaitingColor = Color.FromHex("#E89B3C");
+    public Color InkColor = Color.FromHex("#F4EFE6");
+    public Color WaitingInk = Color.FromHex("#141414");
 
     private InputAction _waitingFor;
     private bool _waiting;
@@ -73,6 +75,7 @@ public sealed class KeyBindingPanel : Behaviour
         {
             var waiting = _waiting && actions[i] == _waitingFor;
             KeyCaptions[i].Value = waiting ? Prompt : KeyNames.Display(map[actions[i]]);
+            KeyCaptions[i].Color = waiting ? WaitingInk : InkColor;
             if (i < KeyPlates.Count)
             {
                 KeyPlates[i].Color = waiting ? WaitingColor : PlateColor;

@@ -15,7 +15,7 @@ internal static class MainMenuDialogs
         var card = canvas.AddComponent<ControlsCard>();
         var holder = Stretched(overlays, "ControlsCard");
         Dimmer(holder);
-        var panel = Child(holder, "Panel", Centre, new Vector2(0f, -10f), new Vector2(1440f, 900f));
+        var panel = Child(holder, "Panel", Centre, new Vector2(0f, -20f), new Vector2(1440f, 820f));
         Panel(panel);
         SlideIn(panel);
         Icon(panel, "Crosshair", ImageIcon.Crosshair, AmberLight, TopLeft, new Vector2(56f, 40f), 84f);
@@ -28,7 +28,7 @@ internal static class MainMenuDialogs
             var column = i / perColumn;
             var row = i % perColumn;
             var binding = content.Controls[i];
-            var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 200f + (row * 86f)), new Vector2(640f, 72f));
+            var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 190f + (row * 76f)), new Vector2(640f, 68f));
             Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(250f, 64f), TextAlignment.Left);
             var keys = line.AddComponent<ControlsCardLine>();
             keys.Keys = binding.Keys;

@@ -1,4 +1,5 @@
 using Cobblerock.Engine.Audio;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Menus;
@@ -174,5 +175,23 @@ public sealed class DesktopSettingsMenuTests : IDisposable
 
         Assert.Equal(2.5f, _world.Runtime.Input.MouseSensitivity, 4);
         Assert.Equal("2.50x", Readout("Controls", "Mouse Sensitivity").Value);
+    }
+
+    [Fact]
+    public void Escape_answering_a_waiting_row_in_the_menu_cancels_it_without_opening_the_exit_dialog()
+    {
+        Tab("Controls");
+        Click(nameof(KeyBindingPanel.BeginBinding), InputAction.Reload);
+
+        _world.Runtime.Input.SetKey(Key.Escape, true);
+        _world.Frames(3);
+        _world.Runtime.Input.SetKey(Key.Escape, false);
+        _world.Frames(1);
+
+        var menu = _world.Find<MenuManager>();
+        Assert.False(menu.escape!.ActiveSelf);
+        Assert.True(menu.setting!.ActiveSelf);
+        Assert.Equal(Key.R, Settings.Bindings[InputAction.Reload]);
+        Assert.False(_world.Runtime.Input.CapturingKey);
     }
 }

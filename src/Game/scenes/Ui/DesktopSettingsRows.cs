@@ -49,7 +49,7 @@ internal static class DesktopSettingsRows
         panel.CrosshairSize = SliderRow(screen, panel, "Crosshair Size", "Crosshair size", DesktopSettings.CrosshairSize, 10, nameof(DesktopSettingsPanel.StepCrosshairSize));
         panel.HudScale = SliderRow(screen, panel, "HUD Scale", "HUD size", DesktopSettings.HudScale, 5, nameof(DesktopSettingsPanel.StepHudScale));
         panel.FrameRateLabel = SwitchRow(screen, panel, "Frame Rate", "Show frame rate", nameof(DesktopSettingsPanel.ToggleFrameRate));
-        panel.PauseOnFocusLossLabel = SwitchRow(screen, panel, "Pause On Focus Loss", "Pause when the window loses focus", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss));
+        panel.PauseOnFocusLossLabel = SwitchRow(screen, panel, "Pause On Focus Loss", "Pause when unfocused", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss));
     }
 
     private static SettingSlider SliderRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, SettingRange range, int stepSize, string stepOperation)

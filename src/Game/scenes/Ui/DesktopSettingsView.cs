@@ -10,7 +10,8 @@ namespace Cobblerock.Game.Scenes.Ui;
 /// The settings panel's frame, the same in the menu and over the battle's pause menu: a dimmer, the
 /// title with a close button, a strip of tabs, one page of rows per tab (a scrolling list each), and
 /// a footer with the line that reports bindings and the button that puts every setting back. Sized
-/// for the 1920x1080 reference so that six rows show at once and everything reads at 1280x720.
+/// for the 1920x1080 reference so that six rows show at once, everything reads at 1280x720, and the
+/// panel ends above the menu's banner at the bottom of the screen.
 /// </summary>
 internal sealed class DesktopSettingsView
 {
@@ -22,14 +23,20 @@ internal sealed class DesktopSettingsView
     /// <summary>The desktop tabs, in the order they show.</summary>
     public static readonly string[] DesktopTabs = [Controls, Video, Audio, Interface];
 
-    private static readonly Vector2 PanelSize = new(1240f, 960f);
+    private static readonly Vector2 PanelSize = new(1240f, 860f);
+
+    /// <summary>Up from the centre, so the panel spans 40 to 900 of the reference's 1080.</summary>
+    private static readonly Vector2 PanelOffset = new(0f, -70f);
+
     private const float Margin = 50f;
-    private const float TabTop = 140f;
-    private const float TabHeight = 72f;
+    private const float TitleTop = 24f;
+    private const float TabTop = 116f;
+    private const float TabHeight = 66f;
     private const float TabGap = 14f;
-    private const float PagesTop = 236f;
-    private const float PagesHeight = 564f;
-    private const float FooterHeight = 96f;
+    private const float PagesTop = 198f;
+    private const float PagesHeight = (6f * SettingsRows.RowHeight) + (5f * SettingsRows.RowGap);
+    private const float FooterGap = 14f;
+    private const float FooterHeight = 76f;
 
     private readonly Dictionary<string, SettingsRows> _pages;
 
@@ -62,13 +69,13 @@ internal sealed class DesktopSettingsView
         ArgumentNullException.ThrowIfNull(panel);
         var holder = Stretched(parent, name);
         Dimmer(holder);
-        var frame = Child(holder, "Panel", Centre, Vector2.Zero, PanelSize);
+        var frame = Child(holder, "Panel", Centre, PanelOffset, PanelSize);
         Panel(frame);
         SlideIn(frame);
-        Icon(frame, "Gear", ImageIcon.Gear, AmberLight, TopLeft, new Vector2(Margin, 32f), 84f);
-        Label(frame, "Title", "Settings", 64f, TopLeft, new Vector2(Margin + 106f, 32f), new Vector2(600f, 84f), TextAlignment.Left);
-        var close = Child(frame, "Close", TopRight, new Vector2(-36f, 36f), new Vector2(96f, 96f));
-        var closeFace = Panel(close, Grey, 48f);
+        Icon(frame, "Gear", ImageIcon.Gear, AmberLight, TopLeft, new Vector2(Margin, TitleTop), 76f);
+        Label(frame, "Title", "Settings", 60f, TopLeft, new Vector2(Margin + 96f, TitleTop), new Vector2(600f, 76f), TextAlignment.Left);
+        var close = Child(frame, "Close", TopRight, new Vector2(-30f, 20f), new Vector2(84f, 84f));
+        var closeFace = Panel(close, Grey, 42f);
         closeFace.Icon = ImageIcon.Close;
         closeFace.IconColor = LabelColor;
 
@@ -91,10 +98,10 @@ internal sealed class DesktopSettingsView
 
         switcher.ShowSettingsTab(tabs[0]);
 
-        var footer = Child(frame, "Footer", TopLeft, new Vector2(Margin, PagesTop + PagesHeight + 20f), new Vector2(width, FooterHeight));
-        var message = Label(footer, "Message", "", 30f, LeftMiddle, Vector2.Zero, new Vector2(width - 340f, FooterHeight), TextAlignment.Left, MutedLabel);
+        var footer = Child(frame, "Footer", TopLeft, new Vector2(Margin, PagesTop + PagesHeight + FooterGap), new Vector2(width, FooterHeight));
+        var message = Label(footer, "Message", "", 28f, LeftMiddle, Vector2.Zero, new Vector2(width - 320f, FooterHeight), TextAlignment.Left, MutedLabel);
         message.Wrap = true;
-        Button(footer, "Defaults", "Defaults", RightMiddle, Vector2.Zero, new Vector2(300f, 84f), Red, panel, nameof(DesktopSettingsPanel.ResetDesktopSettings), fontSize: 34f);
+        Button(footer, "Defaults", "Defaults", RightMiddle, Vector2.Zero, new Vector2(280f, 70f), Red, panel, nameof(DesktopSettingsPanel.ResetDesktopSettings), fontSize: 34f);
 
         var keys = holder.AddComponent<KeyBindingPanel>();
         keys.Applier = panel.Applier;
