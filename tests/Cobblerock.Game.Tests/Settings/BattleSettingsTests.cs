@@ -6,6 +6,7 @@ using Cobblerock.Game.Battle;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Game.Tests.Menus;
+using Cobblerock.Game.Tests.Support;
 using Cobblerock.Kits.Fps.Hud;
 
 namespace Cobblerock.Game.Tests.Settings;
@@ -192,5 +193,29 @@ public sealed class BattleSettingsTests
 
         Assert.True(shaking.Controller.ShakeTrauma > 0.5f);
         Assert.Equal(0f, still.Controller.ShakeTrauma);
+    }
+
+    [Fact]
+    public void The_pause_menus_rectangle_ad_makes_way_while_the_settings_are_open_over_it()
+    {
+        using var game = new AdsGame();
+        game.StartAds();
+        game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
+        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+        game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
+        game.Frames(2);
+        game.AdvancePastLoad();
+        var rectangle = () => game.Controller.Rect_BannerView!.IsOnScreen;
+
+        game.Button(nameof(GameManagerToilet.paused)).OnClick.Invoke();
+        game.Frames(1);
+        Assert.True(rectangle());
+        game.Button(nameof(BattlePanelControls.OpenSettings)).OnClick.Invoke();
+        game.Frames(1);
+        Assert.False(rectangle());
+        game.Button(nameof(BattlePanelControls.CloseSettings)).OnClick.Invoke();
+        game.Frames(1);
+
+        Assert.True(rectangle());
     }
 }
