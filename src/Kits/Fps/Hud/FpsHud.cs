@@ -7,9 +7,10 @@ using Cobblerock.Kits.Fps.Weapons;
 namespace Cobblerock.Kits.Fps.Hud;
 
 /// <summary>
-/// The kit's own overlay: the crosshair, a hit marker on it when a shot lands (red when it kills),
-/// markers around it that point to whoever hurt the player, and the red tint of death. Nothing of it
-/// catches the pointer, and it sits below the game's own interface.
+/// The kit's own overlay: the crosshair (in the colour and at the size the game sets), a hit marker
+/// on it when a shot lands (red when it kills), markers around it that point to whoever hurt the
+/// player, and the red tint of death. Nothing of it catches the pointer, and it sits below the
+/// game's own interface.
 /// </summary>
 public sealed class FpsHud : Behaviour
 {
