@@ -8,9 +8,9 @@ namespace Cobblerock.Desktop.Window;
 /// <summary>
 /// Applies the game's wanted display state to the raylib window: windowed at a size (centred on the
 /// monitor), borderless over the monitor, or exclusive fullscreen at a size; V-Sync; the frame cap.
-/// F11 and Alt+Enter switch between windowed and borderless and write the new mode back to the
-/// game's <see cref="WindowDisplay"/>, as does dragging the window's edges for its size, so the
-/// settings stay in line with the window. Reports the monitor's size every frame.
+/// F11 and Alt+Enter switch between windowed and borderless and report the new mode to the game's
+/// <see cref="WindowDisplay"/>, as dragging the window's edges reports its size, so the settings
+/// stay in line with the window. Reports the monitor's size every frame.
 /// </summary>
 internal sealed class WindowDisplayHost
 {
@@ -91,9 +91,9 @@ internal sealed class WindowDisplayHost
     {
         var mode = _applied.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         _session.ReleaseMode();
-        _display.Request(_display.Wanted with { Mode = mode });
+        Apply(_session.Effective(_display.Wanted with { Mode = mode }));
+        _display.ReportWindowChange(_display.Wanted with { Mode = mode });
         _seenRevision = _display.Revision;
-        Apply(_session.Effective(_display.Wanted));
     }
 
     private void Apply(DisplayRequest request)
@@ -209,7 +209,7 @@ internal sealed class WindowDisplayHost
 
         _applied = _applied with { Size = size };
         _session.ReleaseSize();
-        _display.Request(_display.Wanted with { Size = size });
+        _display.ReportWindowChange(_display.Wanted with { Size = size });
         _seenRevision = _display.Revision;
     }
 

@@ -34,16 +34,21 @@ public readonly record struct DisplayRequest(WindowMode Mode, PixelSize Size, bo
 /// <summary>
 /// The meeting point of the game and the host for the window's display state. The game writes the
 /// state it wants (<see cref="Request"/>); the window host reads it every frame and applies what
-/// changed, and writes back what the player changed on the window itself (F11, dragging its edges).
-/// Without a window nothing applies it: the last request is simply kept, for tests and scripts to read.
+/// changed. What the player changes on the window itself (F11, dragging its edges) the host reports
+/// (<see cref="ReportWindowChange"/>); it stays flagged until the game has taken it into its
+/// settings, whichever scene is loaded meanwhile. Without a window nothing applies it: the last
+/// request is simply kept, for tests and scripts to read.
 /// </summary>
 public sealed class WindowDisplay
 {
-    /// <summary>The state wanted now; the host's own changes land here too.</summary>
+    /// <summary>The state wanted now; the player's changes on the window land here too.</summary>
     public DisplayRequest Wanted { get; private set; } = DisplayRequest.Default;
 
     /// <summary>Goes up by one with every change of <see cref="Wanted"/>.</summary>
     public int Revision { get; private set; }
+
+    /// <summary>The player changed the window itself and the game has not yet taken the change into its settings.</summary>
+    public bool ChangedOnWindow { get; private set; }
 
     /// <summary>The size of the monitor the window is on; the host keeps it current (a 1080p screen until it does).</summary>
     public PixelSize Monitor { get; set; } = new(1920, 1080);
@@ -60,4 +65,14 @@ public sealed class WindowDisplay
         Revision++;
         return true;
     }
+
+    /// <summary>The host: the player made the window <paramref name="state"/> (it is already applied).</summary>
+    public void ReportWindowChange(DisplayRequest state)
+    {
+        Request(state);
+        ChangedOnWindow = true;
+    }
+
+    /// <summary>The game has stored the window's state as its own.</summary>
+    public void AcknowledgeWindowChange() => ChangedOnWindow = false;
 }

@@ -15,8 +15,9 @@ namespace Cobblerock.Game.Menus;
 /// on the camera, the HUD's scale, pausing on focus loss in the battle, the effects volume on the audio
 /// system, the master and music volumes through the scene's <see cref="MusicManager"/>, and the
 /// frame-rate readout (whichever of them the scene has). The window's state goes to the runtime's
-/// <see cref="WindowDisplay"/> for the host; what the player changes on the window itself (F11, a
-/// dragged edge) comes back from there into the settings and the store.
+/// <see cref="WindowDisplay"/> for the host; what the player changed on the window itself (F11, a
+/// dragged edge), in this scene or in one without these settings, comes back from there into the
+/// settings and the store.
 /// </summary>
 public sealed class DesktopSettingsApplier : Behaviour
 {
@@ -34,7 +35,6 @@ public sealed class DesktopSettingsApplier : Behaviour
     private readonly string[] _readouts = new string[ReadoutCeiling];
     private float _readoutSeconds;
     private int _readoutFrames;
-    private DisplayRequest _requested;
 
     public DesktopSettings Settings { get; private set; } = new();
 
@@ -44,13 +44,25 @@ public sealed class DesktopSettingsApplier : Behaviour
     protected override void Awake()
     {
         Settings = DesktopSettings.Load(Prefs, Log);
-        RequestDisplay();
+        if (Runtime.Display.ChangedOnWindow)
+        {
+            TakeWindowChange();
+        }
+        else
+        {
+            Runtime.Display.Request(Settings.Display);
+        }
+
         Apply();
     }
 
     protected override void Update()
     {
-        TakeWindowChanges();
+        if (Runtime.Display.ChangedOnWindow)
+        {
+            TakeWindowChange();
+        }
+
         Apply();
         ShowFrameRate();
     }
@@ -59,7 +71,7 @@ public sealed class DesktopSettingsApplier : Behaviour
     public void Commit()
     {
         Settings.Save(Prefs);
-        RequestDisplay();
+        Runtime.Display.Request(Settings.Display);
         Apply();
         Revision++;
     }
@@ -105,24 +117,12 @@ public sealed class DesktopSettingsApplier : Behaviour
         }
     }
 
-    private void RequestDisplay()
+    /// <summary>Keeps the window state the player chose on the window.</summary>
+    private void TakeWindowChange()
     {
-        Runtime.Display.Request(Settings.Display);
-        _requested = Runtime.Display.Wanted;
-    }
-
-    /// <summary>A window state this applier did not ask for is the player's doing on the window: keep it.</summary>
-    private void TakeWindowChanges()
-    {
-        var wanted = Runtime.Display.Wanted;
-        if (wanted == _requested)
-        {
-            return;
-        }
-
-        _requested = wanted;
-        Settings.Adopt(wanted);
+        Settings.Adopt(Runtime.Display.Wanted);
         Settings.Save(Prefs);
+        Runtime.Display.AcknowledgeWindowChange();
         Revision++;
     }
 

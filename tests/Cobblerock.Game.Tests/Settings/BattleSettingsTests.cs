@@ -148,13 +148,31 @@ public sealed class BattleSettingsTests
         using var battle = new BattleSettingsWorld();
         var display = battle.World.Runtime.Display;
 
-        display.Request(display.Wanted with { Mode = WindowMode.Borderless });
+        display.ReportWindowChange(display.Wanted with { Mode = WindowMode.Borderless });
         battle.World.Frames(1);
 
+        Assert.False(display.ChangedOnWindow);
         Assert.Equal(WindowMode.Borderless, battle.Settings.WindowMode);
         Assert.Equal((int)WindowMode.Borderless, battle.World.Prefs.GetInt(DesktopSettings.WindowModeKey));
         battle.OpenSettings("Video");
         Assert.Equal("Borderless", battle.World.Runtime.FindObjectOfType<DesktopSettingsPanel>()!.WindowModeLabel!.Value);
+    }
+
+    [Fact]
+    public void A_window_change_made_where_no_settings_live_is_kept_by_the_next_scene_that_has_them()
+    {
+        using var world = new MenuWorld();
+        world.SettleMenuStart();
+        world.Load(SceneBuildIndex.Splash);
+        var display = world.Runtime.Display;
+
+        display.ReportWindowChange(display.Wanted with { Size = new PixelSize(1500, 840) });
+        world.Frames(2);
+        world.Load(SceneBuildIndex.MainMenu);
+
+        Assert.Equal(new PixelSize(1500, 840), display.Wanted.Size);
+        Assert.Equal(1500, world.Prefs.GetInt(DesktopSettings.ResolutionWidthKey));
+        Assert.Equal(840, world.Find<DesktopSettingsApplier>().Settings.ResolutionHeightPixels);
     }
 
     [Fact]
