@@ -215,19 +215,33 @@ internal static class HudBuilder
         Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(left + (withNext ? 290f : 300f), top), Grey);
     }
 
-    /// <summary>The pause button top-left, the pause menu, and the keys and pointer that go with the panels.</summary>
+    /// <summary>The pause button top-left, the pause menu with its way to the settings, and the keys and pointer that go with the panels.</summary>
     private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig, GameObject deathView)
     {
         var controls = canvas.AddComponent<BattlePanelControls>();
         var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
         pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
 
-        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 420f));
-        Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
-        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 260f), Amber);
+        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f));
+        var hint = Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        var keyHint = panel.AddComponent<Menus.KeyHintText>();
+        keyHint.Label = hint;
+        keyHint.Template = "Escape or {Pause} to go on";
+        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 250f), Amber);
         resume.OnClick.Bind(controls, nameof(BattlePanelControls.ClosePause));
-        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 260f), LabelColor);
-        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 260f), Grey);
+        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 250f), LabelColor);
+        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 250f), Grey);
+
+        // The settings open over the pause menu; the battle's settings part builds them and hands them to the controls.
+        var settings = panel.CreateChild("Settings");
+        settings.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 390f), new Vector2(260f, 100f), TopCentre);
+        var settingsImage = settings.AddComponent<Image>();
+        settingsImage.Color = Grey;
+        settingsImage.CornerRadius = 18f;
+        settingsImage.BorderWidth = 2f;
+        settingsImage.Shadow = true;
+        settings.AddComponent<Button>().OnClick.Bind(controls, nameof(BattlePanelControls.OpenSettings));
+        Label(settings, "Label", "Settings", 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark).OutlineWidth = 0f;
 
         controls.Battle = battle;
         controls.Player = rig.Player;
