@@ -7,13 +7,11 @@ namespace Cobblerock.Game.Battle;
 
 /// <summary>
 /// The open offer of a pickup. On a desktop the pointer is held by mouse look while the player
-/// walks, so E accepts as the "Watch a video" button does (walking away declines). While the player
+/// walks, so the interact key (E unless rebound) accepts as the "Watch a video" button does (walking away declines). While the player
 /// is not in control (paused, a battle panel up, fallen) the offer steps out of sight and out of reach.
 /// </summary>
 public sealed class PickupOffer : Behaviour
 {
-    public const Key AcceptKey = Key.E;
-
     public PowerUpScript? PowerUp;
 
     /// <summary>Fades the whole offer out while the player is not in control.</summary>
@@ -49,7 +47,7 @@ public sealed class PickupOffer : Behaviour
             Group.BlocksPointer = inReach;
         }
 
-        if (inReach && Input.GetKeyDown(AcceptKey))
+        if (inReach && Input.GetActionDown(InputAction.Interact))
         {
             PowerUp?.yes();
         }

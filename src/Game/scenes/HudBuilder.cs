@@ -88,11 +88,10 @@ internal static class HudBuilder
         powerImage.Shadow = true;
         power.AddComponent<Button>().OnClick.Bind(battle, nameof(GameManagerToilet.KillAllEnemy));
         Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 10f), new Vector2(150f, 54f), LabelColor);
-        Label(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
+        var quakeKey = power.AddComponent<Menus.KeyHintText>();
+        quakeKey.Label = Label(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
+        quakeKey.Template = "key {InstantDeath}";
         battle.RemainingPower = Label(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
-        var quakeKey = canvasObject.AddComponent<InstantDeathKey>();
-        quakeKey.Battle = battle;
-        quakeKey.Player = rig.Player;
 
         // Level label, top-centre; enemies left, top-right.
         var level = Panel(canvasObject, "Level", TopCentre, new Vector2(0f, 24f), new Vector2(360f, 84f));
@@ -222,7 +221,7 @@ internal static class HudBuilder
         var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
         pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
 
-        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f));
+        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f), ResultScreenAnchor);
         var hint = Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         var keyHint = panel.AddComponent<Menus.KeyHintText>();
         keyHint.Label = hint;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes.Ui;
 
 namespace Cobblerock.Game.Scenes;
@@ -38,7 +39,9 @@ internal static class PickupOfferPanel
 
         MenuWidgets.IconButton(panel, "Accept", AcceptLabel, ImageIcon.Video, MenuWidgets.TopCentre, new Vector2(0f, 186f), new Vector2(352f, 92f), MenuWidgets.Amber, powerUp, nameof(PowerUpScript.yes), fontSize: 36f);
         MenuWidgets.Button(panel, "Decline", DeclineLabel, MenuWidgets.TopCentre, new Vector2(0f, 292f), new Vector2(352f, 80f), MenuWidgets.Grey, powerUp, nameof(PowerUpScript.no), fontSize: 32f);
-        MenuWidgets.Label(panel, "Accept Key", "Press E to watch", 28f, MenuWidgets.TopCentre, new Vector2(0f, 394f), new Vector2(352f, 36f), TextAlignment.Center, MenuWidgets.LabelColor);
+        var acceptKey = panel.AddComponent<KeyHintText>();
+        acceptKey.Label = MenuWidgets.Label(panel, "Accept Key", "Press E to watch", 28f, MenuWidgets.TopCentre, new Vector2(0f, 394f), new Vector2(352f, 36f), TextAlignment.Center, MenuWidgets.LabelColor);
+        acceptKey.Template = "Press {Interact} to watch";
         MenuWidgets.Label(panel, "Decline Key", "Walk away to say no", 26f, MenuWidgets.TopCentre, new Vector2(0f, 436f), new Vector2(352f, 34f), TextAlignment.Center, MenuWidgets.MutedLabel);
 
         var offer = root.AddComponent<PickupOffer>();

@@ -156,12 +156,12 @@ public sealed class PickupTests
         int Asked() => world.Warnings().Count(w => w.Contains("asked for a video", StringComparison.Ordinal));
 
         world.Battle.paused();
-        Tap(world, PickupOffer.AcceptKey);
+        Tap(world, ActionMap.DefaultKey(InputAction.Interact));
         Assert.Equal(0, Asked());
         Assert.DoesNotContain(world.Runtime.Ui.DrawList, item => item.Graphic is Text { Value: "Quake charge" } && item.Alpha > 0f);
 
         world.Battle.Resume();
-        Tap(world, PickupOffer.AcceptKey);
+        Tap(world, ActionMap.DefaultKey(InputAction.Interact));
         Assert.Equal(1, Asked());
     }
 
@@ -319,11 +319,11 @@ public sealed class PickupTests
     {
         using var world = QuietLevel(p => p.SetInt(GameManagerToilet.ConsumableKey, 2));
 
-        Tap(world, InstantDeathKey.QuakeKey);
+        Tap(world, ActionMap.DefaultKey(InputAction.InstantDeath));
         Assert.Equal(1, world.Prefs.GetInt(GameManagerToilet.ConsumableKey));
 
         world.Battle.paused();
-        Tap(world, InstantDeathKey.QuakeKey);
+        Tap(world, ActionMap.DefaultKey(InputAction.InstantDeath));
         Assert.Equal(1, world.Prefs.GetInt(GameManagerToilet.ConsumableKey));
     }
 
