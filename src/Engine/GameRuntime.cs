@@ -60,6 +60,9 @@ public sealed class GameRuntime : IDisposable
 
     public AppPlatform App { get; }
 
+    /// <summary>The window's wanted display state (mode, size, V-Sync, frame cap); the window host applies it.</summary>
+    public WindowDisplay Display { get; } = new();
+
     public UiSystem Ui { get; }
 
     public TweenSystem Tweens { get; }

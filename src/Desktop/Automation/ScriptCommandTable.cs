@@ -30,6 +30,7 @@ public sealed class ScriptCommandTable
         AdsCommands.AddTo(table);
         AppCommands.AddTo(table);
         CheatCommands.AddTo(table);
+        ExpectCommands.AddTo(table);
         return table;
     }
 

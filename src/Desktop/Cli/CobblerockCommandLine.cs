@@ -54,7 +54,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int> _fps = new("--fps")
     {
-        Description = $"Frames per second, {MinimumFps} to {MaximumFps}: the window's target rate; headless, every frame lasts 1/N seconds",
+        Description = $"Frames per second, {MinimumFps} to {MaximumFps}: the window's frame cap for this session, over the one in the settings; headless, every frame lasts 1/N seconds",
         HelpName = "N",
         DefaultValueFactory = _ => 60,
         CustomParser = result => WholeNumber(result, "--fps") ?? 0,
@@ -68,7 +68,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int> _width = new("--width")
     {
-        Description = "Window width in pixels",
+        Description = "Window width in pixels, for this session (default: the resolution in the settings, 1280 at first)",
         HelpName = "N",
         DefaultValueFactory = _ => 1280,
         CustomParser = result => WholeNumber(result, "--width") ?? 0,
@@ -76,7 +76,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<int> _height = new("--height")
     {
-        Description = "Window height in pixels",
+        Description = "Window height in pixels, for this session (default: the resolution in the settings, 720 at first)",
         HelpName = "N",
         DefaultValueFactory = _ => 720,
         CustomParser = result => WholeNumber(result, "--height") ?? 0,
@@ -84,7 +84,7 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<bool> _fullscreen = new("--fullscreen")
     {
-        Description = "Start in fullscreen (F11 or Alt+Enter toggles it while playing)",
+        Description = "Start in a borderless fullscreen window for this session, whatever the settings say (F11 or Alt+Enter toggles it while playing)",
     };
 
     private readonly RootCommand _root;
@@ -176,16 +176,20 @@ internal sealed class CobblerockCommandLine
             DataDirectory = dataDirectory,
             Seed = result.GetValue(_seed),
             Fps = fps,
+            FpsFromCommandLine = Given(result, _fps),
             Headless = headless,
             ScriptPath = script,
             FontPath = font,
             Mode = GameMode.Shooter,
             Width = width,
             Height = height,
+            SizeFromCommandLine = Given(result, _width) || Given(result, _height),
             Fullscreen = result.GetValue(_fullscreen),
         };
         return null;
     }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     /// <summary>The parser's own message names the CLR type; this one names the option.</summary>
     private static int? WholeNumber(ArgumentResult result, string option)

@@ -17,6 +17,9 @@ public sealed record HostOptions
 
     public int Fps { get; init; } = 60;
 
+    /// <summary>--fps was given: the window's frame cap for this session, over the stored one.</summary>
+    public bool FpsFromCommandLine { get; init; }
+
     public bool Headless { get; init; }
 
     public string? ScriptPath { get; init; }
@@ -29,6 +32,10 @@ public sealed record HostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>--width or --height was given: the window's size for this session, over the stored one.</summary>
+    public bool SizeFromCommandLine { get; init; }
+
+    /// <summary>--fullscreen was given: a borderless window over the whole monitor for this session, over the stored mode.</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Echo log lines to standard error (in-process tests turn it off).</summary>

@@ -5,7 +5,11 @@ using RaylibMouseButton = Raylib_cs.MouseButton;
 
 namespace Cobblerock.Desktop.Input;
 
-/// <summary>Which physical key stands for each engine key, and which mouse button for each engine button.</summary>
+/// <summary>
+/// Which physical key stands for each engine key, and which mouse button for each engine button.
+/// Raylib's key codes are GLFW's, which name key positions on a US layout (GLFW maps them from
+/// scancodes), so an engine key is the same place on the keyboard whatever layout is set.
+/// </summary>
 public static class KeyMap
 {
     private static readonly KeyboardKey[] Keys = BuildKeys();
@@ -62,6 +66,18 @@ public static class KeyMap
         keys[(int)Key.Period] = KeyboardKey.Period;
         keys[(int)Key.Slash] = KeyboardKey.Slash;
         keys[(int)Key.Backquote] = KeyboardKey.Grave;
+        keys[(int)Key.Semicolon] = KeyboardKey.Semicolon;
+        keys[(int)Key.Apostrophe] = KeyboardKey.Apostrophe;
+        keys[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        keys[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        keys[(int)Key.Backslash] = KeyboardKey.Backslash;
+        keys[(int)Key.CapsLock] = KeyboardKey.CapsLock;
+        keys[(int)Key.Insert] = KeyboardKey.Insert;
+        keys[(int)Key.Delete] = KeyboardKey.Delete;
+        keys[(int)Key.Home] = KeyboardKey.Home;
+        keys[(int)Key.End] = KeyboardKey.End;
+        keys[(int)Key.PageUp] = KeyboardKey.PageUp;
+        keys[(int)Key.PageDown] = KeyboardKey.PageDown;
         return keys;
     }
 }

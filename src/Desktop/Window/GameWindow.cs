@@ -5,14 +5,17 @@ using Cobblerock.Desktop.Input;
 using Cobblerock.Desktop.Rendering;
 using Cobblerock.Desktop.Ui;
 using Cobblerock.Engine;
+using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Platform;
+using Cobblerock.Game.Menus;
 using Raylib_cs;
 
 namespace Cobblerock.Desktop.Window;
 
 /// <summary>
-/// The open window and everything that lives as long as it: renderer, UI renderer, audio, input.
-/// One <see cref="Frame"/> is one whole frame: window keys, focus, input, the game's frame, audio,
-/// drawing (3D, UI, overlay), end of frame.
+/// The open window and everything that lives as long as it: renderer, UI renderer, audio, input,
+/// display state. One <see cref="Frame"/> is one whole frame: window keys and display changes, focus,
+/// input, the game's frame, audio, drawing (3D, UI, overlay), end of frame.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -26,13 +29,15 @@ internal sealed class GameWindow : IDisposable
     private readonly InputPump _input = new();
     private readonly FocusTracker _focus = new();
     private readonly DevOverlay _overlay = new();
+    private readonly WindowDisplayHost _display;
     private readonly string _captureFolder;
     private bool _disposed;
 
-    private GameWindow(GameRuntime runtime, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
+    private GameWindow(GameRuntime runtime, WindowDisplayHost display, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
     {
         _captureFolder = captureFolder;
         _runtime = runtime;
+        _display = display;
         _renderer = renderer;
         _ui = ui;
         _audio = audio;
@@ -48,7 +53,8 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(GameRuntime runtime, HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var display = WindowDisplayHost.Prepare(runtime.Display, StoredDisplay(runtime), options, runtime.Log);
+        Raylib.SetConfigFlags(display.OpeningFlags);
         var captureFolder = ScreenshotFiles.Folder(runtime.DataDirectory ?? Path.Combine(Path.GetTempPath(), "cobblerock"));
         Directory.CreateDirectory(captureFolder);
         var workingDirectory = Environment.CurrentDirectory;
@@ -56,7 +62,7 @@ internal sealed class GameWindow : IDisposable
         {
             // raylib remembers the folder it starts in for its own F12 captures (see ScreenshotFiles).
             Environment.CurrentDirectory = captureFolder;
-            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), Title);
+            Raylib.InitWindow(Math.Max(320, display.Applied.Size.Width), Math.Max(240, display.Applied.Size.Height), Title);
         }
         finally
         {
@@ -75,17 +81,13 @@ internal sealed class GameWindow : IDisposable
             // Escape is the game's back key, never a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             // VSync is only a hint (a virtual display ignores it): the frame cap paces the loop.
-            Raylib.SetTargetFPS(Math.Max(0, options.Fps));
-            if (options.Fullscreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
+            display.Open();
 
             var audio = OpenAudio(runtime);
             renderer = new SceneRenderer(runtime.Log);
             ui = new UiRenderer(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime));
             runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} renderer");
-            return new GameWindow(runtime, renderer, ui, audio, captureFolder);
+            return new GameWindow(runtime, display, renderer, ui, audio, captureFolder);
         }
         catch
         {
@@ -99,6 +101,13 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>The window state in the settings; their warnings about bad values come when a scene reads them.</summary>
+    private static DisplayRequest StoredDisplay(GameRuntime runtime)
+    {
+        using var quiet = new GameLog { EchoToStandardError = false };
+        return DesktopSettings.Load(runtime.Prefs, quiet).Display;
     }
 
     private static AudioPlayer OpenAudio(GameRuntime runtime)
@@ -118,6 +127,7 @@ internal sealed class GameWindow : IDisposable
     {
         LastFrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
         var screenshot = HandleWindowKeys();
+        _display.Frame();
 
         var focused = Raylib.IsWindowFocused();
         if (_focus.Update(focused, Raylib.IsWindowMinimized()))
@@ -156,12 +166,6 @@ internal sealed class GameWindow : IDisposable
 
     private string? HandleWindowKeys()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Toggle();

@@ -5,10 +5,12 @@ namespace Cobblerock.Engine.Input;
 /// <summary>
 /// Keys, mouse and axes as the game reads them. The window host or a script feeds raw state;
 /// at the start of each frame the state is latched so that "down this frame" edges hold for the whole frame.
+/// Movement, jumping and the other keyboard actions go through <see cref="Actions"/>, so they follow
+/// the player's bindings. While a key is being captured for a binding the game reads every key as up.
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Backquote + 1;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private const int ButtonCount = 3;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
@@ -18,6 +20,8 @@ public sealed class InputState
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _previousButtons = new bool[ButtonCount];
     private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
+    private readonly bool[] _physicalKeys = new bool[KeyCount];
+    private readonly bool[] _heldUntilReleased = new bool[KeyCount];
     private readonly bool[] _buttonPressedSinceLatch = new bool[ButtonCount];
     private Vector2 _pendingMouseDelta;
     private float _pendingWheel;
@@ -39,6 +43,15 @@ public sealed class InputState
 
     /// <summary>While false, game input reads as idle (a full-screen overlay has the input).</summary>
     public bool GameInputEnabled { get; set; } = true;
+
+    /// <summary>Which key does each keyboard action; the settings keep it in line with the player's bindings.</summary>
+    public ActionMap Actions { get; } = new();
+
+    /// <summary>True between <see cref="BeginKeyCapture"/> and <see cref="EndKeyCapture"/>.</summary>
+    public bool CapturingKey { get; private set; }
+
+    /// <summary>While capturing: the first key pressed since the capture began, latched at the start of its frame; else <see cref="Key.None"/>.</summary>
+    public Key CapturedKey { get; private set; }
 
     public void SetKey(Key key, bool down)
     {
@@ -66,15 +79,53 @@ public sealed class InputState
 
     public bool IsRawKeyDown(Key key) => _rawKeys[(int)key];
 
+    /// <summary>
+    /// Starts listening for the next key press (a binding row waits for its key). Until
+    /// <see cref="EndKeyCapture"/> the game reads every key as up; keys already held do not count.
+    /// </summary>
+    public void BeginKeyCapture()
+    {
+        CapturingKey = true;
+        CapturedKey = Key.None;
+    }
+
+    /// <summary>
+    /// Stops listening. Keys down now (the captured one among them) read as up until they are
+    /// released, so the key that ended a capture does not also act in the game.
+    /// </summary>
+    public void EndKeyCapture()
+    {
+        if (!CapturingKey)
+        {
+            return;
+        }
+
+        CapturingKey = false;
+        CapturedKey = Key.None;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _heldUntilReleased[i] |= _physicalKeys[i] || _rawKeys[i] || _pressedSinceLatch[i];
+        }
+    }
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _previousKeys, KeyCount);
         Array.Copy(_buttons, _previousButtons, ButtonCount);
-        for (var i = 0; i < KeyCount; i++)
+        // Key.None (0) never reads as down.
+        for (var i = 1; i < KeyCount; i++)
         {
             // A press and release between two frames still counts as one press.
-            _keys[i] = _rawKeys[i] || _pressedSinceLatch[i];
+            var down = _rawKeys[i] || _pressedSinceLatch[i];
             _pressedSinceLatch[i] = false;
+            if (CapturingKey && CapturedKey == Key.None && down && !_physicalKeys[i])
+            {
+                CapturedKey = (Key)i;
+            }
+
+            _physicalKeys[i] = down;
+            _heldUntilReleased[i] &= down;
+            _keys[i] = down && !_heldUntilReleased[i] && !CapturingKey;
         }
 
         for (var i = 0; i < ButtonCount; i++)
@@ -104,7 +155,16 @@ public sealed class InputState
     /// <summary>The phone's back key: Escape pressed this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 
-    /// <summary>Axes "Horizontal", "Vertical" (-1..1 from WASD and arrows), "Mouse X", "Mouse Y" (scaled mouse movement, up positive).</summary>
+    /// <summary>The action's bound key or its fixed key is held.</summary>
+    public bool GetAction(InputAction action) => GetKey(Actions[action]) || GetKey(ActionMap.FixedKey(action));
+
+    /// <summary>The action's bound key or its fixed key went down this frame.</summary>
+    public bool GetActionDown(InputAction action) => GetKeyDown(Actions[action]) || GetKeyDown(ActionMap.FixedKey(action));
+
+    /// <summary>
+    /// Axes "Horizontal", "Vertical" (-1..1 from the movement actions: the bound keys, WASD by
+    /// default, and the arrows), "Mouse X", "Mouse Y" (scaled mouse movement, up positive).
+    /// </summary>
     public float GetAxis(string axis)
     {
         if (!GameInputEnabled)
@@ -114,8 +174,8 @@ public sealed class InputState
 
         return axis switch
         {
-            "Horizontal" => Digital(Key.D, Key.Right) - Digital(Key.A, Key.Left),
-            "Vertical" => Digital(Key.W, Key.Up) - Digital(Key.S, Key.Down),
+            "Horizontal" => Digital(InputAction.MoveRight) - Digital(InputAction.MoveLeft),
+            "Vertical" => Digital(InputAction.MoveForward) - Digital(InputAction.MoveBack),
             "Mouse X" => MouseDelta.X * 0.1f * MouseSensitivity,
             "Mouse Y" => -MouseDelta.Y * 0.1f * MouseSensitivity,
             "Mouse ScrollWheel" => MouseWheel * 0.1f,
@@ -123,5 +183,5 @@ public sealed class InputState
         };
     }
 
-    private float Digital(Key first, Key second) => _keys[(int)first] || _keys[(int)second] ? 1f : 0f;
+    private float Digital(InputAction action) => _keys[(int)Actions[action]] || _keys[(int)ActionMap.FixedKey(action)] ? 1f : 0f;
 }

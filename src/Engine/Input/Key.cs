@@ -1,6 +1,10 @@
 namespace Cobblerock.Engine.Input;
 
-/// <summary>Keyboard keys the game and scripts can name.</summary>
+/// <summary>
+/// Keyboard keys the game and scripts can name. Each is a physical position, named after what a US
+/// layout prints there (the host maps scancode positions, so <see cref="W"/> is the key above
+/// <see cref="S"/> on any layout).
+/// </summary>
 public enum Key
 {
     None,
@@ -11,6 +15,8 @@ public enum Key
     Up, Down, Left, Right,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash, Backquote,
+    Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, CapsLock,
+    Insert, Delete, Home, End, PageUp, PageDown,
 }
 
 public enum MouseButton

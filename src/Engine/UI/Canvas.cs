@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the width, 1 with the height, between blends them logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>Multiplies the fitted scale: the player's interface size on top of the fit to the screen.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
     /// <summary>Higher canvases are drawn above and receive the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -29,11 +32,12 @@ public sealed class Canvas : Component
 
     internal UiSystem? Registered { get; set; }
 
-    /// <summary>Screen pixels per reference pixel for a screen of <paramref name="screen"/> pixels.</summary>
+    /// <summary>Screen pixels per reference pixel for a screen of <paramref name="screen"/> pixels, times <see cref="ScaleFactor"/>.</summary>
     public float ScaleFor(Vector2 screen)
     {
         var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
         var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * MathUtil.Clamp01(MatchWidthOrHeight)));
+        var factor = ScaleFactor > 0f && float.IsFinite(ScaleFactor) ? ScaleFactor : 1f;
+        return factor * MathF.Pow(2f, logWidth + ((logHeight - logWidth) * MathUtil.Clamp01(MatchWidthOrHeight)));
     }
 }

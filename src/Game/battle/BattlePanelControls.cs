@@ -1,48 +1,151 @@
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Player;
 
 namespace Cobblerock.Game.Battle;
 
 /// <summary>
-/// Escape or P opens the pause menu (over any other panel, so a revive countdown can be paused too)
-/// and closes it again; while any of the battle's panels
-/// is up the player's controls stop and the pointer is free for the buttons.
+/// The battle's keys and panels. Escape or the pause key (P by default) opens the pause menu (over
+/// any other panel, so a revive countdown can be paused too) and closes it again; with the settings
+/// open over the pause menu it closes the settings first. Losing the window's focus pauses the same
+/// way while <see cref="PauseOnFocusLoss"/> is on. The instant-death key (Q by default) sets off the
+/// quake while the player is in control, and every quake shakes the view. While any of the battle's
+/// panels is up the player's controls stop and the pointer is free for the buttons.
 /// </summary>
 public sealed class BattlePanelControls : Behaviour
 {
+    /// <summary>Trauma the instant-death quake adds to the view's shake.</summary>
+    public const float QuakeShake = 0.8f;
+
     public GameManagerToilet? Battle;
     public FpsPlayer? Player;
     public GameObject? PausePanel;
 
+    /// <summary>The settings panel the pause menu opens.</summary>
+    public GameObject? SettingsPanel;
+
     /// <summary>Panels the battle itself opens: revive offer, win, failure, wave screens.</summary>
     public GameObject[] Panels = [];
 
+    /// <summary>The settings keep this in line with the player's choice.</summary>
+    public bool PauseOnFocusLoss = true;
+
     private bool _holding;
+    private bool _focusLost;
+    private int _charges = -1;
+
+    public bool Paused => PausePanel is { ActiveSelf: true };
+
+    public bool SettingsOpen => SettingsPanel is { ActiveSelf: true };
 
     /// <summary>Shows the pause menu; the pause button pairs it with the battle's own pause.</summary>
     public void ShowPause() => PausePanel?.SetActive(true);
 
-    /// <summary>Closes the pause menu; the battle's own Resume restarts the clock.</summary>
-    public void ClosePause() => PausePanel?.SetActive(false);
+    /// <summary>Closes the pause menu (and the settings over it); the battle's own Resume restarts the clock.</summary>
+    public void ClosePause()
+    {
+        SettingsPanel?.SetActive(false);
+        PausePanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Opens the settings over the pause menu. The pause menu's rectangle ad would cover part of the
+    /// panel, so it is put away meanwhile.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (SettingsPanel is null)
+        {
+            return;
+        }
+
+        AdsAccess.Controller(Runtime)?.HideBanner_Rect();
+        SettingsPanel.SetActive(true);
+    }
+
+    /// <summary>Closes the settings; the pause menu under them stays, with its ad back.</summary>
+    public void CloseSettings()
+    {
+        if (!SettingsOpen)
+        {
+            return;
+        }
+
+        SettingsPanel!.SetActive(false);
+        if (Paused)
+        {
+            Battle?.ShowRectangleAd();
+        }
+    }
+
+    protected override void OnEnable() => Runtime.App.ForegroundChanged += OnForegroundChanged;
+
+    protected override void OnDisable() => Runtime.App.ForegroundChanged -= OnForegroundChanged;
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P))
+        if (_focusLost)
         {
-            if (PausePanel is { ActiveSelf: true })
+            _focusLost = false;
+            if (PauseOnFocusLoss && !Paused && PausePanel is not null && Input.GameInputEnabled)
             {
-                Battle?.Resume();
-                ClosePause();
-            }
-            else if (PausePanel is not null)
-            {
-                Battle?.paused();
-                ShowPause();
+                Pause();
             }
         }
 
-        var up = PausePanel is { ActiveSelf: true } || AnyPanelUp();
+        if (Input.GetActionDown(InputAction.Pause))
+        {
+            Back();
+        }
+        else if (Input.GetActionDown(InputAction.InstantDeath) && Player is { InControl: true })
+        {
+            Battle?.KillAllEnemy();
+        }
+
+        ShakeOnQuake();
+        HoldControlsUnderPanels();
+    }
+
+    /// <summary>Escape and the pause key step back one level: the settings, then the pause menu; in play they pause.</summary>
+    private void Back()
+    {
+        if (SettingsOpen)
+        {
+            CloseSettings();
+        }
+        else if (Paused)
+        {
+            Battle?.Resume();
+            ClosePause();
+        }
+        else if (PausePanel is not null)
+        {
+            Pause();
+        }
+    }
+
+    private void Pause()
+    {
+        Battle?.paused();
+        ShowPause();
+    }
+
+    /// <summary>A spent charge is a quake, whether the key or the HUD's button set it off.</summary>
+    private void ShakeOnQuake()
+    {
+        var charges = Prefs.GetInt(GameManagerToilet.ConsumableKey);
+        if (_charges >= 0 && charges < _charges)
+        {
+            Player?.Controller?.Shake(QuakeShake);
+        }
+
+        _charges = charges;
+    }
+
+    private void HoldControlsUnderPanels()
+    {
+        var up = Paused || SettingsOpen || AnyPanelUp();
         if (up == _holding || Player is null)
         {
             return;
@@ -55,6 +158,8 @@ public sealed class BattlePanelControls : Behaviour
             Input.CursorMode = CursorMode.Free;
         }
     }
+
+    private void OnForegroundChanged(bool foreground) => _focusLost |= !foreground;
 
     private bool AnyPanelUp()
     {

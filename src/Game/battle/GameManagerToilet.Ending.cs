@@ -27,11 +27,18 @@ public sealed partial class GameManagerToilet
 
     /// <summary>
     /// The field is clear: after <paramref name="t"/> seconds the level-cleared banner gives way to
-    /// the win screen, the level's coins are paid and the series' progress moves on.
+    /// the win screen, the level's coins are paid and the series' progress moves on. In the endless
+    /// mode there is no win: the next wave is set up instead.
     /// </summary>
     private IEnumerator win(float t)
     {
         yield return new WaitForSeconds(t);
+        if (!JungleMode && IsInfinite)
+        {
+            NextWave();
+            yield break;
+        }
+
         var (prefix, progressKey, records) = JungleMode
             ? ("Jungle_", MenuKeys.JungleLevelsCleared, JungleData)
             : ("level_", MenuKeys.LevelsCleared, Data);

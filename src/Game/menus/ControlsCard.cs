@@ -4,11 +4,13 @@ namespace Cobblerock.Game.Menus;
 
 /// <summary>
 /// The card that shows the keys. It opens by itself at every menu start until the player has closed
-/// it once; the settings panel can open it again.
+/// it once; the settings panel can open it again. Each time it opens its lines show the keys as the
+/// player bound them.
 /// </summary>
 public sealed class ControlsCard : Behaviour
 {
     public GameObject? Card;
+    public List<ControlsCardLine> Lines = new();
 
     protected override void Start()
     {
@@ -20,10 +22,17 @@ public sealed class ControlsCard : Behaviour
 
     public void Open()
     {
-        if (GameObject.Alive(Card))
+        if (!GameObject.Alive(Card))
         {
-            Card!.SetActive(true);
+            return;
         }
+
+        foreach (var line in Lines)
+        {
+            line.Show(Input.Actions);
+        }
+
+        Card!.SetActive(true);
     }
 
     public void Dismiss()

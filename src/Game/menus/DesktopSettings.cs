@@ -1,13 +1,17 @@
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.Prefs;
 
 namespace Cobblerock.Game.Menus;
 
 /// <summary>
-/// The settings a desktop player expects (look, view, volumes, head-bob, frame rate), kept in the
-/// preference store as whole numbers under "desktop." keys so they can never clash with the game's
-/// own. A stored value out of range is pulled back into range with a warning, so a damaged store
-/// never yields an unplayable look or a silent game.
+/// The settings a desktop player expects (look, keys, window, view, volumes, interface), kept in the
+/// preference store under "desktop." keys so they can never clash with the game's own: whole numbers,
+/// and the key bindings as key names (<see cref="KeyBindingSettings"/>). A stored value out of range
+/// is pulled back into range with a warning, so a damaged store never yields an unplayable look,
+/// a silent game or a window off the screen.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -19,6 +23,16 @@ public sealed class DesktopSettings
     public const string MusicVolumeKey = "desktop.musicVolume";
     public const string HeadBobKey = "desktop.headBob";
     public const string ShowFrameRateKey = "desktop.showFrameRate";
+    public const string WindowModeKey = "desktop.windowMode";
+    public const string ResolutionWidthKey = "desktop.resolutionWidth";
+    public const string ResolutionHeightKey = "desktop.resolutionHeight";
+    public const string VSyncKey = "desktop.vsync";
+    public const string FrameCapKey = "desktop.frameCap";
+    public const string CrosshairColorKey = "desktop.crosshairColor";
+    public const string CrosshairSizeKey = "desktop.crosshairSize";
+    public const string ScreenShakeKey = "desktop.screenShake";
+    public const string PauseOnFocusLossKey = "desktop.pauseOnFocusLoss";
+    public const string HudScaleKey = "desktop.hudScale";
 
     /// <summary>Mouse sensitivity in percent of the engine's own: a tenth to ten times.</summary>
     public static readonly SettingRange Sensitivity = new(10, 1000, 100);
@@ -29,7 +43,20 @@ public sealed class DesktopSettings
     /// <summary>A volume in percent.</summary>
     public static readonly SettingRange Volume = new(0, 100, 100);
 
+    /// <summary>The window's width and height in pixels when it is not borderless.</summary>
+    public static readonly SettingRange ResolutionWidth = new(640, 7680, DisplayRequest.Default.Size.Width);
+    public static readonly SettingRange ResolutionHeight = new(360, 4320, DisplayRequest.Default.Size.Height);
+
+    /// <summary>The crosshair's size in percent of the kit's own.</summary>
+    public static readonly SettingRange CrosshairSize = new(50, 200, 100);
+
+    /// <summary>The battle HUD's size in percent of its fit to the screen.</summary>
+    public static readonly SettingRange HudScale = new(75, 150, 100);
+
     private static readonly SettingRange Flag = new(0, 1, 0);
+    private static readonly SettingRange FlagOn = new(0, 1, 1);
+    private static readonly SettingRange WindowModes = new(0, DisplayChoices.WindowModes.Count - 1, (int)DisplayRequest.Default.Mode);
+    private static readonly SettingRange CrosshairColorIndex = new(0, CrosshairColors.Presets.Count - 1, 0);
 
     public int SensitivityPercent { get; set; } = Sensitivity.Default;
 
@@ -47,6 +74,32 @@ public sealed class DesktopSettings
 
     public bool ShowFrameRate { get; set; }
 
+    public WindowMode WindowMode { get; set; } = DisplayRequest.Default.Mode;
+
+    public int ResolutionWidthPixels { get; set; } = ResolutionWidth.Default;
+
+    public int ResolutionHeightPixels { get; set; } = ResolutionHeight.Default;
+
+    public bool VSync { get; set; } = DisplayRequest.Default.VSync;
+
+    /// <summary>One of <see cref="DisplayChoices.FrameCaps"/>: frames per second, 0 for none.</summary>
+    public int FrameCap { get; set; } = DisplayRequest.Default.FrameCap;
+
+    /// <summary>Index into <see cref="CrosshairColors.Presets"/>.</summary>
+    public int CrosshairColor { get; set; }
+
+    public int CrosshairSizePercent { get; set; } = CrosshairSize.Default;
+
+    public bool ScreenShake { get; set; } = true;
+
+    /// <summary>The battle pauses when the window loses focus.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    public int HudScalePercent { get; set; } = HudScale.Default;
+
+    /// <summary>Which key does each action.</summary>
+    public ActionMap Bindings { get; } = new();
+
     /// <summary>The multiplier on raw mouse movement.</summary>
     public float MouseSensitivity => SensitivityPercent / 100f;
 
@@ -56,12 +109,21 @@ public sealed class DesktopSettings
 
     public float MusicVolume => MusicVolumePercent / 100f;
 
+    public Color CrosshairTint => CrosshairColors.Presets[CrosshairColorIndex.Clamp(CrosshairColor)].Color;
+
+    /// <summary>What the window should be: mode, size, V-Sync, frame cap.</summary>
+    public DisplayRequest Display => new(
+        WindowMode,
+        new PixelSize(ResolutionWidth.Clamp(ResolutionWidthPixels), ResolutionHeight.Clamp(ResolutionHeightPixels)),
+        VSync,
+        DisplayChoices.NearestFrameCap(FrameCap));
+
     /// <summary>The settings in the store; absent keys take their defaults.</summary>
     public static DesktopSettings Load(IPreferenceStore prefs, GameLog log)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(log);
-        return new DesktopSettings
+        var settings = new DesktopSettings
         {
             SensitivityPercent = Read(prefs, log, SensitivityKey, Sensitivity),
             InvertY = Read(prefs, log, InvertYKey, Flag) == 1,
@@ -69,9 +131,21 @@ public sealed class DesktopSettings
             MasterVolumePercent = Read(prefs, log, MasterVolumeKey, Volume),
             EffectsVolumePercent = Read(prefs, log, EffectsVolumeKey, Volume),
             MusicVolumePercent = Read(prefs, log, MusicVolumeKey, Volume),
-            HeadBob = Read(prefs, log, HeadBobKey, Flag with { Default = 1 }) == 1,
+            HeadBob = Read(prefs, log, HeadBobKey, FlagOn) == 1,
             ShowFrameRate = Read(prefs, log, ShowFrameRateKey, Flag) == 1,
+            WindowMode = (WindowMode)Read(prefs, log, WindowModeKey, WindowModes),
+            ResolutionWidthPixels = Read(prefs, log, ResolutionWidthKey, ResolutionWidth),
+            ResolutionHeightPixels = Read(prefs, log, ResolutionHeightKey, ResolutionHeight),
+            VSync = Read(prefs, log, VSyncKey, FlagOn) == 1,
+            FrameCap = ReadFrameCap(prefs, log),
+            CrosshairColor = Read(prefs, log, CrosshairColorKey, CrosshairColorIndex),
+            CrosshairSizePercent = Read(prefs, log, CrosshairSizeKey, CrosshairSize),
+            ScreenShake = Read(prefs, log, ScreenShakeKey, FlagOn) == 1,
+            PauseOnFocusLoss = Read(prefs, log, PauseOnFocusLossKey, FlagOn) == 1,
+            HudScalePercent = Read(prefs, log, HudScaleKey, HudScale),
         };
+        KeyBindingSettings.Load(prefs, log, settings.Bindings);
+        return settings;
     }
 
     /// <summary>Writes every setting, clamped, and makes the writes durable.</summary>
@@ -86,10 +160,22 @@ public sealed class DesktopSettings
         prefs.SetInt(MusicVolumeKey, Volume.Clamp(MusicVolumePercent));
         prefs.SetInt(HeadBobKey, HeadBob ? 1 : 0);
         prefs.SetInt(ShowFrameRateKey, ShowFrameRate ? 1 : 0);
+        var display = Display;
+        prefs.SetInt(WindowModeKey, (int)display.Mode);
+        prefs.SetInt(ResolutionWidthKey, display.Size.Width);
+        prefs.SetInt(ResolutionHeightKey, display.Size.Height);
+        prefs.SetInt(VSyncKey, display.VSync ? 1 : 0);
+        prefs.SetInt(FrameCapKey, display.FrameCap);
+        prefs.SetInt(CrosshairColorKey, CrosshairColorIndex.Clamp(CrosshairColor));
+        prefs.SetInt(CrosshairSizeKey, CrosshairSize.Clamp(CrosshairSizePercent));
+        prefs.SetInt(ScreenShakeKey, ScreenShake ? 1 : 0);
+        prefs.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
+        prefs.SetInt(HudScaleKey, HudScale.Clamp(HudScalePercent));
+        KeyBindingSettings.Save(prefs, Bindings);
         prefs.Save();
     }
 
-    /// <summary>Puts every setting back to its default.</summary>
+    /// <summary>Puts every setting back to its default, the key bindings included.</summary>
     public void Reset()
     {
         var defaults = new DesktopSettings();
@@ -101,6 +187,23 @@ public sealed class DesktopSettings
         MusicVolumePercent = defaults.MusicVolumePercent;
         HeadBob = defaults.HeadBob;
         ShowFrameRate = defaults.ShowFrameRate;
+        Adopt(defaults.Display);
+        CrosshairColor = defaults.CrosshairColor;
+        CrosshairSizePercent = defaults.CrosshairSizePercent;
+        ScreenShake = defaults.ScreenShake;
+        PauseOnFocusLoss = defaults.PauseOnFocusLoss;
+        HudScalePercent = defaults.HudScalePercent;
+        Bindings.Reset();
+    }
+
+    /// <summary>Takes the window state the player chose on the window itself (F11, a dragged edge).</summary>
+    public void Adopt(DisplayRequest display)
+    {
+        WindowMode = display.Mode;
+        ResolutionWidthPixels = display.Size.Width;
+        ResolutionHeightPixels = display.Size.Height;
+        VSync = display.VSync;
+        FrameCap = display.FrameCap;
     }
 
     /// <summary>
@@ -114,46 +217,23 @@ public sealed class DesktopSettings
         return 2f * MathF.Atan(MathF.Tan(horizontal / 2f) / safeAspect) * 180f / MathF.PI;
     }
 
-    private static int Read(IPreferenceStore prefs, GameLog log, string key, SettingRange range)
+    private static int Read(IPreferenceStore prefs, GameLog log, string key, SettingRange range) =>
+        DesktopSettingsReader.Read(prefs, log, key, range);
+
+    /// <summary>A stored cap that is not one of the choices becomes the nearest one, with a warning.</summary>
+    private static int ReadFrameCap(IPreferenceStore prefs, GameLog log)
     {
-        if (!prefs.HasKey(key))
+        if (DesktopSettingsReader.ReadRaw(prefs, log, FrameCapKey) is not { } stored)
         {
-            return range.Default;
+            return DisplayRequest.Default.FrameCap;
         }
 
-        var stored = prefs.GetInt(key);
-        if (stored == 0 && HoldsText(prefs, key))
+        var cap = stored < 0 ? DisplayRequest.Default.FrameCap : DisplayChoices.NearestFrameCap(stored);
+        if (cap != stored)
         {
-            log.Warning($"DesktopSettings: \"{key}\" holds text, not a number; the default {range.Default} is used");
-            return range.Default;
+            log.Warning($"DesktopSettings: \"{FrameCapKey}\" holds {stored}, not one of the frame caps; {DisplayChoices.FrameCapName(cap)} is used");
         }
 
-        var value = range.Clamp(stored);
-        if (value != stored)
-        {
-            log.Warning($"DesktopSettings: \"{key}\" holds {stored}, outside {range.Min}..{range.Max}; {value} is used");
-        }
-
-        return value;
+        return cap;
     }
-
-    /// <summary>Whether the store keeps text under <paramref name="key"/> (the store reads that as 0).</summary>
-    private static bool HoldsText(IPreferenceStore prefs, string key)
-    {
-        foreach (var pair in prefs.Snapshot())
-        {
-            if (pair.Key == key)
-            {
-                return !pair.Value.IsInt;
-            }
-        }
-
-        return false;
-    }
-}
-
-/// <summary>The whole numbers a setting may take, and the one it starts at.</summary>
-public readonly record struct SettingRange(int Min, int Max, int Default)
-{
-    public int Clamp(int value) => Math.Clamp(value, Min, Max);
 }

@@ -1,28 +1,55 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Menus;
 
 /// <summary>
 /// The desktop rows of the settings panel. Sliders and their step buttons change a number, the
-/// switches flip a flag, and every change lands in the scene's <see cref="DesktopSettingsApplier"/>
-/// (honoured from the next frame) and in the store at once.
+/// switches flip a flag, the choice rows step through their values (window mode, resolution, frame
+/// cap, crosshair colour), and every change lands in the scene's <see cref="DesktopSettingsApplier"/>
+/// (honoured at once) and in the store. The rows show the settings again whenever they change,
+/// from here or from the window (F11).
 /// </summary>
 public sealed class DesktopSettingsPanel : Behaviour
 {
     public DesktopSettingsApplier? Applier;
+    public KeyBindingPanel? Keys;
+
+    /// <summary>The footer line for what a change did.</summary>
+    public Text? Message;
+
     public SettingSlider? Sensitivity;
     public SettingSlider? FieldOfView;
     public SettingSlider? MasterVolume;
     public SettingSlider? EffectsVolume;
     public SettingSlider? MusicVolume;
+    public SettingSlider? CrosshairSize;
+    public SettingSlider? HudScale;
     public Text? InvertYLabel;
     public Text? HeadBobLabel;
     public Text? FrameRateLabel;
+    public Text? VSyncLabel;
+    public Text? ScreenShakeLabel;
+    public Text? PauseOnFocusLossLabel;
+    public Text? WindowModeLabel;
+    public Text? ResolutionLabel;
+    public Text? FrameCapLabel;
+    public Text? CrosshairColorLabel;
+    public Image? CrosshairSwatch;
 
     private bool _showing;
+    private int _shownRevision = -1;
 
     protected override void Start() => Show();
+
+    protected override void Update()
+    {
+        if (Applier is not null && Applier.Revision != _shownRevision)
+        {
+            Show();
+        }
+    }
 
     public void StepSensitivity(int steps) => Sensitivity?.Step(steps);
 
@@ -34,13 +61,51 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void StepMusicVolume(int steps) => MusicVolume?.Step(steps);
 
+    public void StepCrosshairSize(int steps) => CrosshairSize?.Step(steps);
+
+    public void StepHudScale(int steps) => HudScale?.Step(steps);
+
     public void ToggleInvertY() => Change(s => s.InvertY = !s.InvertY);
 
     public void ToggleHeadBob() => Change(s => s.HeadBob = !s.HeadBob);
 
     public void ToggleFrameRate() => Change(s => s.ShowFrameRate = !s.ShowFrameRate);
 
-    public void ResetDesktopSettings() => Change(s => s.Reset());
+    public void ToggleVSync() => Change(s => s.VSync = !s.VSync);
+
+    public void ToggleScreenShake() => Change(s => s.ScreenShake = !s.ScreenShake);
+
+    public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+
+    public void StepWindowMode(int steps) => Change(s => s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, s.WindowMode, steps));
+
+    public void StepFrameCap(int steps) => Change(s => s.FrameCap = DisplayChoices.Step(DisplayChoices.FrameCaps, DisplayChoices.NearestFrameCap(s.FrameCap), steps));
+
+    public void StepCrosshairColor(int steps) =>
+        Change(s => s.CrosshairColor = (((s.CrosshairColor + steps) % CrosshairColors.Presets.Count) + CrosshairColors.Presets.Count) % CrosshairColors.Presets.Count);
+
+    /// <summary>The next or previous window size among those that fit the monitor.</summary>
+    public void StepResolution(int steps)
+    {
+        Change(s =>
+        {
+            var current = s.Display.Size;
+            var size = DisplayChoices.Step(DisplayChoices.Resolutions(Runtime.Display.Monitor, current), current, steps);
+            s.ResolutionWidthPixels = size.Width;
+            s.ResolutionHeightPixels = size.Height;
+        });
+        if (Applier?.Settings.WindowMode == WindowMode.Borderless)
+        {
+            Say("A borderless window covers the whole monitor; this size is for windowed and fullscreen.");
+        }
+    }
+
+    public void ResetDesktopSettings()
+    {
+        Keys?.Cancel();
+        Change(s => s.Reset());
+        Say("Every setting is back to its default.");
+    }
 
     /// <summary>A slider moved (dragged or stepped): its value becomes the setting.</summary>
     public void SliderMoved()
@@ -56,6 +121,8 @@ public sealed class DesktopSettingsPanel : Behaviour
         settings.MasterVolumePercent = MasterVolume?.WholeValue ?? settings.MasterVolumePercent;
         settings.EffectsVolumePercent = EffectsVolume?.WholeValue ?? settings.EffectsVolumePercent;
         settings.MusicVolumePercent = MusicVolume?.WholeValue ?? settings.MusicVolumePercent;
+        settings.CrosshairSizePercent = CrosshairSize?.WholeValue ?? settings.CrosshairSizePercent;
+        settings.HudScalePercent = HudScale?.WholeValue ?? settings.HudScalePercent;
         Applier.Commit();
         Show();
     }
@@ -72,6 +139,14 @@ public sealed class DesktopSettingsPanel : Behaviour
         Show();
     }
 
+    private void Say(string message)
+    {
+        if (Message is not null)
+        {
+            Message.Value = message;
+        }
+    }
+
     /// <summary>Every control shows the current settings.</summary>
     private void Show()
     {
@@ -81,23 +156,43 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
 
         var settings = Applier.Settings;
+        _shownRevision = Applier.Revision;
         _showing = true;
         Sensitivity?.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
         FieldOfView?.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
         MasterVolume?.Show(settings.MasterVolumePercent, $"{settings.MasterVolumePercent}%");
         EffectsVolume?.Show(settings.EffectsVolumePercent, $"{settings.EffectsVolumePercent}%");
         MusicVolume?.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
+        CrosshairSize?.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
+        HudScale?.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
         _showing = false;
         SetFlag(InvertYLabel, settings.InvertY);
         SetFlag(HeadBobLabel, settings.HeadBob);
         SetFlag(FrameRateLabel, settings.ShowFrameRate);
+        SetFlag(VSyncLabel, settings.VSync);
+        SetFlag(ScreenShakeLabel, settings.ScreenShake);
+        SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
+        var display = settings.Display;
+        SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));
+        SetText(ResolutionLabel, display.Size.ToString());
+        SetText(FrameCapLabel, DisplayChoices.FrameCapName(display.FrameCap));
+        var (name, color) = CrosshairColors.Presets[Math.Clamp(settings.CrosshairColor, 0, CrosshairColors.Presets.Count - 1)];
+        SetText(CrosshairColorLabel, name);
+        if (CrosshairSwatch is not null)
+        {
+            CrosshairSwatch.IconColor = color;
+        }
+
+        Keys?.Show();
     }
 
-    private static void SetFlag(Text? label, bool on)
+    private static void SetFlag(Text? label, bool on) => SetText(label, on ? "On" : "Off");
+
+    private static void SetText(Text? label, string value)
     {
         if (label is not null)
         {
-            label.Value = on ? "On" : "Off";
+            label.Value = value;
         }
     }
 }

@@ -3,23 +3,27 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Player;
 
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>
 /// The battle HUD: health bottom-left, rounds and gun bottom-right with the instant-death button
-/// above them, the level label top-centre, enemies left top-right, warning banners in the middle,
-/// and the battle's panels (revive offer with its countdown, win screen with counted kills and coins, failure
-/// screen, the death view of a death outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
+/// (and its key) above them, the level label top-centre, enemies left top-right, warning banners in
+/// the middle, and the battle's panels (revive offer with its countdown, win screen with counted
+/// kills and coins, failure screen, the endless mode's wave panels, the death view of a death
+/// outside the revive flow, pause menu), hidden until the battle or the pause key shows them.
+/// A pickup's offer is not here: each pickup carries its own.
 /// </summary>
 internal static class HudBuilder
 {
     private static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
 
     // The win and failure screens come with the medium rectangle ad in the bottom-left corner;
-    // right of centre, their buttons stay clear of it at any window size.
-    private static readonly Vector2 ResultScreenAnchor = new(0.62f, 0.5f);
+    // right of centre and a little high, they stay clear of it and of the instant-death button in
+    // the bottom-right corner. Screens that lead to a scene change share the place.
+    private static readonly Vector2 ResultScreenAnchor = new(0.6f, 0.47f);
     private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
     private static readonly Color Amber = Color.FromHex("#E89B3C");
     private static readonly Color Ember = Color.FromHex("#C8452F");
@@ -83,7 +87,10 @@ internal static class HudBuilder
         powerImage.BorderWidth = 2f;
         powerImage.Shadow = true;
         power.AddComponent<Button>().OnClick.Bind(battle, nameof(GameManagerToilet.KillAllEnemy));
-        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 12f), new Vector2(150f, 86f), LabelColor);
+        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 10f), new Vector2(150f, 54f), LabelColor);
+        var quakeKey = power.AddComponent<Menus.KeyHintText>();
+        quakeKey.Label = Label(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
+        quakeKey.Template = "key {InstantDeath}";
         battle.RemainingPower = Label(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
 
         // Level label, top-centre; enemies left, top-right.
@@ -92,33 +99,75 @@ internal static class HudBuilder
         var enemies = Panel(canvasObject, "Enemies", TopRight, new Vector2(-40f, 24f), new Vector2(420f, 84f));
         battle.RemainingEnemy = Label(enemies, "Remaining", GameManagerToilet.RemainingPrefix, 40f, TopLeft, Vector2.Zero, new Vector2(420f, 84f), LabelColor);
 
-        // Warnings in the middle, clear of the crosshair.
-        battle.HealthWarning = Banner(canvasObject, "HealthWarning", "Low health!", new Vector2(0f, 200f), Ember, seconds: 0f);
-        battle.BossComing = Banner(canvasObject, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
-        var disable = battle.BossComing.AddComponent<DisableAfterTime>();
-        disable.Disable = true;
-        disable.Time = 3f;
+        // Warnings in the middle, clear of the crosshair, in a slot that fades out under the panels.
+        var warnings = canvasObject.CreateChild("Warnings");
+        warnings.AddComponent<RectTransform>().Stretch();
+        var warningsGroup = warnings.AddComponent<CanvasGroup>();
+        warningsGroup.BlocksPointer = false;
+        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Ember, seconds: 0f);
+        battle.BossComing = Banner(warnings, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
+        battle.BossComing.AddComponent<HideAfterShown>().Seconds = 3f;
         battle.HalfComplete = Banner(canvasObject, "HalfComplete", "The quarry is clear!", new Vector2(0f, -230f), Amber, seconds: 0f);
         battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Ember, seconds: 0f);
         battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 300f), Grey, seconds: 3f);
-        var infoHide = battle.Info.AddComponent<DisableAfterTime>();
-        infoHide.Disable = true;
-        infoHide.Time = 3f;
+        battle.Info.AddComponent<HideAfterShown>().Seconds = 3f;
 
         RevivePanel(canvasObject, battle);
         battle.LvlComplete = WinPanel(canvasObject, battle);
         battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f), ResultScreenAnchor);
         Label(battle.LvlFailed, "Hint", "The quarry holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
-        battle.WavePanel = Screen(canvasObject, "WavePanel", "Wave cleared", new Vector2(900f, 420f));
-        battle.WavePanelAD = Screen(canvasObject, "WavePanelAD", "Next wave", new Vector2(900f, 420f));
+        WavePanels(canvasObject, battle);
         var deathView = DeathView(canvasObject, battle, rig);
         PauseMenu(canvasObject, battle, rig, deathView);
+
+        var underPanels = canvasObject.AddComponent<WarningsUnderPanels>();
+        underPanels.Slot = warningsGroup;
+        underPanels.Panels =
+        [
+            battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!, deathView,
+            canvasObject.GetComponent<BattlePanelControls>()!.PausePanel!, battle.HalfComplete, battle.HalfFailed,
+        ];
+    }
+
+    /// <summary>
+    /// The endless mode's break between waves: the cleared wave first, then (with the interstitial)
+    /// the coming wave below it with Continue and Main menu. Continue takes its own panel down at
+    /// once and clears any banner ad for the fight; Main menu leaves as from the other screens.
+    /// </summary>
+    private static void WavePanels(GameObject canvas, GameManagerToilet battle)
+    {
+        var cleared = Screen(canvas, "WavePanel", "Wave cleared", new Vector2(900f, 280f), ResultScreenAnchor);
+        cleared.GetComponent<RectTransform>()!.Position = new Vector2(0f, -150f);
+        WaveTitle(cleared, battle, " cleared", coming: false);
+        Label(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 140f), new Vector2(860f, 56f), Grey);
+        Label(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 200f), new Vector2(860f, 52f), Grey);
+        battle.WavePanel = cleared;
+
+        var coming = Screen(canvas, "WavePanelAD", "Next wave", new Vector2(900f, 260f), ResultScreenAnchor);
+        coming.GetComponent<RectTransform>()!.Position = new Vector2(0f, 140f);
+        WaveTitle(coming, battle, " is coming", coming: true);
+        var visibility = canvas.GetComponent<PanelVisibility>() ?? canvas.AddComponent<PanelVisibility>();
+        var go = Button(coming, battle, "Continue", nameof(GameManagerToilet.WaveContineou), new Vector2(-150f, 140f), Amber);
+        go.OnClick.Bind(visibility, nameof(PanelVisibility.Hide), coming);
+        go.OnClick.Bind(battle, nameof(GameManagerToilet.ShowGameplayAd));
+        Button(coming, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(150f, 140f), Grey);
+        battle.WavePanelAD = coming;
+    }
+
+    private static void WaveTitle(GameObject panel, GameManagerToilet battle, string after, bool coming)
+    {
+        var title = panel.Transform.Find("Title")!.GameObject.GetComponent<Text>();
+        var writer = panel.AddComponent<WaveTitle>();
+        writer.Battle = battle;
+        writer.Title = title;
+        writer.After = after;
+        writer.Coming = coming;
     }
 
     private static GameObject DeathView(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
     {
-        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f));
+        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f), ResultScreenAnchor);
         Label(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(panel, battle, 260f, withNext: false);
         var view = canvas.AddComponent<DeathView>();
@@ -165,19 +214,33 @@ internal static class HudBuilder
         Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(left + (withNext ? 290f : 300f), top), Grey);
     }
 
-    /// <summary>The pause button top-left, the pause menu, and the keys and pointer that go with the panels.</summary>
+    /// <summary>The pause button top-left, the pause menu with its way to the settings, and the keys and pointer that go with the panels.</summary>
     private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig, GameObject deathView)
     {
         var controls = canvas.AddComponent<BattlePanelControls>();
         var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
         pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
 
-        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 420f));
-        Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
-        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 260f), Amber);
+        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f), ResultScreenAnchor);
+        var hint = Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        var keyHint = panel.AddComponent<Menus.KeyHintText>();
+        keyHint.Label = hint;
+        keyHint.Template = "Escape or {Pause} to go on";
+        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 250f), Amber);
         resume.OnClick.Bind(controls, nameof(BattlePanelControls.ClosePause));
-        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 260f), LabelColor);
-        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 260f), Grey);
+        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 250f), LabelColor);
+        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 250f), Grey);
+
+        // The settings open over the pause menu; the battle's settings part builds them and hands them to the controls.
+        var settings = panel.CreateChild("Settings");
+        settings.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 390f), new Vector2(260f, 100f), TopCentre);
+        var settingsImage = settings.AddComponent<Image>();
+        settingsImage.Color = Grey;
+        settingsImage.CornerRadius = 18f;
+        settingsImage.BorderWidth = 2f;
+        settingsImage.Shadow = true;
+        settings.AddComponent<Button>().OnClick.Bind(controls, nameof(BattlePanelControls.OpenSettings));
+        Label(settings, "Label", "Settings", 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark).OutlineWidth = 0f;
 
         controls.Battle = battle;
         controls.Player = rig.Player;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Menus;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
@@ -27,19 +28,22 @@ internal static class MainMenuDialogs
             var column = i / perColumn;
             var row = i % perColumn;
             var binding = content.Controls[i];
-            var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 200f + (row * 86f)), new Vector2(640f, 72f));
+            var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 190f + (row * 76f)), new Vector2(640f, 68f));
             Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(250f, 64f), TextAlignment.Left);
-            var x = 260f;
+            var keys = line.AddComponent<ControlsCardLine>();
+            keys.Keys = binding.Keys;
             foreach (var key in binding.Keys)
             {
-                var width = MathF.Min(380f - (x - 260f), MathF.Max(72f, 26f + (key.Length * 19f)));
-                var cap = Child(line, key, LeftMiddle, new Vector2(x, 0f), new Vector2(width, 60f));
+                var cap = Child(line, key.Text, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.Width(key.Text), ControlsCardLine.CapHeight));
                 var plate = Panel(cap, Color.FromHex("#B9B4A8"), 10f);
                 plate.GradientBottom = Color.FromHex("#8E8B84");
                 plate.Shadow = false;
-                Caption(cap, key, 28f, DarkLabel);
-                x += width + 12f;
+                keys.Caps.Add(cap.GetComponent<RectTransform>()!);
+                keys.Captions.Add(Caption(cap, key.Text, 28f, DarkLabel));
             }
+
+            keys.Show(new ActionMap());
+            card.Lines.Add(keys);
         }
 
         Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Dismiss));

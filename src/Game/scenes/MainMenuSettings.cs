@@ -8,35 +8,28 @@ using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>
-/// The main menu's settings panel: a vertical list of rows (sound, music, the controls card, the
-/// game's store page, the maker's other games, the privacy policy, then the desktop settings) that
-/// further settings join as rows of their own.
+/// The main menu's settings panel: the desktop settings' tabs after a first tab of the game's own
+/// (sound, music, the controls card, the game's store page, the maker's other games, the privacy
+/// policy), on which the panel opens.
 /// </summary>
 internal static class MainMenuSettings
 {
+    public const string GameTab = "Game";
+
     public static GameObject Build(GameObject overlays, PanelSwitching closer, MenuManager menu, MusicManager audio, ControlsCard controls, DesktopSettingsPanel desktop)
     {
-        var holder = Stretched(overlays, "setting");
-        Dimmer(holder);
-        var panel = Child(holder, "Panel", Centre, new Vector2(0f, -30f), new Vector2(1000f, 800f));
-        Panel(panel);
-        SlideIn(panel);
-        Icon(panel, "Gear", ImageIcon.Gear, AmberLight, TopLeft, new Vector2(50f, 40f), 84f);
-        Label(panel, "Title", "Settings", 64f, TopLeft, new Vector2(156f, 40f), new Vector2(600f, 84f), TextAlignment.Left);
-        RoundButton(panel, "Close", ImageIcon.Close, TopRight, new Vector2(-36f, 36f), 96f, Grey, closer, nameof(PanelSwitching.Swape), holder);
+        var view = DesktopSettingsView.Build(overlays, "setting", desktop, [GameTab, .. DesktopSettingsView.DesktopTabs]);
+        view.CloseButton.OnClick.Bind(closer, nameof(PanelSwitching.Swape), view.Holder);
 
-        var listArea = Child(panel, "List", TopCentre, new Vector2(0f, 160f), new Vector2(900f, 610f), TopCentre);
-        var rows = SettingsRows.Create(listArea);
+        var rows = view.Page(GameTab);
         (audio.SoundOn, audio.SoundOff) = Toggle(rows.Add("Sound", "Sound effects", ImageIcon.SoundOn), audio, nameof(MusicManager.SoundOnOff), ImageIcon.SoundOn, ImageIcon.SoundOff);
         (audio.MusicOn, audio.MusicOff) = Toggle(rows.Add("Music", "Music", ImageIcon.MusicOn), audio, nameof(MusicManager.MusicOnOff), ImageIcon.MusicOn, ImageIcon.MusicOff);
         RowButton(rows.Add("Controls", "Controls", ImageIcon.Crosshair), "Show keys", controls, nameof(ControlsCard.Open));
         RowButton(rows.Add("Rate Us", "Rate this game", ImageIcon.Star), "Rate", menu, nameof(MenuManager.Rateus));
         RowButton(rows.Add("More Games", "More games", ImageIcon.Play), "Open", menu, nameof(MenuManager.MoreGames));
         RowButton(rows.Add("Privacy Policy", "Privacy policy", ImageIcon.Check), "Read", menu, nameof(MenuManager.Privacy_Policy));
-        DesktopSettingsRows.AddTo(rows, desktop);
-
-        holder.SetActive(false);
-        return holder;
+        DesktopSettingsRows.AddTo(view, desktop);
+        return view.Holder;
     }
 
     private static void RowButton(GameObject area, string label, Component target, string operation) =>

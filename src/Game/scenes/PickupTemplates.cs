@@ -2,23 +2,54 @@ using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.UI;
+using Cobblerock.Game.Battle;
 
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>
 /// The three pickups the battle places on its anchors: a pickup-only gun, an instant-death charge
-/// and a full heal. Each is a glowing token over a small plinth with a trigger the player walks into.
+/// and a full heal. Each is a glowing token over a small plinth with a trigger the player walks
+/// into, and carries its own offer panel, so every clone's buttons reach that clone.
 /// </summary>
 internal static class PickupTemplates
 {
     public const float TriggerRadius = 1.3f;
 
-    /// <summary>A gun pickup; <paramref name="slot"/> is the kit weapon slot it stands for (shown in its name).</summary>
-    public static GameObject Gun(int slot, Color accent) => Token($"Gun Pickup (slot {slot})", MeshShape.Box, new Vector3(0.9f, 0.3f, 0.3f), accent);
+    /// <summary>A gun pickup; <paramref name="slot"/> is the kit weapon slot it gives (shown in its name).</summary>
+    public static GameObject Gun(int slot, Color accent)
+    {
+        var root = Token($"Gun Pickup (slot {slot})", MeshShape.Box, new Vector3(0.9f, 0.3f, 0.3f), accent);
+        var powerUp = PowerUp(root, PowerUpScript.State.Pickable, slot);
+        PickupOfferPanel.Build(root, powerUp, ImageIcon.Crosshair, accent, "New gun", "A pickup-only gun");
+        return root;
+    }
 
-    public static GameObject Charge() => Token("Instant Death Pickup", MeshShape.Sphere, new Vector3(0.55f), Color.FromHex("#C8452F"));
+    public static GameObject Charge()
+    {
+        var colour = Color.FromHex("#C8452F");
+        var root = Token("Instant Death Pickup", MeshShape.Sphere, new Vector3(0.55f), colour);
+        var powerUp = PowerUp(root, PowerUpScript.State.InstantDeath, 0);
+        PickupOfferPanel.Build(root, powerUp, ImageIcon.Bolt, colour, "Quake charge", "+1 instant-death charge");
+        return root;
+    }
 
-    public static GameObject Health() => Token("Health Pickup", MeshShape.Box, new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#7E9B4E"));
+    public static GameObject Health()
+    {
+        var colour = Color.FromHex("#7E9B4E");
+        var root = Token("Health Pickup", MeshShape.Box, new Vector3(0.5f, 0.5f, 0.5f), colour);
+        var powerUp = PowerUp(root, PowerUpScript.State.Health, 0);
+        PickupOfferPanel.Build(root, powerUp, ImageIcon.Heart, colour, "Full heal", "Back to full health");
+        return root;
+    }
+
+    private static PowerUpScript PowerUp(GameObject root, PowerUpScript.State state, int slot)
+    {
+        var powerUp = root.AddComponent<PowerUpScript>();
+        powerUp.state = state;
+        powerUp.WeaponeNumber = slot;
+        return powerUp;
+    }
 
     private static GameObject Token(string name, MeshShape shape, Vector3 size, Color colour)
     {

@@ -24,7 +24,7 @@ public sealed class MenuContentTests
 
         Assert.NotEmpty(menus.Tips);
         Assert.Equal(DailyReward.Amounts, menus.DailyRewardLabels);
-        Assert.Equal(["Move", "Look", "Fire", "Reload", "Switch gun", "Sprint", "Jump", "Pause", "Instant death", "Back"], controls.Controls.Select(c => c.Action));
+        Assert.Equal(["Move", "Look", "Fire", "Reload", "Switch gun", "Sprint", "Jump", "Pause", "Instant death", "Interact", "Back"], controls.Controls.Select(c => c.Action));
         var registered = DisplayTextRegistry.Snapshot();
         Assert.Superset(menus.Tips.ToHashSet(), registered.ToHashSet());
         Assert.Contains(menus.PrivacyNotice.Body, registered);

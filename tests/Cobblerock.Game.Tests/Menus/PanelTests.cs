@@ -87,11 +87,12 @@ public sealed class PanelTests : IDisposable
         var card = _world.Find<ControlsCard>().Card!;
         var texts = card.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true).Select(t => t.Value).ToList();
 
-        string[] actions = ["Move", "Look", "Fire", "Reload", "Switch gun", "Pause", "Instant death", "Back"];
+        string[] actions = ["Move", "Look", "Fire", "Reload", "Switch gun", "Pause", "Instant death", "Interact", "Back"];
         Assert.Superset(actions.ToHashSet(), texts.ToHashSet());
+        var defaults = new Engine.Input.ActionMap();
         foreach (var binding in ControlsContent.Shipped.Controls)
         {
-            Assert.Superset(binding.Keys.ToHashSet(), texts.ToHashSet());
+            Assert.Superset(binding.Keys.Select(key => key.Shown(defaults)).ToHashSet(), texts.ToHashSet());
         }
     }
 }

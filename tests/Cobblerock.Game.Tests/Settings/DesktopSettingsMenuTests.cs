@@ -1,4 +1,6 @@
 using Cobblerock.Engine.Audio;
+using Cobblerock.Engine.Input;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
@@ -31,26 +33,44 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         _world.Frames(1);
     }
 
+    /// <summary>Shows the settings tab that holds the rows a test clicks.</summary>
+    private void Tab(string name) => Click(nameof(SettingsTabs.ShowSettingsTab), name);
+
+    private Text Readout(string tab, string row) => _world.Object($"Overlays/setting/Panel/Pages/{tab}/Rows/Content/{row}/Value").GetComponent<Text>()!;
+
     [Theory]
-    [InlineData(nameof(DesktopSettingsPanel.StepSensitivity), 1, DesktopSettings.SensitivityKey, 105)]
-    [InlineData(nameof(DesktopSettingsPanel.StepSensitivity), -1, DesktopSettings.SensitivityKey, 95)]
-    [InlineData(nameof(DesktopSettingsPanel.StepFieldOfView), 1, DesktopSettings.FieldOfViewKey, 91)]
-    [InlineData(nameof(DesktopSettingsPanel.StepMasterVolume), -1, DesktopSettings.MasterVolumeKey, 95)]
-    [InlineData(nameof(DesktopSettingsPanel.StepEffectsVolume), -1, DesktopSettings.EffectsVolumeKey, 95)]
-    [InlineData(nameof(DesktopSettingsPanel.StepMusicVolume), -1, DesktopSettings.MusicVolumeKey, 95)]
-    public void A_step_button_moves_its_setting_and_stores_it(string operation, int steps, string key, int expected)
+    [InlineData("Controls", nameof(DesktopSettingsPanel.StepSensitivity), 1, DesktopSettings.SensitivityKey, 105)]
+    [InlineData("Controls", nameof(DesktopSettingsPanel.StepSensitivity), -1, DesktopSettings.SensitivityKey, 95)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepFieldOfView), 1, DesktopSettings.FieldOfViewKey, 91)]
+    [InlineData("Audio", nameof(DesktopSettingsPanel.StepMasterVolume), -1, DesktopSettings.MasterVolumeKey, 95)]
+    [InlineData("Audio", nameof(DesktopSettingsPanel.StepEffectsVolume), -1, DesktopSettings.EffectsVolumeKey, 95)]
+    [InlineData("Audio", nameof(DesktopSettingsPanel.StepMusicVolume), -1, DesktopSettings.MusicVolumeKey, 95)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.StepCrosshairSize), 1, DesktopSettings.CrosshairSizeKey, 110)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.StepHudScale), -1, DesktopSettings.HudScaleKey, 95)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.StepCrosshairColor), 1, DesktopSettings.CrosshairColorKey, 1)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.StepCrosshairColor), -1, DesktopSettings.CrosshairColorKey, 4)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepFrameCap), 1, DesktopSettings.FrameCapKey, 120)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepFrameCap), -1, DesktopSettings.FrameCapKey, 30)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepWindowMode), 1, DesktopSettings.WindowModeKey, 1)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepWindowMode), -1, DesktopSettings.WindowModeKey, 2)]
+    public void A_step_button_moves_its_setting_and_stores_it(string tab, string operation, int steps, string key, int expected)
     {
+        Tab(tab);
         Click(operation, steps);
 
         Assert.Equal(expected, _world.Prefs.GetInt(key));
     }
 
     [Theory]
-    [InlineData(nameof(DesktopSettingsPanel.ToggleInvertY), DesktopSettings.InvertYKey, 1)]
-    [InlineData(nameof(DesktopSettingsPanel.ToggleHeadBob), DesktopSettings.HeadBobKey, 0)]
-    [InlineData(nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
-    public void A_switch_flips_its_setting_stores_it_and_shows_it(string operation, string key, int expected)
+    [InlineData("Controls", nameof(DesktopSettingsPanel.ToggleInvertY), DesktopSettings.InvertYKey, 1)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.ToggleHeadBob), DesktopSettings.HeadBobKey, 0)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.ToggleVSync), DesktopSettings.VSyncKey, 0)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.ToggleScreenShake), DesktopSettings.ScreenShakeKey, 0)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
+    [InlineData("Interface", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss), DesktopSettings.PauseOnFocusLossKey, 0)]
+    public void A_switch_flips_its_setting_stores_it_and_shows_it(string tab, string operation, string key, int expected)
     {
+        Tab(tab);
         Click(operation);
 
         Assert.Equal(expected, _world.Prefs.GetInt(key));
@@ -60,6 +80,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [Fact]
     public void Sensitivity_reaches_the_engines_mouse_input_at_once()
     {
+        Tab("Controls");
         for (var i = 0; i < 20; i++)
         {
             Click(nameof(DesktopSettingsPanel.StepSensitivity), 1);
@@ -71,20 +92,21 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [Fact]
     public void Dragging_a_slider_changes_its_setting_and_its_readout()
     {
-        var slider = _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Control/Track").GetComponent<Slider>()!;
+        var slider = _world.Object("Overlays/setting/Panel/Pages/Video/Rows/Content/Field Of View/Control/Track").GetComponent<Slider>()!;
 
         slider.NormalizedValue = 1f;
         _world.Frames(1);
 
         Assert.Equal(120, Settings.FieldOfViewDegrees);
         Assert.Equal(120, _world.Prefs.GetInt(DesktopSettings.FieldOfViewKey));
-        Assert.Equal("120°", _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Value").GetComponent<Text>()!.Value);
+        Assert.Equal("120°", Readout("Video", "Field Of View").Value);
     }
 
     [Fact]
     public void Master_volume_combines_with_the_sound_toggle_and_music_volume_scales_the_music()
     {
         var authored = Music.Volume;
+        Tab("Audio");
         for (var i = 0; i < 10; i++)
         {
             Click(nameof(DesktopSettingsPanel.StepMasterVolume), -1);
@@ -96,6 +118,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         Assert.Equal(authored * 0.5f, Music.Volume, 4);
         Assert.Equal(0.5f, _world.Runtime.Audio.EffectsVolume, 4);
 
+        Tab(MainMenuSettings.GameTab);
         Click(nameof(MusicManager.SoundOnOff));
         Assert.Equal(0f, _world.Runtime.Audio.ListenerVolume);
         Click(nameof(MusicManager.SoundOnOff));
@@ -108,6 +131,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         var readout = _world.Object("Desktop Overlay/Frame Rate");
         Assert.False(readout.ActiveSelf);
 
+        Tab("Interface");
         Click(nameof(DesktopSettingsPanel.ToggleFrameRate));
         _world.Advance(1);
 
@@ -118,7 +142,13 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [Fact]
     public void Reset_brings_back_the_defaults_in_the_store_and_on_the_controls()
     {
+        Tab("Video");
         Click(nameof(DesktopSettingsPanel.StepFieldOfView), 1);
+        Click(nameof(DesktopSettingsPanel.StepWindowMode), 1);
+        Tab("Interface");
+        Click(nameof(DesktopSettingsPanel.StepHudScale), 1);
+        Click(nameof(DesktopSettingsPanel.StepCrosshairColor), 1);
+        Tab("Controls");
         Click(nameof(DesktopSettingsPanel.ToggleInvertY));
         Click(nameof(DesktopSettingsPanel.StepSensitivity), -1);
 
@@ -127,9 +157,13 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         Assert.Equivalent(new DesktopSettings(), Settings);
         Assert.Equal(90, _world.Prefs.GetInt(DesktopSettings.FieldOfViewKey));
         Assert.Equal(0, _world.Prefs.GetInt(DesktopSettings.InvertYKey));
+        Assert.Equal(0, _world.Prefs.GetInt(DesktopSettings.WindowModeKey));
+        Assert.Equal(100, _world.Prefs.GetInt(DesktopSettings.HudScaleKey));
         Assert.Equal(1f, _world.Runtime.Input.MouseSensitivity);
+        Assert.Equal(DisplayRequest.Default, _world.Runtime.Display.Wanted);
         Assert.Equal("Off", _world.Button(nameof(DesktopSettingsPanel.ToggleInvertY)).GetComponentInChildren<Text>()!.Value);
-        Assert.Equal("90°", _world.Object("Overlays/setting/Panel/List/Rows/Content/Field Of View/Value").GetComponent<Text>()!.Value);
+        Assert.Equal("90°", Readout("Video", "Field Of View").Value);
+        Assert.Equal("100%", Readout("Interface", "HUD Scale").Value);
     }
 
     [Fact]
@@ -140,6 +174,24 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         _world.Load(SceneBuildIndex.MainMenu);
 
         Assert.Equal(2.5f, _world.Runtime.Input.MouseSensitivity, 4);
-        Assert.Equal("2.50x", _world.Object("Overlays/setting/Panel/List/Rows/Content/Mouse Sensitivity/Value").GetComponent<Text>()!.Value);
+        Assert.Equal("2.50x", Readout("Controls", "Mouse Sensitivity").Value);
+    }
+
+    [Fact]
+    public void Escape_answering_a_waiting_row_in_the_menu_cancels_it_without_opening_the_exit_dialog()
+    {
+        Tab("Controls");
+        Click(nameof(KeyBindingPanel.BeginBinding), InputAction.Reload);
+
+        _world.Runtime.Input.SetKey(Key.Escape, true);
+        _world.Frames(3);
+        _world.Runtime.Input.SetKey(Key.Escape, false);
+        _world.Frames(1);
+
+        var menu = _world.Find<MenuManager>();
+        Assert.False(menu.escape!.ActiveSelf);
+        Assert.True(menu.setting!.ActiveSelf);
+        Assert.Equal(Key.R, Settings.Bindings[InputAction.Reload]);
+        Assert.False(_world.Runtime.Input.CapturingKey);
     }
 }

@@ -1,4 +1,6 @@
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Game.Menus;
 
@@ -30,6 +32,11 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Equal((1f, 1f, 1f), (settings.MasterVolume, settings.EffectsVolume, settings.MusicVolume));
         Assert.True(settings.HeadBob);
         Assert.False(settings.ShowFrameRate);
+        Assert.Equal(DisplayRequest.Default, settings.Display);
+        Assert.Equal((0, 100, 100), (settings.CrosshairColor, settings.CrosshairSizePercent, settings.HudScalePercent));
+        Assert.True(settings.ScreenShake);
+        Assert.True(settings.PauseOnFocusLoss);
+        Assert.True(settings.Bindings.SameAs(new ActionMap()));
         Assert.Empty(Warnings);
     }
 
@@ -41,6 +48,16 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     [InlineData(DesktopSettings.MasterVolumeKey, -20, 0)]
     [InlineData(DesktopSettings.MusicVolumeKey, 250, 100)]
     [InlineData(DesktopSettings.EffectsVolumeKey, int.MinValue, 0)]
+    [InlineData(DesktopSettings.WindowModeKey, 7, 2)]
+    [InlineData(DesktopSettings.ResolutionWidthKey, 100, 640)]
+    [InlineData(DesktopSettings.ResolutionHeightKey, 99999, 4320)]
+    [InlineData(DesktopSettings.FrameCapKey, 100, 120)]
+    [InlineData(DesktopSettings.FrameCapKey, 5000, 240)]
+    [InlineData(DesktopSettings.FrameCapKey, -3, 60)]
+    [InlineData(DesktopSettings.CrosshairColorKey, 9, 4)]
+    [InlineData(DesktopSettings.CrosshairSizeKey, 10, 50)]
+    [InlineData(DesktopSettings.HudScaleKey, 300, 150)]
+    [InlineData(DesktopSettings.HudScaleKey, 50, 75)]
     public void A_stored_number_out_of_range_is_pulled_into_range_with_a_warning(string key, int stored, int expected)
     {
         _prefs.SetInt(key, stored);
@@ -53,6 +70,13 @@ public sealed class DesktopSettingsStoreTests : IDisposable
             DesktopSettings.FieldOfViewKey => settings.FieldOfViewDegrees,
             DesktopSettings.MasterVolumeKey => settings.MasterVolumePercent,
             DesktopSettings.MusicVolumeKey => settings.MusicVolumePercent,
+            DesktopSettings.WindowModeKey => (int)settings.WindowMode,
+            DesktopSettings.ResolutionWidthKey => settings.ResolutionWidthPixels,
+            DesktopSettings.ResolutionHeightKey => settings.ResolutionHeightPixels,
+            DesktopSettings.FrameCapKey => settings.FrameCap,
+            DesktopSettings.CrosshairColorKey => settings.CrosshairColor,
+            DesktopSettings.CrosshairSizeKey => settings.CrosshairSizePercent,
+            DesktopSettings.HudScaleKey => settings.HudScalePercent,
             _ => settings.EffectsVolumePercent,
         };
         Assert.Equal(expected, loaded);
@@ -63,6 +87,9 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     [InlineData(DesktopSettings.InvertYKey, 7)]
     [InlineData(DesktopSettings.HeadBobKey, -1)]
     [InlineData(DesktopSettings.ShowFrameRateKey, 2)]
+    [InlineData(DesktopSettings.VSyncKey, 3)]
+    [InlineData(DesktopSettings.ScreenShakeKey, -4)]
+    [InlineData(DesktopSettings.PauseOnFocusLossKey, 9)]
     public void A_switch_holding_neither_0_nor_1_is_clamped_with_a_warning(string key, int stored)
     {
         _prefs.SetInt(key, stored);
@@ -76,6 +103,8 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     [InlineData(DesktopSettings.MasterVolumeKey)]
     [InlineData(DesktopSettings.SensitivityKey)]
     [InlineData(DesktopSettings.HeadBobKey)]
+    [InlineData(DesktopSettings.FrameCapKey)]
+    [InlineData(DesktopSettings.HudScaleKey)]
     public void Text_stored_where_a_number_belongs_gives_the_default_with_a_warning(string key)
     {
         _prefs.SetString(key, "loud");
@@ -99,24 +128,46 @@ public sealed class DesktopSettingsStoreTests : IDisposable
             MusicVolumePercent = 20,
             HeadBob = false,
             ShowFrameRate = true,
+            WindowMode = WindowMode.Fullscreen,
+            ResolutionWidthPixels = 1600,
+            ResolutionHeightPixels = 900,
+            VSync = false,
+            FrameCap = 144,
+            CrosshairColor = 3,
+            CrosshairSizePercent = 150,
+            ScreenShake = false,
+            PauseOnFocusLoss = false,
+            HudScalePercent = 125,
         };
+        settings.Bindings.Bind(InputAction.Jump, Key.W);
+        settings.Bindings.Bind(InputAction.Interact, Key.F);
 
         settings.Save(_prefs);
         var loaded = DesktopSettings.Load(_prefs, _log);
 
         Assert.Equivalent(settings, loaded);
+        Assert.True(loaded.Bindings.SameAs(settings.Bindings));
+        Assert.Equal("W", _prefs.GetString("desktop.key.jump"));
+        Assert.Equal("Space", _prefs.GetString("desktop.key.moveForward"));
         Assert.All(_prefs.Snapshot(), pair => Assert.StartsWith("desktop.", pair.Key, StringComparison.Ordinal));
-        Assert.Equal(8, _prefs.Snapshot().Count);
+        Assert.Equal(18 + ActionMap.Actions.Count, _prefs.Snapshot().Count);
     }
 
     [Fact]
     public void Reset_brings_back_every_default()
     {
-        var settings = new DesktopSettings { SensitivityPercent = 20, InvertY = true, FieldOfViewDegrees = 70, MasterVolumePercent = 0, EffectsVolumePercent = 0, MusicVolumePercent = 0, HeadBob = false, ShowFrameRate = true };
+        var settings = new DesktopSettings
+        {
+            SensitivityPercent = 20, InvertY = true, FieldOfViewDegrees = 70, MasterVolumePercent = 0, EffectsVolumePercent = 0, MusicVolumePercent = 0,
+            HeadBob = false, ShowFrameRate = true, WindowMode = WindowMode.Borderless, ResolutionWidthPixels = 1920, ResolutionHeightPixels = 1080,
+            VSync = false, FrameCap = 0, CrosshairColor = 2, CrosshairSizePercent = 60, ScreenShake = false, PauseOnFocusLoss = false, HudScalePercent = 80,
+        };
+        settings.Bindings.Bind(InputAction.MoveForward, Key.I);
 
         settings.Reset();
 
         Assert.Equivalent(new DesktopSettings(), settings);
+        Assert.True(settings.Bindings.SameAs(new ActionMap()));
     }
 
     [Theory]
@@ -129,5 +180,59 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         var settings = new DesktopSettings { FieldOfViewDegrees = horizontal };
 
         Assert.Equal(vertical, settings.VerticalFieldOfView(aspect), 2);
+    }
+
+    [Fact]
+    public void Stored_key_names_become_the_bindings_and_a_default_taken_by_another_moves_to_the_takers_old_key()
+    {
+        _prefs.SetString("desktop.key.reload", "T");
+        _prefs.SetString("desktop.key.interact", "Q");
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.Equal(Key.T, bindings[InputAction.Reload]);
+        Assert.Equal(Key.Q, bindings[InputAction.Interact]);
+        Assert.Equal(Key.E, bindings[InputAction.InstantDeath]);
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData("Banana", "no key")]
+    [InlineData("7", "no key")]
+    [InlineData("Escape", "cannot do")]
+    [InlineData("Alpha3", "cannot do")]
+    [InlineData("Up", "cannot do")]
+    public void A_stored_key_that_is_no_key_or_cannot_be_bound_gives_the_default_with_a_warning(string stored, string reason)
+    {
+        _prefs.SetString("desktop.key.jump", stored);
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.Equal(Key.Space, bindings[InputAction.Jump]);
+        Assert.Contains(Warnings, w => w.Contains("desktop.key.jump", StringComparison.Ordinal) && w.Contains(reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_actions_stored_on_one_key_put_every_binding_back_with_a_warning()
+    {
+        _prefs.SetString("desktop.key.reload", "G");
+        _prefs.SetString("desktop.key.jump", "F");
+        _prefs.SetString("desktop.key.interact", "F");
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.True(bindings.SameAs(new ActionMap()));
+        Assert.Contains(Warnings, w => w.Contains("desktop.key.jump", StringComparison.Ordinal) && w.Contains("desktop.key.interact", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_number_stored_where_a_key_name_belongs_gives_the_default_with_a_warning()
+    {
+        _prefs.SetInt("desktop.key.sprint", 5);
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.Equal(Key.LeftShift, bindings[InputAction.Sprint]);
+        Assert.Contains(Warnings, w => w.Contains("desktop.key.sprint", StringComparison.Ordinal));
     }
 }

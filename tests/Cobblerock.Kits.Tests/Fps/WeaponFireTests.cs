@@ -137,6 +137,21 @@ public sealed class WeaponFireTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_follows_the_reload_binding()
+    {
+        var rig = Armed(Armoury.Gun(WeaponClass.Pistol, power: 100f, ammunition: 0f));
+        var gun = Gun(rig);
+        _world.Input.Actions.Bind(InputAction.Reload, Key.T);
+        _world.Click();
+
+        _world.Tap(Key.R);
+        Assert.False(gun.IsReloading);
+        _world.Tap(Key.T);
+
+        Assert.True(gun.IsReloading);
+    }
+
+    [Fact]
     public void A_full_magazine_is_not_reloaded()
     {
         var rig = Armed(Armoury.Gun(WeaponClass.Pistol));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cobblerock.Desktop.Hosting;
@@ -105,6 +106,18 @@ public static class StateDump
         WriteStrings(writer, "openedUrls", runtime.App.OpenedUrls);
         AdsState.Write(writer, runtime);
         writer.WriteEndObject();
+    }
+
+    /// <summary>One object's entry of the dump, on its own: what a script check compares against.</summary>
+    public static JsonDocument ObjectEntry(GameObject obj, string path, ObjectPaths paths)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Options.Encoder }))
+        {
+            WriteObject(writer, obj, path, paths);
+        }
+
+        return JsonDocument.Parse(buffer.WrittenMemory);
     }
 
     private static void WriteObject(Utf8JsonWriter writer, GameObject obj, string path, ObjectPaths paths)

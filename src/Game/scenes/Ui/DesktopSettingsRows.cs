@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Menus;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
@@ -7,38 +8,55 @@ using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 namespace Cobblerock.Game.Scenes.Ui;
 
 /// <summary>
-/// The desktop rows of the settings list: look, view, volumes, head-bob, frame rate and a reset.
-/// A slider row has step buttons either side (what scripts press), a switch row a button showing
-/// On or Off.
+/// The desktop rows of the settings panel, page by page: look and keys (Controls), window, view and
+/// motion (Video), volumes (Audio), crosshair, HUD, frame rate and focus (Interface). A slider row has
+/// step buttons either side (what scripts press), a switch row a button showing On or Off, a choice
+/// row arrows either side of its value, and a key row a button showing the bound key.
 /// </summary>
 internal static class DesktopSettingsRows
 {
     private const float StepButtonWidth = 56f;
-    private const float ReadoutWidth = 130f;
 
-    public static void AddTo(SettingsRows rows, DesktopSettingsPanel panel)
+    public static void AddTo(DesktopSettingsView view, DesktopSettingsPanel panel)
     {
-        ArgumentNullException.ThrowIfNull(rows);
+        ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(panel);
-        panel.Sensitivity = SliderRow(rows, panel, "Mouse Sensitivity", "Mouse sensitivity", DesktopSettings.Sensitivity, 5, nameof(DesktopSettingsPanel.StepSensitivity));
-        panel.InvertYLabel = SwitchRow(rows, panel, "Invert Y", "Invert mouse Y", nameof(DesktopSettingsPanel.ToggleInvertY));
-        panel.FieldOfView = SliderRow(rows, panel, "Field Of View", "Field of view", DesktopSettings.FieldOfView, 1, nameof(DesktopSettingsPanel.StepFieldOfView));
-        panel.MasterVolume = SliderRow(rows, panel, "Master Volume", "Master volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepMasterVolume));
-        panel.EffectsVolume = SliderRow(rows, panel, "Effects Volume", "Effects volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepEffectsVolume));
-        panel.MusicVolume = SliderRow(rows, panel, "Music Volume", "Music volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepMusicVolume));
-        panel.HeadBobLabel = SwitchRow(rows, panel, "Head Bob", "Head bob", nameof(DesktopSettingsPanel.ToggleHeadBob));
-        panel.FrameRateLabel = SwitchRow(rows, panel, "Frame Rate", "Show frame rate", nameof(DesktopSettingsPanel.ToggleFrameRate));
-        var reset = rows.Add("Reset", "Reset these settings");
-        Button(reset, "Button", "Defaults", Vector2.Zero, Vector2.Zero, Vector2.Zero, Red, panel, nameof(DesktopSettingsPanel.ResetDesktopSettings), fontSize: 34f)
-            .GetComponent<RectTransform>()!.Stretch();
+        var controls = view.Page(DesktopSettingsView.Controls);
+        panel.Sensitivity = SliderRow(controls, panel, "Mouse Sensitivity", "Mouse sensitivity", DesktopSettings.Sensitivity, 5, nameof(DesktopSettingsPanel.StepSensitivity));
+        panel.InvertYLabel = SwitchRow(controls, panel, "Invert Y", "Invert mouse Y", nameof(DesktopSettingsPanel.ToggleInvertY));
+        foreach (var action in ActionMap.Actions)
+        {
+            KeyRow(controls, view.Keys, action);
+        }
+
+        var video = view.Page(DesktopSettingsView.Video);
+        panel.WindowModeLabel = ChoiceRow(video, panel, "Window Mode", "Window mode", nameof(DesktopSettingsPanel.StepWindowMode));
+        panel.ResolutionLabel = ChoiceRow(video, panel, "Resolution", "Resolution", nameof(DesktopSettingsPanel.StepResolution));
+        panel.VSyncLabel = SwitchRow(video, panel, "VSync", "V-Sync", nameof(DesktopSettingsPanel.ToggleVSync));
+        panel.FrameCapLabel = ChoiceRow(video, panel, "Frame Cap", "Frame cap", nameof(DesktopSettingsPanel.StepFrameCap));
+        panel.FieldOfView = SliderRow(video, panel, "Field Of View", "Field of view", DesktopSettings.FieldOfView, 1, nameof(DesktopSettingsPanel.StepFieldOfView));
+        panel.HeadBobLabel = SwitchRow(video, panel, "Head Bob", "Head bob", nameof(DesktopSettingsPanel.ToggleHeadBob));
+        panel.ScreenShakeLabel = SwitchRow(video, panel, "Screen Shake", "Screen shake", nameof(DesktopSettingsPanel.ToggleScreenShake));
+
+        var audio = view.Page(DesktopSettingsView.Audio);
+        panel.MasterVolume = SliderRow(audio, panel, "Master Volume", "Master volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepMasterVolume));
+        panel.EffectsVolume = SliderRow(audio, panel, "Effects Volume", "Effects volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepEffectsVolume));
+        panel.MusicVolume = SliderRow(audio, panel, "Music Volume", "Music volume", DesktopSettings.Volume, 5, nameof(DesktopSettingsPanel.StepMusicVolume));
+
+        var screen = view.Page(DesktopSettingsView.Interface);
+        panel.CrosshairColorLabel = ChoiceRow(screen, panel, "Crosshair Colour", "Crosshair colour", nameof(DesktopSettingsPanel.StepCrosshairColor), out var colourArea);
+        panel.CrosshairSwatch = Swatch(colourArea);
+        panel.CrosshairSize = SliderRow(screen, panel, "Crosshair Size", "Crosshair size", DesktopSettings.CrosshairSize, 10, nameof(DesktopSettingsPanel.StepCrosshairSize));
+        panel.HudScale = SliderRow(screen, panel, "HUD Scale", "HUD size", DesktopSettings.HudScale, 5, nameof(DesktopSettingsPanel.StepHudScale));
+        panel.FrameRateLabel = SwitchRow(screen, panel, "Frame Rate", "Show frame rate", nameof(DesktopSettingsPanel.ToggleFrameRate));
+        panel.PauseOnFocusLossLabel = SwitchRow(screen, panel, "Pause On Focus Loss", "Pause when unfocused", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss));
     }
 
     private static SettingSlider SliderRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, SettingRange range, int stepSize, string stepOperation)
     {
         var area = rows.Add(name, label);
-        var readout = Label(area.Transform.Parent!.GameObject, "Value", "", 34f, RightMiddle, new Vector2(-SettingsRows.ControlWidth - 30f, 0f), new Vector2(ReadoutWidth, 60f), TextAlignment.Right, MutedLabel);
-        Button(area, "Less", "-", LeftMiddle, Vector2.Zero, new Vector2(StepButtonWidth, StepButtonWidth), Grey, panel, stepOperation, -1, fontSize: 40f);
-        Button(area, "More", "+", RightMiddle, Vector2.Zero, new Vector2(StepButtonWidth, StepButtonWidth), Grey, panel, stepOperation, 1, fontSize: 40f);
+        var readout = SettingsRows.Readout(area, "Value", "");
+        StepButtons(area, panel, stepOperation, "-", "+");
 
         var track = Child(area, "Track", Centre, Vector2.Zero, new Vector2(SettingsRows.ControlWidth - (2f * StepButtonWidth) - 32f, 22f));
         Panel(track, DarkStone, 11f).Shadow = false;
@@ -69,6 +87,45 @@ internal static class DesktopSettingsRows
         var area = rows.Add(name, label);
         var button = Button(area, "Switch", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, Grey, panel, operation, fontSize: 34f);
         button.GetComponent<RectTransform>()!.Stretch();
-        return button.GetComponentInChildren<Text>()!;
+        return button.GetComponentInChildren<Text>(includeInactive: true)!;
     }
+
+    /// <summary>Arrows either side of the value; returns the value's text.</summary>
+    private static Text ChoiceRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, string operation) =>
+        ChoiceRow(rows, panel, name, label, operation, out _);
+
+    private static Text ChoiceRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, string operation, out GameObject area)
+    {
+        area = rows.Add(name, label);
+        StepButtons(area, panel, operation, "<", ">");
+        var value = Child(area, "Value", Centre, Vector2.Zero, new Vector2(SettingsRows.ControlWidth - (2f * StepButtonWidth) - 16f, SettingsRows.RowHeight - 20f));
+        var text = Caption(value, "", 30f, LabelColor);
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A key button that waits for a key when clicked, and a note of the key that always does the action too.</summary>
+    private static void KeyRow(SettingsRows rows, KeyBindingPanel keys, InputAction action)
+    {
+        var area = rows.Add($"Key {action}", ActionNames.Display(action));
+        var button = Button(area, "Key", KeyNames.Display(ActionMap.DefaultKey(action)), Vector2.Zero, Vector2.Zero, Vector2.Zero, keys.PlateColor, keys, nameof(KeyBindingPanel.BeginBinding), action, fontSize: 34f);
+        button.GetComponent<RectTransform>()!.Stretch();
+        keys.KeyCaptions.Add(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        keys.KeyPlates.Add(button.GetComponent<Image>()!);
+        var alsoKey = ActionMap.FixedKey(action);
+        if (alsoKey != Key.None)
+        {
+            SettingsRows.Readout(area, "Also", $"also {KeyNames.Display(alsoKey)}", 28f);
+        }
+    }
+
+    private static void StepButtons(GameObject area, DesktopSettingsPanel panel, string operation, string less, string more)
+    {
+        Button(area, "Less", less, LeftMiddle, Vector2.Zero, new Vector2(StepButtonWidth, StepButtonWidth), Grey, panel, operation, -1, fontSize: 40f);
+        Button(area, "More", more, RightMiddle, Vector2.Zero, new Vector2(StepButtonWidth, StepButtonWidth), Grey, panel, operation, 1, fontSize: 40f);
+    }
+
+    /// <summary>A little crosshair in the chosen colour, left of the colour row's arrows.</summary>
+    private static Image Swatch(GameObject control) =>
+        Icon(control.Transform.Parent!.GameObject, "Swatch", ImageIcon.Crosshair, Color.White, RightMiddle, new Vector2(-SettingsRows.ControlWidth - 40f, 0f), 56f);
 }

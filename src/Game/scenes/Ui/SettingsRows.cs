@@ -6,16 +6,20 @@ using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 namespace Cobblerock.Game.Scenes.Ui;
 
 /// <summary>
-/// The settings panel's list: rows stacked top to bottom in a vertical scroll view, each with its
-/// label on the left and room for its control on the right. Adding a row grows the list.
+/// A page of the settings panel: rows stacked top to bottom in a vertical scroll view, each with its
+/// label on the left, room for its control on the right and for a readout or note just left of the
+/// control. Adding a row grows the list.
 /// </summary>
 internal sealed class SettingsRows
 {
-    public const float RowHeight = 92f;
-    public const float RowGap = 12f;
+    public const float RowHeight = 84f;
+    public const float RowGap = 10f;
 
     /// <summary>Width of the right-hand area where a row's control goes.</summary>
-    public const float ControlWidth = 300f;
+    public const float ControlWidth = 340f;
+
+    /// <summary>Width of the readout (or note) left of the control.</summary>
+    public const float ReadoutWidth = 200f;
 
     private readonly RectTransform _content;
     private int _count;
@@ -66,9 +70,16 @@ internal sealed class SettingsRows
             indent = 106f;
         }
 
-        Label(row, "Label", label, 36f, LeftMiddle, new Vector2(indent, 0f), new Vector2(440f, RowHeight - 20f), TextAlignment.Left);
+        Label(row, "Label", label, 34f, LeftMiddle, new Vector2(indent, 0f), new Vector2(440f, RowHeight - 20f), TextAlignment.Left);
         _count++;
         _content.Size = new Vector2(0f, (_count * (RowHeight + RowGap)) - RowGap);
-        return Child(row, "Control", RightMiddle, new Vector2(-16f, 0f), new Vector2(ControlWidth, RowHeight - 18f));
+        return Child(row, "Control", RightMiddle, new Vector2(-16f, 0f), new Vector2(ControlWidth, RowHeight - 16f));
+    }
+
+    /// <summary>A muted text just left of the control of the row that <paramref name="control"/> belongs to.</summary>
+    public static Text Readout(GameObject control, string name, string value, float size = 32f)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return Label(control.Transform.Parent!.GameObject, name, value, size, RightMiddle, new Vector2(-ControlWidth - 40f, 0f), new Vector2(ReadoutWidth, RowHeight - 20f), TextAlignment.Right, MutedLabel);
     }
 }

@@ -3,6 +3,7 @@ using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Kits.Fps.Effects;
+using Cobblerock.Kits.Fps.Player;
 
 namespace Cobblerock.Kits.Fps.Enemies;
 
@@ -146,8 +147,15 @@ public sealed class EnemyDamage : Behaviour, IDamageable
     {
         if (!IsDead)
         {
-            Registry = KitContext.Of(Runtime).Registry;
+            var context = KitContext.Of(Runtime);
+            Registry = context.Registry;
             Registry.Add(this);
+
+            // A boss arriving is felt underfoot.
+            if (IsBoss)
+            {
+                context.Player?.Controller?.Shake(FpsController.BossArrivalShake);
+            }
         }
     }
 

@@ -7,9 +7,10 @@ using Cobblerock.Kits.Fps.Weapons;
 namespace Cobblerock.Kits.Fps.Hud;
 
 /// <summary>
-/// The kit's own overlay: the crosshair, a hit marker on it when a shot lands (red when it kills),
-/// markers around it that point to whoever hurt the player, and the red tint of death. Nothing of it
-/// catches the pointer, and it sits below the game's own interface.
+/// The kit's own overlay: the crosshair (in the colour and at the size the game sets), a hit marker
+/// on it when a shot lands (red when it kills), markers around it that point to whoever hurt the
+/// player, and the red tint of death. Nothing of it catches the pointer, and it sits below the
+/// game's own interface.
 /// </summary>
 public sealed class FpsHud : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class FpsHud : Behaviour
     private const float HitMarkerSeconds = 0.18f;
     private const float DamageMarkerSeconds = 1.3f;
     private const float MarkerRadius = 190f;
+    private const float CrosshairSize = 56f;
+    private const float CrosshairAlpha = 0.85f;
 
     private static readonly Color HurtColor = Color.FromHex("#FFFFFF");
     private static readonly Color KillColor = Color.FromHex("#C8452F");
@@ -29,6 +32,10 @@ public sealed class FpsHud : Behaviour
     public Image? Crosshair;
     public Image? HitMarker;
     public Image? DeathTint;
+
+    /// <summary>The crosshair's colour (drawn a little translucent) and its size as a factor of the kit's own.</summary>
+    public Color CrosshairColor = Color.White;
+    public float CrosshairScale = 1f;
 
     /// <summary>Pairs of a head and a smaller tail dot; each pair points from the crosshair towards an attacker.</summary>
     public List<Image> DamageMarkerHeads = new();
@@ -94,9 +101,9 @@ public sealed class FpsHud : Behaviour
         hud.Weapons = weapons;
         hud.DeathTint = Element(root, "DeathTint", Vector2.Zero, Vector2.Zero, DangerColor.WithAlpha(0f), stretch: true);
         hud.DeathTint.Visible = false;
-        hud.Crosshair = Element(root, "Crosshair", Vector2.Zero, new Vector2(56f, 56f), Color.Clear);
+        hud.Crosshair = Element(root, "Crosshair", Vector2.Zero, new Vector2(CrosshairSize, CrosshairSize), Color.Clear);
         hud.Crosshair.Icon = ImageIcon.Crosshair;
-        hud.Crosshair.IconColor = Color.White.WithAlpha(0.85f);
+        hud.Crosshair.IconColor = Color.White.WithAlpha(CrosshairAlpha);
         hud.HitMarker = Element(root, "HitMarker", Vector2.Zero, new Vector2(44f, 44f), Color.Clear);
         hud.HitMarker.Icon = ImageIcon.Close;
         hud.HitMarker.Visible = false;
@@ -155,6 +162,12 @@ public sealed class FpsHud : Behaviour
         if (Crosshair is not null)
         {
             Crosshair.Visible = !dead && Weapons?.CurrentWeapon is not null;
+            Crosshair.IconColor = CrosshairColor.WithAlpha(CrosshairAlpha);
+            if (Crosshair.Rect is { } rect)
+            {
+                var side = CrosshairSize * (CrosshairScale > 0f && float.IsFinite(CrosshairScale) ? CrosshairScale : 1f);
+                rect.Size = new Vector2(side, side);
+            }
         }
 
         UpdateHitMarker(now, dead);

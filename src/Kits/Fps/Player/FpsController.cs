@@ -8,11 +8,13 @@ namespace Cobblerock.Kits.Fps.Player;
 
 /// <summary>
 /// First-person movement: mouse look (yaw on this object, pitch on <see cref="Head"/>, clamped),
-/// WASD or arrow keys, sprint on Shift, jump on Space, gravity, and collision with the arena through
-/// a <see cref="CapsuleMotor"/>. The object's position is the player's feet. Footsteps sound every
-/// half stride; the head bobs gently unless <see cref="HeadBob"/> is off. Mouse movement is taken
-/// raw and linear: no smoothing, no acceleration. Moving or turning the object from outside (a spawn
-/// point) is honoured on the next frame.
+/// the movement actions (WASD by default, and the arrow keys), sprint (Left Shift), jump (Space),
+/// gravity, and collision with the arena through a <see cref="CapsuleMotor"/>; the keys are the
+/// input's action map, so they follow the player's bindings. The object's position is the player's
+/// feet. Footsteps sound every half stride; the head bobs gently unless <see cref="HeadBob"/> is off,
+/// and the view shakes a little on heavy blows unless <see cref="ScreenShake"/> is off. Mouse
+/// movement is taken raw and linear: no smoothing, no acceleration. Moving or turning the object
+/// from outside (a spawn point) is honoured on the next frame.
 /// </summary>
 public sealed class FpsController : Behaviour
 {
@@ -39,6 +41,12 @@ public sealed class FpsController : Behaviour
     public bool HeadBob = true;
     public float HeadBobAmount = 0.04f;
 
+    /// <summary>The view shakes on heavy blows (<see cref="Shake"/>); off, it holds still.</summary>
+    public bool ScreenShake = true;
+
+    /// <summary>Trauma a boss's arrival adds to the shake.</summary>
+    public const float BossArrivalShake = 0.55f;
+
     /// <summary>Metres per full stride (two footsteps).</summary>
     public float StrideLength = 2.4f;
 
@@ -61,6 +69,7 @@ public sealed class FpsController : Behaviour
     private float _recoilYaw;
     private float _landingDip;
     private float _deathBlend;
+    private ViewShake _shake;
 
     public Vector3 Velocity => _velocity;
 
@@ -76,6 +85,18 @@ public sealed class FpsController : Behaviour
 
     /// <summary>Footsteps heard so far.</summary>
     public int Footsteps { get; private set; }
+
+    /// <summary>How strongly the view is shaking now, 0..1.</summary>
+    public float ShakeTrauma => _shake.Trauma;
+
+    /// <summary>Shakes the view: <paramref name="trauma"/> (0..1) adds to the shake still running; nothing while shaking is off.</summary>
+    public void Shake(float trauma)
+    {
+        if (ScreenShake)
+        {
+            _shake.Add(trauma);
+        }
+    }
 
     /// <summary>Kicks the view: <paramref name="pitchUp"/> degrees up and <paramref name="yaw"/> degrees aside, recovering over a moment.</summary>
     public void AddRecoil(float pitchUp, float yaw)
@@ -99,6 +120,22 @@ public sealed class FpsController : Behaviour
     protected override void Awake()
     {
         _player = GetComponent<FpsPlayer>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_player is not null)
+        {
+            _player.Damaged += OnDamaged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_player is not null)
+        {
+            _player.Damaged -= OnDamaged;
+        }
     }
 
     protected override void Start()
@@ -128,7 +165,7 @@ public sealed class FpsController : Behaviour
 
         var dead = _player is { IsDead: true };
         var wish = inControl && !dead ? WishDirection() : Vector3.Zero;
-        IsSprinting = inControl && !dead && IsGrounded && Input.GetAxis("Vertical") > 0f && (Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift));
+        IsSprinting = inControl && !dead && IsGrounded && Input.GetAxis("Vertical") > 0f && Input.GetAction(InputAction.Sprint);
         var speed = IsSprinting ? SprintSpeed : WalkSpeed;
         var target = wish * speed;
         var horizontal = new Vector3(_velocity.X, 0f, _velocity.Z);
@@ -137,7 +174,7 @@ public sealed class FpsController : Behaviour
         _velocity.Z = horizontal.Z;
 
         var jumped = false;
-        if (inControl && !dead && IsGrounded && Input.GetKeyDown(Key.Space))
+        if (inControl && !dead && IsGrounded && Input.GetActionDown(InputAction.Jump))
         {
             _velocity.Y = MathF.Sqrt(2f * Gravity * JumpHeight);
             jumped = true;
@@ -224,7 +261,20 @@ public sealed class FpsController : Behaviour
         var eye = MathUtil.Lerp(EyeHeight + up - _landingDip, 0.3f, Ease(_deathBlend));
         Head.LocalPosition = new Vector3(sideways, eye, 0f);
         var roll = 70f * Ease(_deathBlend);
-        Head.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(_pitch + _recoilPitch, _recoilYaw, roll));
+        if (!ScreenShake)
+        {
+            _shake.Clear();
+        }
+
+        var shake = _shake.Advance(dt);
+        Head.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(_pitch + _recoilPitch + shake.X, _recoilYaw + shake.Y, roll + shake.Z));
+    }
+
+    /// <summary>Any blow is felt a little; one of a fifth of full health or more shakes hard.</summary>
+    private void OnDamaged(PlayerDamage damage)
+    {
+        var full = _player is { MaxHitPoints: > 0f } player ? player.MaxHitPoints : 100f;
+        Shake(Math.Clamp(0.2f + (damage.Amount / full * 2.5f), 0f, 0.7f));
     }
 
     private static float Ease(float t) => t * t * (3f - (2f * t));

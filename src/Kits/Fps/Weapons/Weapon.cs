@@ -186,7 +186,7 @@ public sealed class Weapon : Behaviour
 
         if (Manager is { CanShoot: true } && _raise >= 1f)
         {
-            if (Input.GetKeyDown(Key.R))
+            if (Input.GetActionDown(InputAction.Reload))
             {
                 Reload();
             }

@@ -1,0 +1,78 @@
+namespace Cobblerock.Engine.Platform;
+
+/// <summary>How the game's window sits on the monitor.</summary>
+public enum WindowMode
+{
+    Windowed,
+
+    /// <summary>A window without decorations that covers the monitor at its own resolution.</summary>
+    Borderless,
+
+    /// <summary>Exclusive fullscreen at the requested resolution.</summary>
+    Fullscreen,
+}
+
+/// <summary>A width and height in pixels.</summary>
+public readonly record struct PixelSize(int Width, int Height)
+{
+    public long Area => (long)Width * Height;
+
+    public bool FitsIn(PixelSize other) => Width <= other.Width && Height <= other.Height;
+
+    public override string ToString() => $"{Width} x {Height}";
+}
+
+/// <summary>What the game wants of the window: its mode, its size, V-Sync and a frame cap (0 for none).</summary>
+public readonly record struct DisplayRequest(WindowMode Mode, PixelSize Size, bool VSync, int FrameCap)
+{
+    public static DisplayRequest Default { get; } = new(WindowMode.Windowed, new PixelSize(1280, 720), VSync: true, FrameCap: 60);
+
+    public override string ToString() =>
+        $"{Mode.ToString().ToLowerInvariant()} {Size}, V-Sync {(VSync ? "on" : "off")}, {(FrameCap > 0 ? $"cap {FrameCap} fps" : "no frame cap")}";
+}
+
+/// <summary>
+/// The meeting point of the game and the host for the window's display state. The game writes the
+/// state it wants (<see cref="Request"/>); the window host reads it every frame and applies what
+/// changed. What the player changes on the window itself (F11, dragging its edges) the host reports
+/// (<see cref="ReportWindowChange"/>); it stays flagged until the game has taken it into its
+/// settings, whichever scene is loaded meanwhile. Without a window nothing applies it: the last
+/// request is simply kept, for tests and scripts to read.
+/// </summary>
+public sealed class WindowDisplay
+{
+    /// <summary>The state wanted now; the player's changes on the window land here too.</summary>
+    public DisplayRequest Wanted { get; private set; } = DisplayRequest.Default;
+
+    /// <summary>Goes up by one with every change of <see cref="Wanted"/>.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>The player changed the window itself and the game has not yet taken the change into its settings.</summary>
+    public bool ChangedOnWindow { get; private set; }
+
+    /// <summary>The size of the monitor the window is on; the host keeps it current (a 1080p screen until it does).</summary>
+    public PixelSize Monitor { get; set; } = new(1920, 1080);
+
+    /// <summary>Asks for <paramref name="request"/>; returns false when it is what was wanted already.</summary>
+    public bool Request(DisplayRequest request)
+    {
+        if (request == Wanted)
+        {
+            return false;
+        }
+
+        Wanted = request;
+        Revision++;
+        return true;
+    }
+
+    /// <summary>The host: the player made the window <paramref name="state"/> (it is already applied).</summary>
+    public void ReportWindowChange(DisplayRequest state)
+    {
+        Request(state);
+        ChangedOnWindow = true;
+    }
+
+    /// <summary>The game has stored the window's state as its own.</summary>
+    public void AcknowledgeWindowChange() => ChangedOnWindow = false;
+}

@@ -1,0 +1,56 @@
+using Cobblerock.Desktop.Cli;
+using Cobblerock.Desktop.Hosting;
+using Cobblerock.Engine.Platform;
+
+namespace Cobblerock.Desktop.Tests.Hosting;
+
+public sealed class SessionDisplayTests
+{
+    private static readonly DisplayRequest Stored = new(WindowMode.Windowed, new PixelSize(1600, 900), VSync: true, FrameCap: 144);
+
+    private static HostOptions Options(params string[] args)
+    {
+        var request = CobblerockCommandLine.Parse([.. args, "--data-dir", "/tmp/cobblerock-session-display"], _ => null, TextWriter.Null, TextWriter.Null);
+        return Assert.IsType<HostOptions>(request.Options);
+    }
+
+    [Fact]
+    public void Without_command_line_choices_the_window_takes_what_the_game_wants()
+    {
+        var session = new SessionDisplay(Options(), Stored);
+
+        Assert.Equal(Stored, session.Effective(Stored));
+        Assert.False(Options().FpsFromCommandLine);
+        Assert.False(Options().SizeFromCommandLine);
+    }
+
+    [Fact]
+    public void The_command_lines_fps_size_and_fullscreen_hold_over_the_stored_state_for_the_session()
+    {
+        var session = new SessionDisplay(Options("--fps", "30", "--width", "1024", "--fullscreen"), Stored);
+
+        Assert.Equal(new DisplayRequest(WindowMode.Borderless, new PixelSize(1024, 720), VSync: true, FrameCap: 30), session.Effective(Stored));
+        Assert.Equal(Stored with { VSync = false, FrameCap = 30, Size = new PixelSize(1024, 720), Mode = WindowMode.Borderless }, session.Effective(Stored with { VSync = false }));
+    }
+
+    [Fact]
+    public void A_setting_the_player_changes_wins_over_the_command_line_from_then_on()
+    {
+        var session = new SessionDisplay(Options("--fps", "30"), Stored);
+
+        Assert.Equal(60, session.Effective(Stored with { FrameCap = 60 }).FrameCap);
+        Assert.Equal(144, session.Effective(Stored).FrameCap);
+    }
+
+    [Fact]
+    public void Toggling_fullscreen_or_resizing_on_the_window_lets_go_of_the_command_lines_mode_and_size()
+    {
+        var session = new SessionDisplay(Options("--fullscreen", "--height", "600"), Stored);
+        Assert.Equal(WindowMode.Borderless, session.Effective(Stored).Mode);
+
+        session.ReleaseMode();
+        session.ReleaseSize();
+
+        Assert.Equal(Stored, session.Effective(Stored));
+    }
+}
