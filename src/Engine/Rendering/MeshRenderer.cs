@@ -2,6 +2,10 @@ using Cobblerock.Engine.Core;
 
 namespace Cobblerock.Engine.Rendering;
 
+/// <summary>
+/// The primitive meshes, centred on the object's origin: box, sphere and cone one unit across and
+/// tall; cylinder and capsule one unit across and two tall; plane one unit square, facing up.
+/// </summary>
 public enum MeshShape
 {
     Box,

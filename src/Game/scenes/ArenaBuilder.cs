@@ -150,11 +150,12 @@ internal static class ArenaBuilder
             var height = 2.4f + (i % 3 * 1.3f);
             var drum = pillar.CreateChild("Drum");
             drum.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-            drum.Transform.LocalScale = new Vector3(1.5f, height, 1.5f);
+            // The cylinder mesh is two units tall.
+            drum.Transform.LocalScale = new Vector3(1.5f, height * 0.5f, 1.5f);
             Renderer(drum, MeshShape.Cylinder, LightStone, 0.06f);
             var collider = drum.AddComponent<CapsuleCollider>();
             collider.Radius = 0.5f;
-            collider.Height = 1f;
+            collider.Height = 2f;
             Block(pillar, "Base", new Vector3(0f, 0.2f, 0f), new Vector3(2f, 0.4f, 2f), Wall, 0.05f);
             var fallen = Block(pillar, "Fallen Drum", new Vector3(1.6f, 0.5f, 0.8f), new Vector3(1f, 1f, 1.8f), LightStone, 0.1f);
             fallen.Transform.LocalEulerAngles = new Vector3(0f, 30f + (i * 40f), 0f);

@@ -107,7 +107,7 @@ internal static class HudBuilder
         battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Ember, seconds: 0f);
         battle.BossComing = Banner(warnings, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
         battle.BossComing.AddComponent<HideAfterShown>().Seconds = 3f;
-        battle.HalfComplete = Banner(canvasObject, "HalfComplete", "The quarry is clear!", new Vector2(0f, -230f), Amber, seconds: 0f);
+        battle.HalfComplete = Banner(canvasObject, "HalfComplete", "Every creature is down!", new Vector2(0f, -230f), Amber, seconds: 0f);
         battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Ember, seconds: 0f);
         battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 300f), Grey, seconds: 3f);
         battle.Info.AddComponent<HideAfterShown>().Seconds = 3f;
@@ -115,7 +115,7 @@ internal static class HudBuilder
         RevivePanel(canvasObject, battle);
         battle.LvlComplete = WinPanel(canvasObject, battle);
         battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f), ResultScreenAnchor);
-        Label(battle.LvlFailed, "Hint", "The quarry holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        Label(battle.LvlFailed, "Hint", "The stone holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
         WavePanels(canvasObject, battle);
         var deathView = DeathView(canvasObject, battle, rig);
