@@ -1,17 +1,19 @@
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
+using Cobblerock.Engine.Scenes;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Analytics;
 using Cobblerock.Kits.Fps.Cheats;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
+using Cobblerock.Kits.HudNavigation;
 
 namespace Cobblerock.Game.Tests.Battle;
 
 /// <summary>
-/// Scene 3 run headless on a 60 fps clock. The store is written before the scene loads; the
+/// A battle scene (the quarry, or the jungle through <see cref="Jungle"/>) run headless on a 60 fps clock. The store is written before the scene loads; the
 /// controller's records may be adjusted after the scene is built and before it starts.
 /// </summary>
 internal sealed class BattleWorld : IDisposable
@@ -19,24 +21,38 @@ internal sealed class BattleWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     public BattleWorld(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null, bool god = true)
+        : this(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()), seed: 3, withMenu: false, store, adjust, god)
+    {
+    }
+
+    private BattleWorld(int buildIndex, string sceneName, Action<Scene> build, int seed, bool withMenu, Action<IPreferenceStore>? store, Action<GameManagerToilet>? adjust, bool god)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed: 3) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed) { RethrowBehaviourExceptions = true };
         Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
         Runtime.AddService(Analytics);
         store?.Invoke(Runtime.Prefs);
-        Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene =>
+        if (withMenu)
         {
-            BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load());
+            Runtime.Scenes.Catalog.Register(GameManagerToilet.MenuSceneIndex, "MainMenu", _ => { });
+        }
+
+        Runtime.Scenes.Catalog.Register(buildIndex, sceneName, scene =>
+        {
+            build(scene);
             Battle = Runtime.FindObjectOfType<GameManagerToilet>(includeInactive: true)!;
             adjust?.Invoke(Battle);
         });
-        Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
+        Runtime.Scenes.LoadScene(buildIndex);
         Runtime.Step(Frame);
         Runtime.Step(Frame);
         Player = Runtime.FindObjectOfType<FpsPlayer>(includeInactive: true)!;
         Player.GodMode = god;
     }
+
+    /// <summary>Scene 4, with the menu scene registered as an empty one so the battle can leave.</summary>
+    public static BattleWorld Jungle(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null) =>
+        new(JungleScene.BuildIndex, JungleScene.SceneName, scene => JungleScene.Build(scene, JungleLevelCatalog.Shipped, GunCatalog.Load()), seed: 5, withMenu: true, store, adjust, god: true);
 
     public GameLog Log { get; }
 
@@ -47,6 +63,8 @@ internal sealed class BattleWorld : IDisposable
     public GameManagerToilet Battle { get; private set; } = null!;
 
     public FpsPlayer Player { get; }
+
+    public HudNavigationSystem Navigation => Runtime.FindObjectOfType<HudNavigationSystem>()!;
 
     public IPreferenceStore Prefs => Runtime.Prefs;
 

@@ -19,7 +19,7 @@ public sealed class JungleSceneTests
     [InlineData(2)]
     public void Whatever_the_stored_mode_Adam_plays_and_the_markers_follow_him_through_the_only_camera(int? mode)
     {
-        using var world = new JungleWorld(p =>
+        using var world = BattleWorld.Jungle(p =>
         {
             if (mode is { } value)
             {
@@ -42,7 +42,7 @@ public sealed class JungleSceneTests
     [Fact]
     public void The_jungle_holds_the_twenty_jungle_levels_on_its_own_gates()
     {
-        using var world = new JungleWorld();
+        using var world = BattleWorld.Jungle();
 
         var records = world.Battle.JungleData;
         Assert.Equal(JungleLevelCatalog.Shipped.Levels.Count, records.Length);
@@ -56,7 +56,7 @@ public sealed class JungleSceneTests
     [Fact]
     public void A_stored_jungle_level_past_the_last_plays_the_last_with_a_warning()
     {
-        using var world = new JungleWorld(p => p.SetInt(MenuKeys.JungleLevel, 25));
+        using var world = BattleWorld.Jungle(p => p.SetInt(MenuKeys.JungleLevel, 25));
 
         Assert.Equal(19, world.Battle.LvlNum);
         Assert.Equal("关卡 20", world.Battle.LvlText!.Value);
@@ -68,7 +68,7 @@ public sealed class JungleSceneTests
     [Fact]
     public void A_jungle_battle_is_fought_to_the_win_and_next_moves_only_the_jungle_series_on()
     {
-        using var world = new JungleWorld(
+        using var world = BattleWorld.Jungle(
             p =>
             {
                 p.SetInt(MenuKeys.Mode, 2);
@@ -115,7 +115,7 @@ public sealed class JungleSceneTests
     [InlineData(EnemyKind.BasaltTitan, 0)]
     public void A_creature_from_a_gate_finds_its_way_round_the_ruins_to_the_player(EnemyKind kind, int gate)
     {
-        using var world = new JungleWorld(adjust: battle => battle.JungleData = []);
+        using var world = BattleWorld.Jungle(adjust: battle => battle.JungleData = []);
         var creature = world.Runtime.Instantiate(Template(kind), JungleMap.Gates[gate], Quaternion.Identity);
         var player = world.Player.Transform;
 
@@ -135,7 +135,7 @@ public sealed class JungleSceneTests
     [Fact]
     public void A_creature_has_a_marker_until_it_dies_not_until_its_body_is_gone()
     {
-        using var world = new JungleWorld(adjust: battle => battle.JungleData = []);
+        using var world = BattleWorld.Jungle(adjust: battle => battle.JungleData = []);
         var creature = world.Runtime.Instantiate(Template(EnemyKind.Cobbler), JungleMap.Gates[1], Quaternion.Identity);
         var element = creature.GetComponent<HudNavigationElement>()!;
         world.Frames(2);
