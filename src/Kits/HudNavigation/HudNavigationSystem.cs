@@ -21,8 +21,11 @@ public sealed class HudNavigationSystem : Behaviour
     /// <summary>The canvas the indicators are drawn on.</summary>
     public Canvas? Canvas;
 
-    /// <summary>Edge arrows stay this far inside the screen edges, clear of the HUD's corners and top bar.</summary>
-    public EdgeInsets Insets = new(90f, 150f, 90f, 220f);
+    /// <summary>
+    /// Edge arrows are centred this far inside the screen edges (reference pixels), so that they stay clear of the HUD's top
+    /// bar and of its bottom corners, the tallest of which stacks two panels.
+    /// </summary>
+    public EdgeInsets Insets = new(90f, 160f, 90f, 350f);
 
     private readonly IndicatorPool _pool = new();
     private readonly DistanceLabels _labels = new();

@@ -3,6 +3,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
+using Cobblerock.Kits.HudNavigation;
 
 namespace Cobblerock.Game.Tests.Battle;
 
@@ -105,5 +106,33 @@ public sealed class HudLayoutTests
 
         Assert.True(warning.ActiveSelf);
         Assert.Equal(0f, Shown());
+    }
+
+    [Fact]
+    public void Edge_arrows_towards_creatures_all_round_the_player_stay_clear_of_the_hud()
+    {
+        using var world = new BattleWorld(BattleWorld.NumberedLevel, battle => battle.Data[0].SpwnDelay = 1000f);
+        world.Runtime.ScreenSize = new Vector2(1920f, 1080f);
+        var player = world.Player.Transform;
+        var elements = new List<HudNavigationElement>();
+        for (var step = 0; step < 72; step++)
+        {
+            var yaw = step * 5f * MathF.PI / 180f;
+            var direction = Vector3.Transform(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)), player.Rotation);
+            var tracked = new GameObject($"Tracked {step}");
+            tracked.Transform.Position = player.Position + (direction * 30f) + new Vector3(0f, (step % 3) * 6f - 6f, 0f);
+            elements.Add(world.Runtime.Instantiate(tracked, tracked.Transform.Position).AddComponent<HudNavigationElement>());
+        }
+
+        world.Frames(2);
+
+        var corners = Corners.Select(c => RectOf(world, c)).ToList();
+        var arrows = elements.Where(e => e.Indicator == IndicatorKind.EdgeArrow).ToList();
+        Assert.True(arrows.Count > 40, $"only {arrows.Count} of the creatures round the player got edge arrows");
+        foreach (var arrow in arrows)
+        {
+            var rect = new ScreenRect(arrow.IndicatorPosition.X - 30f, arrow.IndicatorPosition.Y - 30f, 60f, 60f);
+            Assert.DoesNotContain(corners, corner => Overlap(rect, corner));
+        }
     }
 }
