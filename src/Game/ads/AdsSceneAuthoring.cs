@@ -39,6 +39,7 @@ public static class AdsSceneAuthoring
         var controller = root.AddComponent<GoogleAdMobController>();
         settings.ApplyTo(controller);
         controller.RewardPanel = BuildRewardPanel(root);
+        controller.NoVideoNotice = BuildNoVideoNotice(root);
         BuildNativeAdCanvas(root, controller);
         root.CreateChild("Consent").AddComponent<UMP>().testDeviceHashedId = settings.TestDeviceId;
         root.CreateChild("AnalyticsSetup").AddComponent<FireBaseSetup>();
@@ -59,6 +60,17 @@ public static class AdsSceneAuthoring
         Label(panel, "Amount", $"+{GoogleAdMobController.CoinReward} coins", 48f, Amber, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(820f, 64f));
         canvas.SetActive(false);
         return canvas;
+    }
+
+    private static VideoUnavailableNotice BuildNoVideoNotice(GameObject root)
+    {
+        var canvas = Canvas(root, "NoVideoNotice", RewardPanelSortOrder);
+        var panel = Panel(canvas, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 110f), PanelColor);
+        panel.GetComponent<Image>()!.BorderColor = Amber;
+        Label(panel, "Message", VideoUnavailableNotice.Message, 40f, LightText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 80f));
+        var notice = canvas.AddComponent<VideoUnavailableNotice>();
+        canvas.SetActive(false);
+        return notice;
     }
 
     private static void BuildNativeAdCanvas(GameObject root, GoogleAdMobController controller)

@@ -37,6 +37,7 @@ public sealed partial class GoogleAdMobController
     /// <summary>Shows the held video with the first reward handler (revive, power-up flag or coins); reloads shortly after.</summary>
     public void ShowRewardedAd()
     {
+        NoticeWhenNoVideo();
         rewardedAd?.Show(FirstRewardHandler);
         Invoke(nameof(RequestAndLoadRewardedAd), ReloadDelay);
     }
@@ -44,8 +45,17 @@ public sealed partial class GoogleAdMobController
     /// <summary>Shows the held video with the second reward handler (level unlock or power-up); the reload uses the first unit too.</summary>
     public void ShowRewardedAd2nd()
     {
+        NoticeWhenNoVideo();
         rewardedAd?.Show(SecondRewardHandler);
         Invoke(nameof(RequestAndLoadRewardedAd), ReloadDelay);
+    }
+
+    private void NoticeWhenNoVideo()
+    {
+        if (rewardedAd is null || !rewardedAd.CanShowAd())
+        {
+            NoVideoNotice?.Show();
+        }
     }
 
     /// <summary>A power-up asks for a video. The reward arrives in a later frame, so the answer is always false.</summary>

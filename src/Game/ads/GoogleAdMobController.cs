@@ -57,6 +57,9 @@ public sealed partial class GoogleAdMobController : Behaviour
     public GameObject? NativeAdCanvas;
     public GameObject? RewardPanel;
 
+    /// <summary>Shown when a video is asked for and none is loaded.</summary>
+    public VideoUnavailableNotice? NoVideoNotice;
+
     public UiEvent OnAdLoadedEvent = new();
     public UiEvent OnAdFailedToLoadEvent = new();
     public UiEvent OnAdOpeningEvent = new();
