@@ -66,6 +66,6 @@ internal sealed class ScriptHarness : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        Directory.Delete(DataDirectory, recursive: true);
+        TempFolders.Delete(DataDirectory);
     }
 }
