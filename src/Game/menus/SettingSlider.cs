@@ -5,23 +5,46 @@ using Cobblerock.Engine.UI;
 namespace Cobblerock.Game.Menus;
 
 /// <summary>
-/// A settings slider with its fill and its value readout; the step buttons beside it move it by
-/// <see cref="StepSize"/>.
+/// A settings slider with its fill and its value readout; the step buttons beside it move the value
+/// by <see cref="StepSize"/>. A logarithmic slider (a range of ratios, such as mouse sensitivity)
+/// runs its track over <see cref="LogarithmicPositions"/> positions so that every doubling takes
+/// the same length of track.
 /// </summary>
 public sealed class SettingSlider : Behaviour
 {
+    public const int LogarithmicPositions = 1000;
+
     public Slider? Slider;
     public RectTransform? Fill;
     public Text? Readout;
     public int StepSize = 1;
 
-    public int WholeValue => (int)MathF.Round(Slider?.Value ?? 0f);
+    public bool Logarithmic;
+
+    /// <summary>The value range of a logarithmic slider (its track holds positions, not values).</summary>
+    public int Minimum = 1;
+    public int Maximum = 1;
+
+    public int WholeValue
+    {
+        get
+        {
+            var position = Slider?.Value ?? 0f;
+            if (!Logarithmic)
+            {
+                return (int)MathF.Round(position);
+            }
+
+            var value = Minimum * MathF.Pow((float)Maximum / Minimum, position / LogarithmicPositions);
+            return Math.Clamp((int)MathF.Round(value), Minimum, Maximum);
+        }
+    }
 
     public void Step(int steps)
     {
         if (Slider is not null)
         {
-            Slider.Value = WholeValue + (steps * StepSize);
+            Slider.Value = PositionOf(WholeValue + (steps * StepSize));
         }
     }
 
@@ -30,7 +53,7 @@ public sealed class SettingSlider : Behaviour
     {
         if (Slider is not null)
         {
-            Slider.Value = value;
+            Slider.Value = PositionOf(value);
             if (Fill is not null)
             {
                 Fill.AnchorMax = new Vector2(Slider.NormalizedValue, 1f);
@@ -41,5 +64,17 @@ public sealed class SettingSlider : Behaviour
         {
             Readout.Value = readout;
         }
+    }
+
+    /// <summary>Where on the track <paramref name="value"/> lies.</summary>
+    public float PositionOf(int value)
+    {
+        if (!Logarithmic)
+        {
+            return value;
+        }
+
+        var clamped = Math.Clamp(value, Minimum, Maximum);
+        return MathF.Round(LogarithmicPositions * MathF.Log((float)clamped / Minimum) / MathF.Log((float)Maximum / Minimum));
     }
 }

@@ -102,6 +102,22 @@ public sealed class DesktopSettingsMenuTests : IDisposable
         Assert.Equal("120°", Readout("Video", "Field Of View").Value);
     }
 
+    [Theory]
+    [InlineData(0f, 10, "0.10x")]
+    [InlineData(0.25f, 32, "0.32x")]
+    [InlineData(0.75f, 316, "3.16x")]
+    [InlineData(1f, 1000, "10.00x")]
+    public void The_sensitivity_track_spreads_every_doubling_evenly(float along, int percent, string readout)
+    {
+        var slider = _world.Object("Overlays/setting/Panel/Pages/Controls/Rows/Content/Mouse Sensitivity/Control/Track").GetComponent<Slider>()!;
+
+        slider.NormalizedValue = along;
+        _world.Frames(1);
+
+        Assert.Equal(percent, _world.Prefs.GetInt(DesktopSettings.SensitivityKey));
+        Assert.Equal(readout, Readout("Controls", "Mouse Sensitivity").Value);
+    }
+
     [Fact]
     public void Master_volume_combines_with_the_sound_toggle_and_music_volume_scales_the_music()
     {

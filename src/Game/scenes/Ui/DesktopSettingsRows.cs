@@ -22,7 +22,7 @@ internal static class DesktopSettingsRows
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(panel);
         var controls = view.Page(DesktopSettingsView.Controls);
-        panel.Sensitivity = SliderRow(controls, panel, "Mouse Sensitivity", "Mouse sensitivity", DesktopSettings.Sensitivity, 5, nameof(DesktopSettingsPanel.StepSensitivity));
+        panel.Sensitivity = SliderRow(controls, panel, "Mouse Sensitivity", "Mouse sensitivity", DesktopSettings.Sensitivity, 5, nameof(DesktopSettingsPanel.StepSensitivity), logarithmic: true);
         panel.InvertYLabel = SwitchRow(controls, panel, "Invert Y", "Invert mouse Y", nameof(DesktopSettingsPanel.ToggleInvertY));
         foreach (var action in ActionMap.Actions)
         {
@@ -52,7 +52,7 @@ internal static class DesktopSettingsRows
         panel.PauseOnFocusLossLabel = SwitchRow(screen, panel, "Pause On Focus Loss", "Pause when unfocused", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss));
     }
 
-    private static SettingSlider SliderRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, SettingRange range, int stepSize, string stepOperation)
+    private static SettingSlider SliderRow(SettingsRows rows, DesktopSettingsPanel panel, string name, string label, SettingRange range, int stepSize, string stepOperation, bool logarithmic = false)
     {
         var area = rows.Add(name, label);
         var readout = SettingsRows.Readout(area, "Value", "");
@@ -66,19 +66,22 @@ internal static class DesktopSettingsRows
         var fillImage = Panel(fill, Amber, 11f);
         fillImage.Shadow = false;
         fillImage.RaycastTarget = false;
-        var slider = track.AddComponent<Slider>();
-        slider.MinValue = range.Min;
-        slider.MaxValue = range.Max;
-        slider.WholeNumbers = true;
-        slider.Value = range.Default;
-        slider.FillRect = fillRect;
-        slider.OnValueChanged.Bind(panel, nameof(DesktopSettingsPanel.SliderMoved));
-
         var setting = area.AddComponent<SettingSlider>();
-        setting.Slider = slider;
         setting.Fill = fillRect;
         setting.Readout = readout;
         setting.StepSize = stepSize;
+        setting.Logarithmic = logarithmic;
+        setting.Minimum = range.Min;
+        setting.Maximum = range.Max;
+
+        var slider = track.AddComponent<Slider>();
+        slider.MinValue = logarithmic ? 0 : range.Min;
+        slider.MaxValue = logarithmic ? SettingSlider.LogarithmicPositions : range.Max;
+        slider.WholeNumbers = true;
+        slider.Value = setting.PositionOf(range.Default);
+        slider.FillRect = fillRect;
+        slider.OnValueChanged.Bind(panel, nameof(DesktopSettingsPanel.SliderMoved));
+        setting.Slider = slider;
         return setting;
     }
 
