@@ -3,12 +3,14 @@ using System.Text.RegularExpressions;
 namespace Cobblerock.Desktop.Tests.Automation;
 
 /// <summary>
-/// Runs tests/scripts/road-of-one-level.txt headless from an empty data folder: the script's own
+/// Runs the roads of one level (tests/scripts/road-of-one-level.txt, and its jungle twin) headless
+/// from an empty data folder: the script's own
 /// checks say what the player must see after each step, and a failure names the step it stopped in.
 /// </summary>
 public sealed partial class RoadOfOneLevelTests : IDisposable
 {
     private const string ScriptName = "road-of-one-level.txt";
+    private const string JungleScriptName = "road-of-one-jungle-level.txt";
 
     private readonly ScriptHarness _script = new();
 
@@ -20,6 +22,17 @@ public sealed partial class RoadOfOneLevelTests : IDisposable
         Assert.Empty(_script.Runtime.Prefs.Snapshot());
 
         var lines = ScriptFiles.Lines(ScriptName);
+        var code = _script.Run(lines);
+
+        Assert.True(code == 0, Failure(lines, _script.Errors));
+    }
+
+    [Fact]
+    public void A_first_start_plays_jungle_level_1_to_a_win_and_comes_back_to_the_jungle_list_with_level_2_playable()
+    {
+        Assert.Empty(_script.Runtime.Prefs.Snapshot());
+
+        var lines = ScriptFiles.Lines(JungleScriptName);
         var code = _script.Run(lines);
 
         Assert.True(code == 0, Failure(lines, _script.Errors));
