@@ -23,7 +23,9 @@ internal static class IndicatorPlacement
     {
         if (viewport.Z > nearClip && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f)
         {
-            position = new Vector2(viewport.X * canvas.X, viewport.Y * canvas.Y);
+            // A marker high in the view (a creature right in front of the player) slides down onto
+            // its body rather than under the HUD's top bar.
+            position = new Vector2(viewport.X * canvas.X, MathF.Max(viewport.Y * canvas.Y, MathF.Min(insets.Top, canvas.Y * 0.5f)));
             angleDegrees = 0f;
             return IndicatorKind.Marker;
         }

@@ -64,6 +64,20 @@ public sealed class HudNavigationTests : IDisposable
         Assert.Equal((1, 0), (_system.VisibleMarkers, _system.VisibleArrows));
     }
 
+    [Theory]
+    [InlineData(0.9f, 160f)]
+    [InlineData(0.5f, 270f)]
+    public void A_marker_high_in_the_view_stays_below_the_top_inset(float upwards, float expectedY)
+    {
+        // At 10 m the view's top edge is tan(30°) × 10 m above the camera.
+        var element = Track(new Vector3(0f, upwards * 10f * MathF.Tan(30f * MathF.PI / 180f), 10f));
+
+        _world.Frames(1);
+
+        Assert.Equal(IndicatorKind.Marker, element.Indicator);
+        Assert.Equal(expectedY, element.IndicatorPosition.Y, 1f);
+    }
+
     [Fact]
     public void A_turned_camera_sees_what_it_faces_in_the_middle()
     {
