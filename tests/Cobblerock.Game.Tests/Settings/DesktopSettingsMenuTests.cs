@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Platform;
@@ -116,6 +117,34 @@ public sealed class DesktopSettingsMenuTests : IDisposable
 
         Assert.Equal(percent, _world.Prefs.GetInt(DesktopSettings.SensitivityKey));
         Assert.Equal(readout, Readout("Controls", "Mouse Sensitivity").Value);
+    }
+
+    [Fact]
+    public void A_page_longer_than_the_panel_shows_a_scroll_bar_that_follows_the_list_and_a_page_that_fits_shows_none()
+    {
+        Image Part(string tab, string part) => _world.Object($"Overlays/setting/Panel/Pages/{tab}/Scroll Bar{part}").GetComponent<Image>()!;
+        ScreenRect RectOf(string tab, string part)
+        {
+            _world.Runtime.Ui.Layout();
+            return Part(tab, part).GetComponent<RectTransform>()!.ScreenRect;
+        }
+
+        Tab("Controls");
+        _world.Frames(30);
+        Assert.True(Part("Controls", "").Visible);
+        var track = RectOf("Controls", "");
+        var top = RectOf("Controls", "/Thumb");
+        Assert.Equal(track.Y, top.Y, 1f);
+        Assert.True(top.Height < track.Height * 0.9f, $"thumb {top} in track {track}");
+
+        var view = _world.Object("Overlays/setting/Panel/Pages/Controls/Rows").GetComponent<ScrollView>()!;
+        view.NormalizedPosition = Vector2.One;
+        _world.Frames(1);
+        Assert.Equal(RectOf("Controls", "").Bottom, RectOf("Controls", "/Thumb").Bottom, 1f);
+
+        Tab("Interface");
+        Assert.False(Part("Interface", "").Visible);
+        Assert.False(Part("Interface", "/Thumb").Visible);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
+using Cobblerock.Game.Menus;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Scenes.Ui;
@@ -17,6 +18,10 @@ internal sealed class SettingsRows
 
     /// <summary>Width of the right-hand area where a row's control goes.</summary>
     public const float ControlWidth = 340f;
+
+    /// <summary>Room right of the rows for the scroll bar, and the bar's width.</summary>
+    private const float ScrollGutter = 18f;
+    private const float ScrollBarWidth = 8f;
 
     /// <summary>Width of the readout (or note) left of the control.</summary>
     public const float ReadoutWidth = 200f;
@@ -36,6 +41,9 @@ internal sealed class SettingsRows
     public static SettingsRows Create(GameObject parent)
     {
         var viewport = Stretched(parent, "Rows");
+        var viewportRect = viewport.GetComponent<RectTransform>()!;
+        viewportRect.Size = new Vector2(-ScrollGutter, 0f);
+        viewportRect.Position = new Vector2(-ScrollGutter * 0.5f, 0f);
         viewport.AddComponent<Image>().Color = Color.Clear;
         var view = viewport.AddComponent<ScrollView>();
         view.Horizontal = false;
@@ -47,7 +55,31 @@ internal sealed class SettingsRows
         content.Position = Vector2.Zero;
         content.Size = Vector2.Zero;
         view.Content = content;
+        AddScrollBar(parent, view);
         return new SettingsRows(view, content);
+    }
+
+    /// <summary>A thin bar in the gutter right of the rows whose thumb shows the part of the list in view.</summary>
+    private static void AddScrollBar(GameObject parent, ScrollView view)
+    {
+        var bar = parent.CreateChild("Scroll Bar");
+        var barRect = bar.AddComponent<RectTransform>();
+        barRect.AnchorMin = new Vector2(1f, 0f);
+        barRect.AnchorMax = Vector2.One;
+        barRect.Pivot = new Vector2(1f, 0.5f);
+        barRect.Size = new Vector2(ScrollBarWidth, 0f);
+        var track = bar.AddComponent<Image>();
+        track.Color = Color.FromHex("#2B2A28", 0.85f);
+        track.CornerRadius = ScrollBarWidth * 0.5f;
+        track.RaycastTarget = false;
+        var thumb = Stretched(bar, "Thumb").AddComponent<Image>();
+        thumb.Color = Amber;
+        thumb.CornerRadius = ScrollBarWidth * 0.5f;
+        thumb.RaycastTarget = false;
+        var indicator = bar.AddComponent<ScrollIndicator>();
+        indicator.View = view;
+        indicator.Track = track;
+        indicator.Thumb = thumb;
     }
 
     /// <summary>A new row at the bottom of the list with its label; returns the area for its control.</summary>
