@@ -2,6 +2,7 @@ using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
+using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Ads;
 
@@ -21,13 +22,8 @@ public static class AdsSceneAuthoring
     /// <summary>The native-ad panel sits above the game's screens and below banners.</summary>
     public const int NativeAdSortOrder = 850;
 
-    private static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
-    private static readonly Color Paper = Color.FromHex("#F4EFE6");
-    private static readonly Color Ink = Color.FromHex("#141414");
-    private static readonly Color LightText = Color.FromHex("#F4EFE6");
-    private static readonly Color Amber = Color.FromHex("#E89B3C");
-    private static readonly Color Moss = Color.FromHex("#4E6B3A");
-    private static readonly Color StoneGrey = Color.FromHex("#8E8B84");
+    /// <summary>The native ad is printed dark on light paper, as ads look in other apps.</summary>
+    private static readonly Color Paper = LabelColor;
 
     /// <summary>Adds the controller's object, inactive, to <paramref name="scene"/>; activate it to bring the controller to life.</summary>
     public static GoogleAdMobController AddController(Scene scene, AdsSettings settings)
@@ -49,15 +45,16 @@ public static class AdsSceneAuthoring
     private static GameObject BuildRewardPanel(GameObject root)
     {
         var canvas = Canvas(root, "RewardPanel", RewardPanelSortOrder);
-        var panel = Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 380f), PanelColor);
-        var coin = Panel(panel, "Coin", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(140f, 140f), Color.Clear);
-        var coinImage = coin.GetComponent<Image>()!;
+        var panel = Child(canvas, "Panel", Centre, Vector2.Zero, new Vector2(900f, 380f));
+        Panel(panel);
+        var coin = Child(panel, "Coin", TopCentre, new Vector2(0f, 40f), new Vector2(140f, 140f));
+        var coinImage = Panel(coin, Color.Clear);
         coinImage.BorderWidth = 0f;
         coinImage.Shadow = false;
         coinImage.Icon = ImageIcon.Coin;
         coinImage.IconColor = Amber;
-        Label(panel, "Title", "Reward received!", 64f, LightText, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(820f, 80f));
-        Label(panel, "Amount", $"+{GoogleAdMobController.CoinReward} coins", 48f, Amber, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(820f, 64f));
+        WrappedLabel(panel, "Title", "Reward received!", 64f, TopCentre, new Vector2(0f, 190f), new Vector2(820f, 80f), color: LabelColor);
+        WrappedLabel(panel, "Amount", $"+{GoogleAdMobController.CoinReward} coins", 48f, TopCentre, new Vector2(0f, 280f), new Vector2(820f, 64f), color: Amber);
         canvas.SetActive(false);
         return canvas;
     }
@@ -65,9 +62,9 @@ public static class AdsSceneAuthoring
     private static VideoUnavailableNotice BuildNoVideoNotice(GameObject root)
     {
         var canvas = Canvas(root, "NoVideoNotice", RewardPanelSortOrder);
-        var panel = Panel(canvas, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 110f), PanelColor);
-        panel.GetComponent<Image>()!.BorderColor = Amber;
-        Label(panel, "Message", VideoUnavailableNotice.Message, 40f, LightText, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(940f, 80f));
+        var panel = Child(canvas, "Panel", TopCentre, new Vector2(0f, 150f), new Vector2(1000f, 110f));
+        Panel(panel).BorderColor = Amber;
+        WrappedLabel(panel, "Message", VideoUnavailableNotice.Message, 40f, Centre, Vector2.Zero, new Vector2(940f, 80f), color: LabelColor);
         var notice = canvas.AddComponent<VideoUnavailableNotice>();
         canvas.SetActive(false);
         return notice;
@@ -76,81 +73,40 @@ public static class AdsSceneAuthoring
     private static void BuildNativeAdCanvas(GameObject root, GoogleAdMobController controller)
     {
         var canvas = Canvas(root, "NativeAdCanvas", NativeAdSortOrder);
-        var anchor = new Vector2(1f, 0.5f);
+        var anchor = RightMiddle;
         var place = new Vector2(-40f, 0f);
         var size = new Vector2(640f, 560f);
 
-        var panel = Panel(canvas, "NativeAd", anchor, place, size, Paper);
+        var panel = Child(canvas, "NativeAd", anchor, place, size);
+        Panel(panel, Paper);
         var display = panel.AddComponent<NativeAdPanel>();
-        Label(panel, "Sponsored", "Sponsored", 26f, StoneGrey, new Vector2(0f, 0f), new Vector2(24f, 16f), new Vector2(200f, 36f), TextAlignment.Left);
-        display.adChoices = Picture(panel, "AdChoices", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(40f, 40f));
-        display.icon = Picture(panel, "Icon", new Vector2(0f, 0f), new Vector2(24f, 70f), new Vector2(120f, 120f));
-        display.headline = Label(panel, "Headline", string.Empty, 44f, Ink, new Vector2(0f, 0f), new Vector2(164f, 80f), new Vector2(452f, 60f), TextAlignment.Left);
-        display.advertiser = Label(panel, "Advertiser", string.Empty, 28f, StoneGrey, new Vector2(0f, 0f), new Vector2(164f, 146f), new Vector2(452f, 40f), TextAlignment.Left);
-        display.image = Picture(panel, "Image", new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(592f, 150f));
-        display.body = Label(panel, "Body", string.Empty, 28f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 372f), new Vector2(592f, 76f), TextAlignment.TopLeft);
-        var callToAction = Panel(panel, "CallToAction", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(360f, 80f), Amber);
+        WrappedLabel(panel, "Sponsored", "Sponsored", 26f, TopLeft, new Vector2(24f, 16f), new Vector2(200f, 36f), TextAlignment.Left, Grey);
+        display.adChoices = Picture(panel, "AdChoices", TopRight, new Vector2(-16f, 16f), new Vector2(40f, 40f));
+        display.icon = Picture(panel, "Icon", TopLeft, new Vector2(24f, 70f), new Vector2(120f, 120f));
+        display.headline = WrappedLabel(panel, "Headline", string.Empty, 44f, TopLeft, new Vector2(164f, 80f), new Vector2(452f, 60f), TextAlignment.Left, DarkLabel);
+        display.advertiser = WrappedLabel(panel, "Advertiser", string.Empty, 28f, TopLeft, new Vector2(164f, 146f), new Vector2(452f, 40f), TextAlignment.Left, Grey);
+        display.image = Picture(panel, "Image", TopCentre, new Vector2(0f, 210f), new Vector2(592f, 150f));
+        display.body = WrappedLabel(panel, "Body", string.Empty, 28f, TopCentre, new Vector2(0f, 372f), new Vector2(592f, 76f), TextAlignment.TopLeft, DarkLabel);
+        var callToAction = Child(panel, "CallToAction", BottomCentre, new Vector2(0f, -24f), new Vector2(360f, 80f));
+        Panel(callToAction, Amber);
         callToAction.AddComponent<Button>();
         display.callToAction = callToAction.AddComponent<Text>();
         display.callToAction.FontSize = 36f;
-        display.callToAction.Color = Ink;
+        display.callToAction.Color = DarkLabel;
         panel.SetActive(false);
 
-        var house = Panel(canvas, "HouseAd", anchor, place, size, PanelColor);
-        var badge = Picture(house, "Emblem", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(180f, 180f));
+        var house = Child(canvas, "HouseAd", anchor, place, size);
+        Panel(house);
+        var badge = Picture(house, "Emblem", TopCentre, new Vector2(0f, 60f), new Vector2(180f, 180f));
         badge.Icon = ImageIcon.Crosshair;
         badge.Color = Moss;
-        badge.IconColor = LightText;
-        Label(house, "Title", "Cobblerock Siege 3D", 52f, LightText, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(600f, 70f));
-        Label(house, "Body", "More stone-cold battles from the quarry town", 32f, LightText, new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(580f, 100f));
+        badge.IconColor = LabelColor;
+        WrappedLabel(house, "Title", "Cobblerock Siege 3D", 52f, TopCentre, new Vector2(0f, 270f), new Vector2(600f, 70f), color: LabelColor);
+        WrappedLabel(house, "Body", "More stone-cold battles from the quarry town", 32f, TopCentre, new Vector2(0f, 350f), new Vector2(580f, 100f), color: LabelColor);
 
         canvas.SetActive(false);
         controller.NativeAdCanvas = canvas;
         controller.NativeAd = panel;
         controller.HouseAd = house;
-    }
-
-    private static GameObject Canvas(GameObject parent, string name, int sortOrder)
-    {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
-        obj.AddComponent<RectTransform>().Stretch();
-        return obj;
-    }
-
-    private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
-    {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 18f;
-        image.BorderWidth = 2f;
-        image.Shadow = true;
-        return obj;
-    }
-
-    private static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size);
-        var image = obj.AddComponent<Image>();
-        image.CornerRadius = 12f;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment = TextAlignment.Center)
-    {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent<RectTransform>().Place(anchor, position, size);
-        var text = obj.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.BestFit = true;
-        text.Wrap = true;
-        return text;
     }
 }

@@ -5,6 +5,7 @@ using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Player;
+using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Scenes;
 
@@ -18,60 +19,44 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class HudBuilder
 {
-    private static readonly Color PanelColor = Color.FromHex("#141414", 0.8f);
-
     // The win and failure screens come with the medium rectangle ad in the bottom-left corner;
     // right of centre and a little high, they stay clear of it and of the instant-death button in
     // the bottom-right corner. Screens that lead to a scene change share the place.
     private static readonly Vector2 ResultScreenAnchor = new(0.6f, 0.47f);
-    private static readonly Color LabelColor = Color.FromHex("#F4EFE6");
-    private static readonly Color Amber = Color.FromHex("#E89B3C");
-    private static readonly Color Ember = Color.FromHex("#C8452F");
-    private static readonly Color Grey = Color.FromHex("#8E8B84");
-    private static readonly Color Dark = Color.FromHex("#141414");
-
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
+    /// <summary>Every button of the HUD has one size, so its rows line up on fixed steps.</summary>
+    private static readonly Vector2 ButtonSize = new(260f, 100f);
 
     public static void Build(Scene scene, GameManagerToilet battle, FpsPlayerRig rig)
     {
-        var canvasObject = scene.Create("HUD");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvasObject = Canvas(scene, "HUD", sortOrder: 0);
 
-        var flash = canvasObject.CreateChild("Damage Flash");
-        flash.AddComponent<RectTransform>().Stretch();
-        var flashImage = flash.AddComponent<Image>();
-        flashImage.Color = Ember.WithAlpha(0f);
+        var flashImage = Stretched(canvasObject, "Damage Flash").AddComponent<Image>();
+        flashImage.Color = Red.WithAlpha(0f);
         flashImage.RaycastTarget = false;
         flashImage.Visible = false;
 
         // Health, bottom-left.
-        var health = Panel(canvasObject, "Health", BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 110f));
-        Label(health, "Health Icon", "+", 64f, TopLeft, new Vector2(20f, 12f), new Vector2(70f, 86f), Ember);
+        var health = PassivePanel(canvasObject, "Health", BottomLeft, new Vector2(40f, -40f), new Vector2(520f, 110f));
+        OverlayLabel(health, "Health Icon", "+", 64f, TopLeft, new Vector2(20f, 12f), new Vector2(70f, 86f), Red);
         var barBack = health.CreateChild("Health Bar Back");
         barBack.AddComponent<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(270f, 36f), new Vector2(0f, 0.5f));
         var back = barBack.AddComponent<Image>();
-        back.Color = Dark.WithAlpha(0.9f);
+        back.Color = DarkLabel.WithAlpha(0.9f);
         back.CornerRadius = 8f;
         var bar = barBack.CreateChild("Health Bar");
         bar.AddComponent<RectTransform>().Stretch(3f);
         var barImage = bar.AddComponent<Image>();
-        barImage.Color = Ember;
+        barImage.Color = Red;
         barImage.CornerRadius = 6f;
         barImage.FillMethod = FillMethod.Horizontal;
         barImage.FillAmount = 1f;
         battle.healthBar = barImage;
-        battle.HealthText = Label(health, "Health Number", "200", 56f, TopLeft, new Vector2(385f, 12f), new Vector2(120f, 86f), LabelColor);
+        battle.HealthText = OverlayLabel(health, "Health Number", "200", 56f, TopLeft, new Vector2(385f, 12f), new Vector2(120f, 86f), LabelColor);
 
         // Rounds and the gun's name, bottom-right; the instant-death button above them.
-        var ammo = Panel(canvasObject, "Ammunition", BottomRight, new Vector2(-40f, -40f), new Vector2(420f, 140f));
-        var ammoText = Label(ammo, "Rounds", string.Empty, 56f, TopLeft, new Vector2(20f, 10f), new Vector2(380f, 70f), LabelColor);
-        var gunName = Label(ammo, "Gun Name", string.Empty, 32f, TopLeft, new Vector2(20f, 84f), new Vector2(380f, 44f), Amber);
+        var ammo = PassivePanel(canvasObject, "Ammunition", BottomRight, new Vector2(-40f, -40f), new Vector2(420f, 140f));
+        var ammoText = OverlayLabel(ammo, "Rounds", string.Empty, 56f, TopLeft, new Vector2(20f, 10f), new Vector2(380f, 70f), LabelColor);
+        var gunName = OverlayLabel(ammo, "Gun Name", string.Empty, 32f, TopLeft, new Vector2(20f, 84f), new Vector2(380f, 44f), Amber);
         var hud = canvasObject.AddComponent<BattleHud>();
         hud.Weapons = rig.Weapons;
         hud.Player = rig.Player;
@@ -79,43 +64,37 @@ internal static class HudBuilder
         hud.GunNameText = gunName;
         hud.DamageFlash = flashImage;
 
-        var power = canvasObject.CreateChild("Instant Death");
-        power.AddComponent<RectTransform>().Place(BottomRight, new Vector2(-40f, -200f), new Vector2(260f, 110f), BottomRight);
-        var powerImage = power.AddComponent<Image>();
-        powerImage.Color = Ember;
-        powerImage.CornerRadius = 18f;
-        powerImage.BorderWidth = 2f;
-        powerImage.Shadow = true;
+        var power = Child(canvasObject, "Instant Death", BottomRight, new Vector2(-40f, -200f), new Vector2(260f, 110f));
+        Panel(power, Red);
         power.AddComponent<Button>().OnClick.Bind(battle, nameof(GameManagerToilet.KillAllEnemy));
-        Label(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 10f), new Vector2(150f, 54f), LabelColor);
+        OverlayLabel(power, "Label", "Quake", 36f, TopLeft, new Vector2(16f, 10f), new Vector2(150f, 54f), LabelColor);
         var quakeKey = power.AddComponent<Menus.KeyHintText>();
-        quakeKey.Label = Label(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
+        quakeKey.Label = OverlayLabel(power, "Key", "key Q", 26f, TopLeft, new Vector2(16f, 62f), new Vector2(150f, 36f), LabelColor.WithAlpha(0.85f));
         quakeKey.Template = "key {InstantDeath}";
-        battle.RemainingPower = Label(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
+        battle.RemainingPower = OverlayLabel(power, "Charges", "0", 56f, TopLeft, new Vector2(170f, 12f), new Vector2(76f, 86f), LabelColor);
 
         // Level label, top-centre; enemies left, top-right.
-        var level = Panel(canvasObject, "Level", TopCentre, new Vector2(0f, 24f), new Vector2(360f, 84f));
-        battle.LvlText = Label(level, "Level Label", GameManagerToilet.LevelLabelPrefix + "1", 48f, TopLeft, Vector2.Zero, new Vector2(360f, 84f), LabelColor);
-        var enemies = Panel(canvasObject, "Enemies", TopRight, new Vector2(-40f, 24f), new Vector2(420f, 84f));
-        battle.RemainingEnemy = Label(enemies, "Remaining", GameManagerToilet.RemainingPrefix, 40f, TopLeft, Vector2.Zero, new Vector2(420f, 84f), LabelColor);
+        var level = PassivePanel(canvasObject, "Level", TopCentre, new Vector2(0f, 24f), new Vector2(360f, 84f));
+        battle.LvlText = OverlayLabel(level, "Level Label", GameManagerToilet.LevelLabelPrefix + "1", 48f, TopLeft, Vector2.Zero, new Vector2(360f, 84f), LabelColor);
+        var enemies = PassivePanel(canvasObject, "Enemies", TopRight, new Vector2(-40f, 24f), new Vector2(420f, 84f));
+        battle.RemainingEnemy = OverlayLabel(enemies, "Remaining", GameManagerToilet.RemainingPrefix, 40f, TopLeft, Vector2.Zero, new Vector2(420f, 84f), LabelColor);
 
         // Warnings in the middle, clear of the crosshair, in a slot that fades out under the panels.
-        var warnings = canvasObject.CreateChild("Warnings");
-        warnings.AddComponent<RectTransform>().Stretch();
+        var warnings = Stretched(canvasObject, "Warnings");
         var warningsGroup = warnings.AddComponent<CanvasGroup>();
         warningsGroup.BlocksPointer = false;
-        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Ember, seconds: 0f);
+        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Red, seconds: 0f);
         battle.BossComing = Banner(warnings, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
         battle.BossComing.AddComponent<HideAfterShown>().Seconds = 3f;
         battle.HalfComplete = Banner(canvasObject, "HalfComplete", "Every creature is down!", new Vector2(0f, -230f), Amber, seconds: 0f);
-        battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Ember, seconds: 0f);
+        battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Red, seconds: 0f);
         battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 300f), Grey, seconds: 3f);
         battle.Info.AddComponent<HideAfterShown>().Seconds = 3f;
 
         RevivePanel(canvasObject, battle);
         battle.LvlComplete = WinPanel(canvasObject, battle);
         battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f), ResultScreenAnchor);
-        Label(battle.LvlFailed, "Hint", "The stone holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        OverlayLabel(battle.LvlFailed, "Hint", "The stone holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
         WavePanels(canvasObject, battle);
         var deathView = DeathView(canvasObject, battle, rig);
@@ -140,18 +119,18 @@ internal static class HudBuilder
         var cleared = Screen(canvas, "WavePanel", "Wave cleared", new Vector2(900f, 280f), ResultScreenAnchor);
         cleared.GetComponent<RectTransform>()!.Position = new Vector2(0f, -150f);
         WaveTitle(cleared, battle, " cleared", coming: false);
-        Label(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 140f), new Vector2(860f, 56f), Grey);
-        Label(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 200f), new Vector2(860f, 52f), Grey);
+        OverlayLabel(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 140f), new Vector2(860f, 56f), Grey);
+        OverlayLabel(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 200f), new Vector2(860f, 52f), Grey);
         battle.WavePanel = cleared;
 
         var coming = Screen(canvas, "WavePanelAD", "Next wave", new Vector2(900f, 260f), ResultScreenAnchor);
         coming.GetComponent<RectTransform>()!.Position = new Vector2(0f, 140f);
         WaveTitle(coming, battle, " is coming", coming: true);
         var visibility = canvas.GetComponent<PanelVisibility>() ?? canvas.AddComponent<PanelVisibility>();
-        var go = Button(coming, battle, "Continue", nameof(GameManagerToilet.WaveContineou), new Vector2(-150f, 140f), Amber);
+        var go = OverlayButton(coming, "Continue", "Continue", TopCentre, new Vector2(-150f, 140f), ButtonSize, Amber, battle, nameof(GameManagerToilet.WaveContineou));
         go.OnClick.Bind(visibility, nameof(PanelVisibility.Hide), coming);
         go.OnClick.Bind(battle, nameof(GameManagerToilet.ShowGameplayAd));
-        Button(coming, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(150f, 140f), Grey);
+        OverlayButton(coming, "Main menu", "Main menu", TopCentre, new Vector2(150f, 140f), ButtonSize, Grey, battle, nameof(GameManagerToilet.mainMenu));
         battle.WavePanelAD = coming;
     }
 
@@ -168,7 +147,7 @@ internal static class HudBuilder
     private static GameObject DeathView(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
     {
         var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f), ResultScreenAnchor);
-        Label(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        OverlayLabel(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(panel, battle, 260f, withNext: false);
         var view = canvas.AddComponent<DeathView>();
         view.Battle = battle;
@@ -191,9 +170,9 @@ internal static class HudBuilder
     {
         var row = panel.CreateChild(name);
         row.AddComponent<RectTransform>().Place(TopCentre, position, new Vector2(600f, 80f), TopCentre);
-        Label(row, "Name", name, 52f, TopLeft, Vector2.Zero, new Vector2(300f, 80f), Grey);
-        var shown = Label(row, "Shown", "0", 60f, TopLeft, new Vector2(300f, 0f), new Vector2(300f, 80f), color);
-        var value = Label(row, "Value", "0", 10f, TopLeft, Vector2.Zero, new Vector2(1f, 1f), color);
+        OverlayLabel(row, "Name", name, 52f, TopLeft, Vector2.Zero, new Vector2(300f, 80f), Grey);
+        var shown = OverlayLabel(row, "Shown", "0", 60f, TopLeft, new Vector2(300f, 0f), new Vector2(300f, 80f), color);
+        var value = OverlayLabel(row, "Value", "0", 10f, TopLeft, Vector2.Zero, new Vector2(1f, 1f), color);
         value.GameObject.SetActive(false);
         var counter = row.AddComponent<CountUpText>();
         counter.Source = value;
@@ -206,41 +185,33 @@ internal static class HudBuilder
         var left = withNext ? -290f : -150f;
         if (withNext)
         {
-            Button(panel, battle, "Next", nameof(GameManagerToilet.next), new Vector2(left, top), Amber);
+            OverlayButton(panel, "Next", "Next", TopCentre, new Vector2(left, top), ButtonSize, Amber, battle, nameof(GameManagerToilet.next));
             left += 290f;
         }
 
-        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(left, top), LabelColor);
-        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(left + (withNext ? 290f : 300f), top), Grey);
+        OverlayButton(panel, "Restart", "Restart", TopCentre, new Vector2(left, top), ButtonSize, LabelColor, battle, nameof(GameManagerToilet.restart));
+        OverlayButton(panel, "Main menu", "Main menu", TopCentre, new Vector2(left + (withNext ? 290f : 300f), top), ButtonSize, Grey, battle, nameof(GameManagerToilet.mainMenu));
     }
 
     /// <summary>The pause button top-left, the pause menu with its way to the settings, and the keys and pointer that go with the panels.</summary>
     private static void PauseMenu(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig, GameObject deathView)
     {
         var controls = canvas.AddComponent<BattlePanelControls>();
-        var pauseButton = Button(canvas, battle, "Pause", nameof(GameManagerToilet.paused), new Vector2(40f, 24f), Grey, TopLeft);
+        var pauseButton = OverlayButton(canvas, "Pause", "Pause", TopLeft, new Vector2(40f, 24f), ButtonSize, Grey, battle, nameof(GameManagerToilet.paused));
         pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
 
         var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f), ResultScreenAnchor);
-        var hint = Label(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
+        var hint = OverlayLabel(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         var keyHint = panel.AddComponent<Menus.KeyHintText>();
         keyHint.Label = hint;
         keyHint.Template = "Escape or {Pause} to go on";
-        var resume = Button(panel, battle, "Resume", nameof(GameManagerToilet.Resume), new Vector2(-290f, 250f), Amber);
+        var resume = OverlayButton(panel, "Resume", "Resume", TopCentre, new Vector2(-290f, 250f), ButtonSize, Amber, battle, nameof(GameManagerToilet.Resume));
         resume.OnClick.Bind(controls, nameof(BattlePanelControls.ClosePause));
-        Button(panel, battle, "Restart", nameof(GameManagerToilet.restart), new Vector2(0f, 250f), LabelColor);
-        Button(panel, battle, "Main menu", nameof(GameManagerToilet.mainMenu), new Vector2(290f, 250f), Grey);
+        OverlayButton(panel, "Restart", "Restart", TopCentre, new Vector2(0f, 250f), ButtonSize, LabelColor, battle, nameof(GameManagerToilet.restart));
+        OverlayButton(panel, "Main menu", "Main menu", TopCentre, new Vector2(290f, 250f), ButtonSize, Grey, battle, nameof(GameManagerToilet.mainMenu));
 
         // The settings open over the pause menu; the battle's settings part builds them and hands them to the controls.
-        var settings = panel.CreateChild("Settings");
-        settings.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 390f), new Vector2(260f, 100f), TopCentre);
-        var settingsImage = settings.AddComponent<Image>();
-        settingsImage.Color = Grey;
-        settingsImage.CornerRadius = 18f;
-        settingsImage.BorderWidth = 2f;
-        settingsImage.Shadow = true;
-        settings.AddComponent<Button>().OnClick.Bind(controls, nameof(BattlePanelControls.OpenSettings));
-        Label(settings, "Label", "Settings", 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark).OutlineWidth = 0f;
+        OverlayButton(panel, "Settings", "Settings", TopCentre, new Vector2(0f, 390f), ButtonSize, Grey, controls, nameof(BattlePanelControls.OpenSettings));
 
         controls.Battle = battle;
         controls.Player = rig.Player;
@@ -251,60 +222,36 @@ internal static class HudBuilder
     private static void RevivePanel(GameObject canvas, GameManagerToilet battle)
     {
         var panel = Screen(canvas, "RevivePanel", "Revive?", new Vector2(900f, 420f));
-        Label(panel, "Hint", "Watch a video to stand up with full health", 34f, TopCentre, new Vector2(0f, 135f), new Vector2(860f, 40f), Grey);
+        OverlayLabel(panel, "Hint", "Watch a video to stand up with full health", 34f, TopCentre, new Vector2(0f, 135f), new Vector2(860f, 40f), Grey);
         var barBack = panel.CreateChild("Countdown Back");
         barBack.AddComponent<RectTransform>().Place(TopCentre, new Vector2(0f, 195f), new Vector2(560f, 30f), TopCentre);
-        barBack.AddComponent<Image>().Color = Dark;
+        barBack.AddComponent<Image>().Color = DarkLabel;
         var bar = barBack.CreateChild("Countdown");
         bar.AddComponent<RectTransform>().Stretch(3f);
         var barImage = bar.AddComponent<Image>();
         barImage.Color = Amber;
         barImage.FillMethod = FillMethod.Horizontal;
         battle.ProgressbarRef = barImage;
-        Button(panel, battle, "Revive", nameof(GameManagerToilet.reviveButnClicked), new Vector2(-150f, 270f), Amber);
-        Button(panel, battle, "No thanks", nameof(GameManagerToilet.NoThanks), new Vector2(150f, 270f), Grey);
+        OverlayButton(panel, "Revive", "Revive", TopCentre, new Vector2(-150f, 270f), ButtonSize, Amber, battle, nameof(GameManagerToilet.reviveButnClicked));
+        OverlayButton(panel, "No thanks", "No thanks", TopCentre, new Vector2(150f, 270f), ButtonSize, Grey, battle, nameof(GameManagerToilet.NoThanks));
         battle.RevivePanel = panel;
     }
 
-    private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var panel = parent.CreateChild(name);
-        panel.AddComponent<RectTransform>().Place(anchor, position, size, anchor);
-        var image = panel.AddComponent<Image>();
-        image.Color = PanelColor;
-        image.CornerRadius = 18f;
-        image.BorderWidth = 2f;
-        image.Shadow = true;
-        image.RaycastTarget = false;
-        return panel;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
-    {
-        var label = parent.CreateChild(name);
-        label.AddComponent<RectTransform>().Place(anchor, position, box, anchor);
-        var text = label.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.OutlineWidth = 3f;
-        text.RaycastTarget = false;
-        return text;
-    }
-
+    /// <summary>
+    /// A warning across the middle that fades out after <paramref name="seconds"/> (0: stays while
+    /// shown): flat, its border in the warning's colour, and never in the pointer's way.
+    /// </summary>
     private static GameObject Banner(GameObject canvas, string name, string message, Vector2 offset, Color color, float seconds)
     {
-        var banner = canvas.CreateChild(name);
-        banner.AddComponent<RectTransform>().Place(Middle, offset, new Vector2(1000f, 120f), Middle);
+        var size = new Vector2(1000f, 120f);
+        var banner = Child(canvas, name, Centre, offset, size);
         var group = banner.AddComponent<CanvasGroup>();
         group.BlocksPointer = false;
-        var image = banner.AddComponent<Image>();
-        image.Color = PanelColor;
-        image.CornerRadius = 18f;
-        image.BorderWidth = 2f;
+        var image = Panel(banner);
+        image.Shadow = false;
         image.BorderColor = color;
         image.RaycastTarget = false;
-        Label(banner, "Message", message, 64f, TopLeft, Vector2.Zero, new Vector2(1000f, 120f), color);
+        OverlayLabel(banner, "Message", message, 64f, TopLeft, Vector2.Zero, size, color);
         var fade = banner.AddComponent<BannerFade>();
         fade.Group = group;
         fade.Seconds = seconds;
@@ -315,33 +262,10 @@ internal static class HudBuilder
     /// <summary>A big centred panel with a title; its buttons are added by the caller.</summary>
     private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size, Vector2? anchor = null)
     {
-        var panel = canvas.CreateChild(name);
-        var at = anchor ?? Middle;
-        panel.AddComponent<RectTransform>().Place(at, Vector2.Zero, size, Middle);
-        var image = panel.AddComponent<Image>();
-        image.Color = PanelColor;
-        image.CornerRadius = 18f;
-        image.BorderWidth = 2f;
-        image.Shadow = true;
-        Label(panel, "Title", title, 72f, TopCentre, new Vector2(0f, 40f), new Vector2(860f, 100f), LabelColor);
+        var panel = Child(canvas, name, anchor ?? Centre, Vector2.Zero, size, Centre);
+        Panel(panel);
+        OverlayLabel(panel, "Title", title, 72f, TopCentre, new Vector2(0f, 40f), new Vector2(860f, 100f), LabelColor);
         panel.SetActive(false);
         return panel;
-    }
-
-    private static Button Button(GameObject parent, GameManagerToilet battle, string label, string operation, Vector2 position, Color color, Vector2? anchor = null)
-    {
-        var buttonObject = parent.CreateChild(label);
-        var at = anchor ?? TopCentre;
-        buttonObject.AddComponent<RectTransform>().Place(at, position, new Vector2(260f, 100f), at);
-        var image = buttonObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = 18f;
-        image.BorderWidth = 2f;
-        image.Shadow = true;
-        var button = buttonObject.AddComponent<Button>();
-        button.OnClick.Bind(battle, operation);
-        var text = Label(buttonObject, "Label", label, 38f, TopLeft, Vector2.Zero, new Vector2(260f, 100f), Dark);
-        text.OutlineWidth = 0f;
-        return button;
     }
 }

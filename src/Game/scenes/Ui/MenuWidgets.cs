@@ -32,7 +32,9 @@ internal static class MenuWidgets
     public static readonly Vector2 TopCentre = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 0f);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 1f);
     public static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
     public static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     public static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
@@ -40,6 +42,18 @@ internal static class MenuWidgets
     public static GameObject Canvas(Engine.Scenes.Scene scene, string name, int sortOrder)
     {
         var obj = scene.Create(name);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    /// <summary>
+    /// A canvas made under <paramref name="parent"/> rather than at the scene's root, so it lives and
+    /// dies with that object (the ad controller's panels survive scene loads with it).
+    /// </summary>
+    public static GameObject Canvas(GameObject parent, string name, int sortOrder)
+    {
+        var obj = parent.CreateChild(name);
         obj.AddComponent<Canvas>().SortOrder = sortOrder;
         obj.AddComponent<RectTransform>().Stretch();
         return obj;
@@ -67,6 +81,17 @@ internal static class MenuWidgets
         return image;
     }
 
+    /// <summary>
+    /// A placed panel that only shows and lets the pointer through, so a read-out drawn over the 3D view
+    /// never takes a click meant for the battle or for a button beside it.
+    /// </summary>
+    public static GameObject PassivePanel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = Child(parent, name, anchor, position, size);
+        Panel(obj).RaycastTarget = false;
+        return obj;
+    }
+
     /// <summary>A full-screen dimmer that also catches the pointer, so what is under a dialog cannot be clicked.</summary>
     public static Image Dimmer(GameObject parent)
     {
@@ -83,6 +108,32 @@ internal static class MenuWidgets
         text.Alignment = alignment;
         text.Color = color ?? LabelColor;
         text.BestFit = true;
+        return text;
+    }
+
+    /// <summary>
+    /// A best-fit label that wraps onto more lines, for text whose length is only known at run time
+    /// (an ad's headline and body).
+    /// </summary>
+    public static Text WrappedLabel(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.Center, Color? color = null)
+    {
+        var text = Label(parent, name, value, size, anchor, position, box, alignment, color);
+        text.Wrap = true;
+        return text;
+    }
+
+    /// <summary>
+    /// A label drawn over the 3D view: at its own font size (numbers that change keep one size), with a
+    /// dark outline so it reads on any backdrop, and letting the pointer through to what is under it.
+    /// </summary>
+    public static Text OverlayLabel(GameObject parent, string name, string value, float size, Vector2 anchor, Vector2 position, Vector2 box, Color color)
+    {
+        var text = Child(parent, name, anchor, position, box).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.OutlineWidth = 3f;
+        text.RaycastTarget = false;
         return text;
     }
 
@@ -118,6 +169,29 @@ internal static class MenuWidgets
         button.OnClick.Bind(target, operation, argument);
         Caption(obj, label, fontSize, color == Amber || color == AmberLight ? DarkLabel : LabelColor);
         return button;
+    }
+
+    /// <summary>
+    /// A button over the 3D view with a dark label laid exactly over its face, without the outline the
+    /// view's other labels need, since its own face is the backdrop.
+    /// </summary>
+    public static Button OverlayButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, Component target, string operation)
+    {
+        var obj = Child(parent, name, anchor, position, size);
+        Panel(obj, color);
+        var button = obj.AddComponent<Button>();
+        button.OnClick.Bind(target, operation);
+        OverlayLabel(obj, "Label", label, 38f, TopLeft, Vector2.Zero, size, DarkLabel).OutlineWidth = 0f;
+        return button;
+    }
+
+    /// <summary>A frame for a picture filled in later (an ad's icon or image) that lets the pointer through.</summary>
+    public static Image Picture(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Child(parent, name, anchor, position, size).AddComponent<Image>();
+        image.CornerRadius = 12f;
+        image.RaycastTarget = false;
+        return image;
     }
 
     /// <summary>A button with an icon on its left and a label beside it.</summary>
