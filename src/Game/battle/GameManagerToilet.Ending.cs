@@ -145,7 +145,7 @@ public sealed partial class GameManagerToilet
 
     /// <summary>The ad controller of this game; one left over from an earlier run of the process is not asked.</summary>
     private GoogleAdMobController? Ads =>
-        GoogleAdMobController.Instance is { IsAlive: true } ads && ads.GameObject.Scene?.Runtime == Runtime ? ads : null;
+        InThisGame(GoogleAdMobController.Instance);
 
     private void KillPlayer()
     {

@@ -93,7 +93,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
 
     protected override void Start()
     {
-        if (_Instance is not { IsAlive: true } current || current.GameObject.Scene?.Runtime != Runtime)
+        if (InThisGame(_Instance) is null)
         {
             _Instance = this;
         }
@@ -219,7 +219,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
     /// <summary>Hides the menu banners and the rectangle, makes sure the gameplay banner exists, then hides all three.</summary>
     public void ShowGameplayAd()
     {
-        if (GoogleAdMobController.Instance is not { } ads)
+        if (Ads is not { } ads)
         {
             return;
         }
@@ -232,7 +232,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
 
     private void hideads()
     {
-        if (GoogleAdMobController.Instance is not { } ads)
+        if (Ads is not { } ads)
         {
             return;
         }

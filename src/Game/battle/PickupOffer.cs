@@ -25,8 +25,7 @@ public sealed class PickupOffer : Behaviour
     protected override void OnEnable()
     {
         if (PowerUp is { state: PowerUpScript.State.Pickable } gun && GunName is not null
-            && SetweaponeLockAndUnlock._Instance is { IsAlive: true, PWeapone: { } weapons } loadout
-            && loadout.GameObject.Scene?.Runtime == Runtime
+            && InThisGame(SetweaponeLockAndUnlock._Instance) is { PWeapone: { } weapons }
             && weapons.WeaponAt(gun.WeaponeNumber) is { } weapon)
         {
             GunName.Value = weapon.DisplayName;

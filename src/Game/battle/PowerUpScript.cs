@@ -44,7 +44,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
     public void yes()
     {
         Prefs.SetInt(GoogleAdMobController.PowerCallingKey, 0);
-        if (GoogleAdMobController.Instance is not { IsAlive: true } ads || ads.GameObject.Scene?.Runtime != Runtime)
+        if (InThisGame(GoogleAdMobController.Instance) is not { } ads)
         {
             Log.Warning($"Power-up: '{GameObject.Name}' asked for a video but the ad controller is not running; nothing is shown");
             return;
@@ -80,7 +80,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
 
     private void pickableState()
     {
-        if (SetweaponeLockAndUnlock._Instance is { IsAlive: true } loadout && loadout.GameObject.Scene?.Runtime == Runtime)
+        if (InThisGame(SetweaponeLockAndUnlock._Instance) is { } loadout)
         {
             loadout.EnableWeapone(WeaponeNumber);
         }
@@ -102,7 +102,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
 
     private void HealthState()
     {
-        if (GameManagerToilet._Instance is { IsAlive: true } battle && battle.GameObject.Scene?.Runtime == Runtime)
+        if (InThisGame(GameManagerToilet._Instance) is { } battle)
         {
             battle.ReviveVideoReturn();
         }

@@ -27,7 +27,7 @@ public sealed class SetweaponeLockAndUnlock : Behaviour
 
     protected override void Start()
     {
-        if (_Instance is not { IsAlive: true } current || current.GameObject.Scene?.Runtime != Runtime)
+        if (InThisGame(_Instance) is null)
         {
             _Instance = this;
         }
