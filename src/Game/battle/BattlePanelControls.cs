@@ -10,14 +10,11 @@ namespace Cobblerock.Game.Battle;
 /// any other panel, so a revive countdown can be paused too) and closes it again; with the settings
 /// open over the pause menu it closes the settings first. Losing the window's focus pauses the same
 /// way while <see cref="PauseOnFocusLoss"/> is on. The instant-death key (Q by default) sets off the
-/// quake while the player is in control, and every quake shakes the view. While any of the battle's
+/// quake while the player is in control. While any of the battle's
 /// panels is up the player's controls stop and the pointer is free for the buttons.
 /// </summary>
 public sealed class BattlePanelControls : Behaviour
 {
-    /// <summary>Trauma the instant-death quake adds to the view's shake.</summary>
-    public const float QuakeShake = 0.8f;
-
     public GameManagerToilet? Battle;
     public FpsPlayer? Player;
     public GameObject? PausePanel;
@@ -33,7 +30,6 @@ public sealed class BattlePanelControls : Behaviour
 
     private bool _holding;
     private bool _focusLost;
-    private int _charges = -1;
 
     public bool Paused => PausePanel is { ActiveSelf: true };
 
@@ -103,7 +99,6 @@ public sealed class BattlePanelControls : Behaviour
             Battle?.KillAllEnemy();
         }
 
-        ShakeOnQuake();
         HoldControlsUnderPanels();
     }
 
@@ -129,18 +124,6 @@ public sealed class BattlePanelControls : Behaviour
     {
         Battle?.paused();
         ShowPause();
-    }
-
-    /// <summary>A spent charge is a quake, whether the key or the HUD's button set it off.</summary>
-    private void ShakeOnQuake()
-    {
-        var charges = Prefs.GetInt(GameManagerToilet.ConsumableKey);
-        if (_charges >= 0 && charges < _charges)
-        {
-            Player?.Controller?.Shake(QuakeShake);
-        }
-
-        _charges = charges;
     }
 
     private void HoldControlsUnderPanels()

@@ -22,6 +22,9 @@ public sealed partial class GameManagerToilet
     /// <summary>Coins paid per creature of a won level.</summary>
     public const int CoinsPerEnemy = 100;
 
+    /// <summary>Trauma the instant-death quake adds to the player's view shake.</summary>
+    public const float QuakeShake = 0.8f;
+
     /// <summary>Build index of the main menu the battle returns to.</summary>
     public const int MenuSceneIndex = 1;
 
@@ -345,6 +348,7 @@ public sealed partial class GameManagerToilet
         }
 
         Prefs.SetInt(ConsumableKey, charges - 1);
+        PlayerHealth?.Controller?.Shake(QuakeShake);
         if (Particle is not null && PlayerTransform is not null)
         {
             var burst = Runtime.Instantiate(Particle, PlayerTransform.Position, PlayerTransform.Rotation, PlayerTransform);
