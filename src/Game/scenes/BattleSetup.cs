@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
@@ -144,42 +145,29 @@ internal sealed class BattleSetup
         return shop;
     }
 
-    private static Transform[] GatePoints(Scene scene, BattleMapLayout map)
+    private static Transform[] GatePoints(Scene scene, BattleMapLayout map) =>
+        Transforms(Markers(scene.Create("Spawn Points"), "Gate {0} Spawn", map.Gates, i => map.GateYaws[i]));
+
+    private static Transform[] PlayerStartPoints(Scene scene, BattleMapLayout map) =>
+        Transforms(Markers(scene.Create("Player Starts"), "Player Start {0}", map.PlayerStarts, _ => map.StartYaw));
+
+    private static Transform[] Transforms(GameObject[] objects)
     {
-        var root = scene.Create("Spawn Points");
-        var points = new Transform[map.Gates.Length];
-        for (var i = 0; i < points.Length; i++)
+        var transforms = new Transform[objects.Length];
+        for (var i = 0; i < objects.Length; i++)
         {
-            var point = root.CreateChild($"Gate {i} Spawn");
-            point.Transform.Position = map.Gates[i];
-            point.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, map.GateYaws[i] * MathF.PI / 180f);
-            points[i] = point.Transform;
+            transforms[i] = objects[i].Transform;
         }
 
-        return points;
-    }
-
-    private static Transform[] PlayerStartPoints(Scene scene, BattleMapLayout map)
-    {
-        var root = scene.Create("Player Starts");
-        var points = new Transform[map.PlayerStarts.Length];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var point = root.CreateChild($"Player Start {i}");
-            point.Transform.Position = map.PlayerStarts[i];
-            point.Transform.LocalEulerAngles = new Vector3(0f, map.StartYaw, 0f);
-            points[i] = point.Transform;
-        }
-
-        return points;
+        return transforms;
     }
 
     /// <summary>Anchors of the two pickup rows; the second row's pickups appear 10 m east of theirs.</summary>
     private static void PlacePickupAnchors(Scene scene, GameManagerToilet battle, GunCatalog guns, BattleMapLayout map)
     {
         var root = scene.Create("Pickup Anchors");
-        battle.SpwnPosition = Anchors(root, "Pickup", map.PickupRow);
-        battle.Spwn1Position = Anchors(root, "Side Pickup", map.SidePickupRow);
+        battle.SpwnPosition = Markers(root, "Pickup Anchor {0}", map.PickupRow);
+        battle.Spwn1Position = Markers(root, "Side Pickup Anchor {0}", map.SidePickupRow);
         battle.SpwnObject =
         [
             PickupTemplates.Gun(GunCatalog.SlotOfPickup(0), guns.Pickups.Count > 0 ? guns.Pickups[0].Accent : Color.FromHex("#7FD4FF")),
@@ -188,16 +176,24 @@ internal sealed class BattleSetup
         ];
     }
 
-    private static GameObject[] Anchors(GameObject root, string name, Vector3[] positions)
+    /// <summary>
+    /// One empty object per position under <paramref name="root"/>, named by <paramref name="nameFormat"/>
+    /// with its index and turned to <paramref name="yawDegrees"/> of its index when given.
+    /// </summary>
+    private static GameObject[] Markers(GameObject root, string nameFormat, Vector3[] positions, Func<int, float>? yawDegrees = null)
     {
-        var anchors = new GameObject[positions.Length];
+        var markers = new GameObject[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
-            anchors[i] = root.CreateChild($"{name} Anchor {i}");
-            anchors[i].Transform.Position = positions[i];
+            markers[i] = root.CreateChild(string.Format(CultureInfo.InvariantCulture, nameFormat, i));
+            markers[i].Transform.Position = positions[i];
+            if (yawDegrees is not null)
+            {
+                markers[i].Transform.EulerAngles = new Vector3(0f, yawDegrees(i), 0f);
+            }
         }
 
-        return anchors;
+        return markers;
     }
 
     private static SetCameraAndPlayer Navigation(Scene scene, FpsPlayerRig rig)
