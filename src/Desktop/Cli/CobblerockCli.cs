@@ -64,6 +64,11 @@ public static class CobblerockCli
             {
                 return Play(game, options, script, error);
             }
+            catch (GameStartException exception)
+            {
+                error.WriteLine($"cobblerock: {exception.Message}");
+                return CobblerockCommandLine.UsageError;
+            }
             catch (Exception exception)
             {
                 game.Log.Error($"The run failed: {exception}");
@@ -85,6 +90,8 @@ public static class CobblerockCli
             return WindowHost.Run(game.Runtime, options, runner => new ScriptInterpreter(game, runner, error).Run(script));
         }
 
+        // Checked before the window opens, so a wrong --scene or an empty mode is a plain usage error.
+        game.ResolveStartScene();
         game.Start();
         return WindowHost.Run(game.Runtime, options, null);
     }
