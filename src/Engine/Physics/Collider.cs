@@ -9,14 +9,8 @@ namespace Cobblerock.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private static int _nextId;
-
-    protected Collider()
-    {
-        Id = Interlocked.Increment(ref _nextId);
-    }
-
-    internal int Id { get; private set; }
+    /// <summary>Numbers the collider within its game's physics (0 until it is first added), so contact order repeats run after run.</summary>
+    internal int Id { get; set; }
 
     /// <summary>Offset of the shape from the object's origin, in its local space.</summary>
     public Vector3 Center { get; set; }
@@ -32,7 +26,7 @@ public abstract class Collider : Behaviour
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        Id = Interlocked.Increment(ref _nextId);
+        Id = 0;
         Registered = false;
     }
 

@@ -10,6 +10,7 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = new();
     private readonly TriggerContacts _contacts;
+    private int _lastColliderId;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -25,6 +26,11 @@ public sealed class PhysicsWorld
     {
         if (!collider.Registered)
         {
+            if (collider.Id == 0)
+            {
+                collider.Id = ++_lastColliderId;
+            }
+
             collider.Registered = true;
             _colliders.Add(collider);
         }
