@@ -22,13 +22,15 @@ public sealed class PhysicsWorld
     /// <summary>Trigger contacts found by the last physics step.</summary>
     internal int TriggerContactCount => _contacts.ContactCount;
 
+    internal int NextColliderId() => ++_lastColliderId;
+
     internal void Add(Collider collider)
     {
         if (!collider.Registered)
         {
             if (collider.Id == 0)
             {
-                collider.Id = ++_lastColliderId;
+                collider.Id = NextColliderId();
             }
 
             collider.Registered = true;
