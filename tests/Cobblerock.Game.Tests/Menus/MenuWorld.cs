@@ -151,7 +151,7 @@ internal sealed class MenuWorld : IDisposable
 
     public List<string> LogTexts(LogLevel level) => Log.Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
 
-    public GoogleAdMobController? Ads => GoogleAdMobController.Instance is { IsAlive: true } c && c.GameObject.Scene?.Runtime == Runtime ? c : null;
+    public GoogleAdMobController? Ads => GoogleAdMobController.In(Runtime);
 
     public void Dispose() => Runtime.Dispose();
 }
