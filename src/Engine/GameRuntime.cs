@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
@@ -40,6 +41,7 @@ public sealed class GameRuntime : IDisposable
         App = new AppPlatform(log);
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
+        Animation = new AnimationSystem(this);
     }
 
     public IPreferenceStore Prefs { get; }
@@ -66,6 +68,9 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
 
     public TweenSystem Tweens { get; }
+
+    /// <summary>The animation pass: state machines and legacy players, between tweens and late ticks.</summary>
+    public AnimationSystem Animation { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -109,6 +114,7 @@ public sealed class GameRuntime : IDisposable
         Routines.ResumeTimed();
         DelayedCalls.RunDue();
         Tweens.Advance();
+        Animation.Advance();
         Lifecycle.RunLateUpdates();
         ProcessDestroys();
         Lifecycle.Compact();
