@@ -25,8 +25,13 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private float _physicsAccumulator;
 
+    // Per flow of control rather than per thread: the SDK's thread-pool jobs carry the game that
+    // handed them over, and parallel tests never see each other's game.
+    private static readonly AsyncLocal<GameRuntime?> s_current = new();
+
     public GameRuntime(IPreferenceStore prefs, GameLog log, int seed)
     {
+        MakeCurrent();
         Prefs = prefs;
         Log = log;
         Random = new GameRandom(seed);
@@ -42,6 +47,26 @@ public sealed class GameRuntime : IDisposable
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
         Animation = new AnimationSystem(this);
+    }
+
+    /// <summary>
+    /// The game running here: the runtime last made, stepped or asked to build a scene on this flow
+    /// of control. The static <c>Instance</c> names of the game read their <see cref="PerGame{T}"/>
+    /// slot through it.
+    /// </summary>
+    public static GameRuntime? Current => s_current.Value;
+
+    /// <summary>This game's singletons (every <see cref="PerGame{T}"/> slot's value).</summary>
+    public GameSingletons Singletons { get; } = new();
+
+    /// <summary>Makes this the <see cref="Current"/> game of this flow; frames and scene builds do it themselves.</summary>
+    public void MakeCurrent()
+    {
+        // Only a change writes: writing an async-local allocates, and the frame loop allocates nothing.
+        if (s_current.Value != this)
+        {
+            s_current.Value = this;
+        }
     }
 
     public IPreferenceStore Prefs { get; }
@@ -105,6 +130,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs the frame up to drawing: input, starts, physics steps, UI events, frame ticks, routines, delayed calls, late ticks, destruction.</summary>
     public void RunFrame(float realDelta)
     {
+        MakeCurrent();
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Lifecycle.RunPendingStarts();
@@ -123,6 +149,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>After drawing: end-of-frame routines, then a pending scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
@@ -500,6 +527,11 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        if (s_current.Value == this)
+        {
+            s_current.Value = null;
+        }
+
         Prefs.Save();
         Prefs.Dispose();
     }

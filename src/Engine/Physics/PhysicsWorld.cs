@@ -10,6 +10,7 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> _colliders = new();
     private readonly TriggerContacts _contacts;
+    private int _lastColliderId;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -21,10 +22,17 @@ public sealed class PhysicsWorld
     /// <summary>Trigger contacts found by the last physics step.</summary>
     internal int TriggerContactCount => _contacts.ContactCount;
 
+    internal int NextColliderId() => ++_lastColliderId;
+
     internal void Add(Collider collider)
     {
         if (!collider.Registered)
         {
+            if (collider.Id == 0)
+            {
+                collider.Id = NextColliderId();
+            }
+
             collider.Registered = true;
             _colliders.Add(collider);
         }
