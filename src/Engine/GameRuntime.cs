@@ -141,7 +141,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Physics.Step();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
@@ -278,9 +278,17 @@ public sealed class GameRuntime : IDisposable
 
     private void OnComponentDestroyed(Component component)
     {
-        if (component is Collider collider)
+        switch (component)
         {
-            Physics.Remove(collider);
+            case Collider collider:
+                Physics.Remove(collider);
+                break;
+            case Rigidbody body:
+                Physics.Remove(body);
+                break;
+            case WheelCollider wheel:
+                Physics.Remove(wheel);
+                break;
         }
     }
 
@@ -496,6 +504,7 @@ public sealed class GameRuntime : IDisposable
     {
         Prefs.Save();
         Prefs.Dispose();
+        Physics.Dispose();
     }
 }
 
