@@ -29,7 +29,7 @@ public class BattleFrameBenchmarks
     public void Setup()
     {
         var log = new GameLog { EchoToStandardError = false };
-        _runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 7);
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 7);
         _runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         _runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
         _runtime.Scenes.LoadScene(BattleScene.BuildIndex);

@@ -9,14 +9,13 @@ namespace Cobblerock.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private static int _nextId;
-
     protected Collider()
     {
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NewId();
     }
 
-    internal int Id { get; private set; }
+    /// <summary>Numbers the collider within its game (in the order colliders are made), so contact order repeats run after run.</summary>
+    internal int Id { get; set; }
 
     /// <summary>Offset of the shape from the object's origin, in its local space.</summary>
     public Vector3 Center { get; set; }
@@ -44,11 +43,14 @@ public abstract class Collider : Behaviour
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NewId();
         Registered = false;
         SimulationOwner = null;
         StaticBody = null;
     }
+
+    // A collider made outside any game (a hand-built template) is numbered when it is first added.
+    private static int NewId() => GameRuntime.Current?.Physics.NextColliderId() ?? 0;
 
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract Bounds WorldBounds { get; }

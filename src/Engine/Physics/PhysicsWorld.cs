@@ -11,6 +11,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly TriggerContacts _contacts;
     private readonly RigidbodySimulation _simulation;
+    private int _lastColliderId;
 
     internal PhysicsWorld(GameRuntime runtime)
     {
@@ -59,10 +60,17 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Trigger contacts found by the last physics step.</summary>
     internal int TriggerContactCount => _contacts.ContactCount;
 
+    internal int NextColliderId() => ++_lastColliderId;
+
     internal void Add(Collider collider)
     {
         if (!collider.Registered)
         {
+            if (collider.Id == 0)
+            {
+                collider.Id = NextColliderId();
+            }
+
             collider.Registered = true;
             _colliders.Add(collider);
             _simulation.ColliderChanged(collider);

@@ -11,7 +11,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     private readonly GameLog _log = new() { EchoToStandardError = false };
     private readonly MemoryPreferenceStore _prefs;
 
-    public DesktopSettingsStoreTests() => _prefs = new MemoryPreferenceStore(_log);
+    public DesktopSettingsStoreTests() => _prefs = new MemoryPreferenceStore();
 
     public void Dispose()
     {
