@@ -89,8 +89,6 @@ public sealed class ScriptContext
             return scene;
         }
 
-        // In build order whatever the order of registration; named scenes after the numbered ones.
-        var known = string.Join(", ", catalog.Scenes.OrderBy(s => s.BuildIndex >= 0 ? s.BuildIndex : int.MaxValue).Select(s => s.BuildIndex >= 0 ? $"{s.BuildIndex} {s.Name}" : s.Name));
-        throw new ScriptException($"no scene '{indexOrName}' (scenes: {known})");
+        throw new ScriptException($"no scene '{indexOrName}' (scenes: {GameBoot.SceneList(catalog)})");
     }
 }

@@ -29,7 +29,7 @@ public static class CobblerockCli
 
         if (!options.Headless && !HasDisplay(environment))
         {
-            error.WriteLine("cobblerock: no display (DISPLAY and WAYLAND_DISPLAY are unset): run under Xvfb with `xvfb-run -a ./play`, or without a window with `--headless --script FILE`");
+            error.WriteLine("cobblerock: no display (DISPLAY and WAYLAND_DISPLAY are unset): run it on a virtual display with `./play --virtual`, or without a window with `--headless --script FILE`");
             return CobblerockCommandLine.UsageError;
         }
 
@@ -64,6 +64,11 @@ public static class CobblerockCli
             {
                 return Play(game, options, script, error);
             }
+            catch (GameStartException exception)
+            {
+                error.WriteLine($"cobblerock: {exception.Message}");
+                return CobblerockCommandLine.UsageError;
+            }
             catch (Exception exception)
             {
                 game.Log.Error($"The run failed: {exception}");
@@ -85,6 +90,8 @@ public static class CobblerockCli
             return WindowHost.Run(game.Runtime, options, runner => new ScriptInterpreter(game, runner, error).Run(script));
         }
 
+        // Checked before the window opens, so a wrong --scene or an empty mode is a plain usage error.
+        game.ResolveStartScene();
         game.Start();
         return WindowHost.Run(game.Runtime, options, null);
     }

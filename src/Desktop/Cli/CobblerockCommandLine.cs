@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Cobblerock.Desktop.Hosting;
+using Cobblerock.Game;
 
 namespace Cobblerock.Desktop.Cli;
 
@@ -23,9 +24,15 @@ internal sealed class CobblerockCommandLine
 
     private readonly Option<string> _mode = new("--mode")
     {
-        Description = "Game to start: shooter (from its splash screen), hunting or driving",
-        HelpName = "shooter|hunting|driving",
+        Description = "Game to start: shooter (from its splash screen), hunting, driving or showcase (each from its own menu)",
+        HelpName = "shooter|hunting|driving|showcase",
         DefaultValueFactory = _ => "shooter",
+    };
+
+    private readonly Option<string> _scene = new("--scene")
+    {
+        Description = "Start straight in this scene of the mode (build index or name) instead of at its first screen",
+        HelpName = "NAME",
     };
 
     private readonly Option<bool> _headless = new("--headless")
@@ -87,14 +94,16 @@ internal sealed class CobblerockCommandLine
         Description = "Start in a borderless fullscreen window for this session, whatever the settings say (F11 or Alt+Enter toggles it while playing)",
     };
 
+    private static readonly string[] ModeNames = ["shooter", "hunting", "driving", "showcase"];
+
     private readonly RootCommand _root;
 
     private CobblerockCommandLine()
     {
-        _mode.AcceptOnlyFromAmong("shooter", "hunting", "driving");
+        _mode.AcceptOnlyFromAmong(ModeNames);
         _root = new RootCommand("Cobblerock Siege 3D: hold the quarry town against creatures of living stone.")
         {
-            _mode, _headless, _script, _dataDirectory, _seed, _fps, _font, _width, _height, _fullscreen,
+            _mode, _scene, _headless, _script, _dataDirectory, _seed, _fps, _font, _width, _height, _fullscreen,
         };
     }
 
@@ -125,10 +134,11 @@ internal sealed class CobblerockCommandLine
     private string? Check(ParseResult result, Func<string, string?> environment, out HostOptions? options)
     {
         options = null;
-        var mode = result.GetValue(_mode)!;
-        if (mode != "shooter")
+        var mode = (GameMode)Array.IndexOf(ModeNames, result.GetValue(_mode)!);
+        var scene = result.GetValue(_scene);
+        if (scene is not null && string.IsNullOrWhiteSpace(scene))
         {
-            return $"the {mode} mode is not available in this build";
+            return "--scene needs a scene name or build index";
         }
 
         var fps = result.GetValue(_fps);
@@ -180,7 +190,8 @@ internal sealed class CobblerockCommandLine
             Headless = headless,
             ScriptPath = script,
             FontPath = font,
-            Mode = GameMode.Shooter,
+            Mode = mode,
+            StartScene = scene,
             Width = width,
             Height = height,
             SizeFromCommandLine = Given(result, _width) || Given(result, _height),

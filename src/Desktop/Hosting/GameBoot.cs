@@ -2,6 +2,7 @@ using System.Numerics;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
+using Cobblerock.Engine.Scenes;
 using Cobblerock.Game;
 using Cobblerock.Kits.Ads;
 using Cobblerock.Kits.Analytics;
@@ -21,12 +22,20 @@ public sealed class GameBoot : IDisposable
 
     private bool _disposed;
 
-    private GameBoot(GameLog log, GameRuntime runtime, AnalyticsService analytics)
+    private GameBoot(GameLog log, GameRuntime runtime, AnalyticsService analytics, HostOptions options)
     {
         Log = log;
         Runtime = runtime;
         Analytics = analytics;
+        Mode = options.Mode;
+        StartScene = options.StartScene ?? "0";
     }
+
+    /// <summary>Which game's build is installed.</summary>
+    public GameMode Mode { get; }
+
+    /// <summary>The scene a start opens, by build index or name: --scene, else build index 0 of the mode.</summary>
+    public string StartScene { get; }
 
     public GameLog Log { get; }
 
@@ -59,7 +68,7 @@ public sealed class GameBoot : IDisposable
             var analytics = new AnalyticsService(dataDirectory, () => runtime.Clock.Now, log);
             runtime.AddService(analytics);
             MobileAds.Attach(runtime);
-            return new GameBoot(log, runtime, analytics);
+            return new GameBoot(log, runtime, analytics, options);
         }
         catch
         {
@@ -69,7 +78,7 @@ public sealed class GameBoot : IDisposable
         }
     }
 
-    /// <summary>Puts the game's scenes into the catalogue; later calls do nothing.</summary>
+    /// <summary>Puts the mode's scenes into the catalogue; later calls do nothing.</summary>
     public void Install()
     {
         if (Installed)
@@ -77,15 +86,41 @@ public sealed class GameBoot : IDisposable
             return;
         }
 
-        CobblerockGame.Install(Runtime);
+        CobblerockGame.Install(Runtime, Mode);
         Installed = true;
     }
 
-    /// <summary>A plain start: the game's scenes, then the first scene of the build order.</summary>
-    public void Start()
+    /// <summary>
+    /// The scene a start opens. A mode whose build has no scenes, or a --scene it does not know,
+    /// is a <see cref="GameStartException"/> naming what there is.
+    /// </summary>
+    public SceneDefinition ResolveStartScene()
     {
         Install();
-        Runtime.Scenes.LoadScene(0);
+        var catalog = Runtime.Scenes.Catalog;
+        if (catalog.Scenes.Count == 0)
+        {
+            throw new GameStartException($"the {Mode.ToString().ToLowerInvariant()} mode is not available in this build");
+        }
+
+        if (catalog.Resolve(StartScene) is { } scene)
+        {
+            return scene;
+        }
+
+        throw new GameStartException($"no scene '{StartScene}' in the {Mode.ToString().ToLowerInvariant()} mode (scenes: {SceneList(catalog)})");
+    }
+
+    /// <summary>A plain start: the mode's scenes, then its start scene.</summary>
+    public void Start() => Runtime.Scenes.LoadScene(ResolveStartScene().Name);
+
+    /// <summary>The catalogue in build order, named-only scenes after the numbered ones.</summary>
+    public static string SceneList(SceneCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        return string.Join(", ", catalog.Scenes
+            .OrderBy(s => s.BuildIndex >= 0 ? s.BuildIndex : int.MaxValue)
+            .Select(s => s.BuildIndex >= 0 ? $"{s.BuildIndex} {s.Name}" : s.Name));
     }
 
     public void Dispose()

@@ -1,12 +1,6 @@
-namespace Cobblerock.Desktop.Hosting;
+using Cobblerock.Game;
 
-/// <summary>Which game the executable starts.</summary>
-public enum GameMode
-{
-    Shooter,
-    Hunting,
-    Driving,
-}
+namespace Cobblerock.Desktop.Hosting;
 
 /// <summary>Everything the command line decides about a run.</summary>
 public sealed record HostOptions
@@ -27,6 +21,9 @@ public sealed record HostOptions
     public string? FontPath { get; init; }
 
     public GameMode Mode { get; init; } = GameMode.Shooter;
+
+    /// <summary>--scene: the scene of the mode's build to start in (build index or name) instead of its build index 0.</summary>
+    public string? StartScene { get; init; }
 
     public int Width { get; init; } = 1280;
 

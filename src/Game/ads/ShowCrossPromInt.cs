@@ -17,7 +17,10 @@ public sealed class ShowCrossPromInt : Behaviour
 {
     public const float PopUpDelay = 5f;
 
-    public static ShowCrossPromInt? Instance;
+    private static readonly PerGame<ShowCrossPromInt> Current = new();
+
+    /// <summary>The pop-up owner of the current game, once one has woken.</summary>
+    public static ShowCrossPromInt? Instance => Current.Value;
 
     /// <summary>The pop-up's canvas; its reference resolution is set to the screen so cards are screen-sized.</summary>
     public Canvas? _canasScale;
@@ -34,19 +37,18 @@ public sealed class ShowCrossPromInt : Behaviour
     /// <summary>Seconds of game time the screen has been free since the pop-up was asked for.</summary>
     private float _freeFor;
 
-    /// <summary>The live owner of <paramref name="runtime"/>'s run, if one has woken.</summary>
-    public static ShowCrossPromInt? LiveIn(GameRuntime runtime) =>
-        Instance is { IsAlive: true } live && live.GameObject.Scene?.Runtime == runtime ? live : null;
+    /// <summary>The owner of <paramref name="runtime"/>'s game, if one has woken.</summary>
+    public static ShowCrossPromInt? In(GameRuntime runtime) => Current.In(runtime);
 
     protected override void Awake()
     {
-        if (LiveIn(Runtime) is { } live && live != this)
+        if (Current.In(Runtime) is { } live && live != this)
         {
             Runtime.Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        Current.Set(Runtime, this);
         var bornIn = GameObject.Scene?.BuildIndex ?? -1;
         Scenes.DontDestroyOnLoad(GameObject);
         _cScale = Runtime.ScreenSize;

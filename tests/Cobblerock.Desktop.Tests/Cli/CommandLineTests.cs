@@ -34,8 +34,6 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--headless needs --script FILE")]
     [InlineData("--headless --script missing.txt", "script file not found: missing.txt")]
     [InlineData("--font missing.ttf", "font file not found: missing.ttf")]
-    [InlineData("--mode hunting", "the hunting mode is not available in this build")]
-    [InlineData("--mode driving", "the driving mode is not available in this build")]
     [InlineData("--mode racing", "'racing'")]
     public void A_usage_error_exits_with_2_and_one_line_on_standard_error(string arguments, string fragment)
     {
@@ -53,7 +51,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, Run("--help"));
 
         var help = _output.ToString();
-        foreach (var option in (string[])["--mode", "--headless", "--script", "--data-dir", "--seed", "--fps", "--font", "--width", "--height", "--fullscreen", "--help"])
+        foreach (var option in (string[])["--mode", "--scene", "--headless", "--script", "--data-dir", "--seed", "--fps", "--font", "--width", "--height", "--fullscreen", "--help"])
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
@@ -67,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, Run("--data-dir", _folder));
 
         var line = Assert.Single(ErrorLines);
-        Assert.Contains("xvfb-run -a ./play", line, StringComparison.Ordinal);
+        Assert.Contains("./play --virtual", line, StringComparison.Ordinal);
         Assert.Contains("--headless --script FILE", line, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "prefs.db")));
     }
@@ -105,6 +103,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(1, Run("--headless", "--script", script, "--data-dir", _folder));
 
         Assert.Contains(ErrorLines, line => line.StartsWith("script line 2: press: no button calls Nothing", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("3", "start", "expect scene 3")]
+    [InlineData("Nowhere", "start", "script line 1: start: no scene 'Nowhere' in the shooter mode (scenes: 0 ")]
+    public void The_start_opens_the_scene_given_with_scene_or_names_the_scenes_there_are(string scene, string line, string outcome)
+    {
+        var expectsFailure = outcome.StartsWith("script line", StringComparison.Ordinal);
+        var script = expectsFailure ? Script(line) : Script(line, outcome);
+
+        Assert.Equal(expectsFailure ? 1 : 0, Run("--headless", "--script", script, "--data-dir", _folder, "--scene", scene));
+
+        if (expectsFailure)
+        {
+            Assert.Contains(ErrorLines, error => error.StartsWith(outcome, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class OverlayQueueTests : IDisposable
 
     private bool RewardUp => _world.Find<DailyReward>().RewardPanel!.ActiveInHierarchy;
 
-    private bool PromotionUp => ShowCrossPromInt.LiveIn(_world.Runtime)!.FullSizeAd!.ActiveInHierarchy;
+    private bool PromotionUp => ShowCrossPromInt.In(_world.Runtime)!.FullSizeAd!.ActiveInHierarchy;
 
     [Fact]
     public void A_first_start_shows_the_card_then_the_reward_then_the_promotion_five_seconds_after_the_screen_is_free()

@@ -1,3 +1,5 @@
+using Cobblerock.Desktop.Hosting;
+
 namespace Cobblerock.Desktop.Automation.Commands;
 
 /// <summary>Starting the game, moving between scenes and ending the run.</summary>
@@ -10,7 +12,7 @@ internal static class SessionCommands
         table.Add("quit", Quit);
     }
 
-    /// <summary>Boots as the executable does: the game's scenes, then scene 0.</summary>
+    /// <summary>Boots as the executable does: the mode's scenes, then its start scene (scene 0 unless --scene names another).</summary>
     private static void Start(ScriptContext context, ScriptArguments arguments)
     {
         arguments.ExpectCount(0);
@@ -19,7 +21,14 @@ internal static class SessionCommands
             throw new ScriptException($"the game has already started (scene '{context.Runtime.Scenes.ActiveScene!.Name}'); use load to change scenes");
         }
 
-        context.LoadScene(context.ResolveScene("0"));
+        try
+        {
+            context.LoadScene(context.Game.ResolveStartScene());
+        }
+        catch (GameStartException exception)
+        {
+            throw new ScriptException(exception.Message, exception);
+        }
     }
 
     private static void Load(ScriptContext context, ScriptArguments arguments)
