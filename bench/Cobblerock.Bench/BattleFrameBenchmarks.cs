@@ -22,7 +22,7 @@ public class BattleFrameBenchmarks
 {
     private GameRuntime _runtime = null!;
 
-    [Params(50, 200, 500)]
+    [Params(50, 200, 500, 1000)]
     public int Enemies { get; set; }
 
     [GlobalSetup]

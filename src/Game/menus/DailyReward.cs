@@ -86,7 +86,10 @@ public sealed class DailyReward : Behaviour
         if (CanGetReward())
         {
             canGetReward = true;
-            SetActive(RewardPanel, true);
+            if (GameObject.Alive(RewardPanel))
+            {
+                OverlayQueue.Of(Runtime).Show(RewardPanel!, OverlayQueue.DailyRewardRank);
+            }
         }
         else
         {

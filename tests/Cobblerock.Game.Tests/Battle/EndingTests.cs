@@ -378,6 +378,19 @@ public sealed class EndingTests
     }
 
     [Fact]
+    public void Dying_while_the_revive_offer_is_up_leaves_the_offer_alone_and_opens_no_death_view()
+    {
+        using var world = Level(0);
+        Fall(world);
+
+        world.Player.HitPoints = 0f;
+        world.Frames(3 * 60);
+
+        Assert.True(world.Battle.RevivePanel!.ActiveSelf);
+        Assert.False(Named(world, "DeathView").ActiveSelf);
+    }
+
+    [Fact]
     public void A_declined_revive_shows_the_failure_screen_and_never_the_death_view()
     {
         using var world = Level(0);
