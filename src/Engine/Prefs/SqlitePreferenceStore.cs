@@ -77,6 +77,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Flush(force: true);
     }
 
+    /// <summary>Called before every statement that writes to the file; the kill test ends the process there.</summary>
+    internal Action? BeforeWrite { get; set; }
+
     /// <summary>How long after a refused write the store tries the disk again.</summary>
     public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
 
@@ -277,6 +280,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _keyParameter!.Value = key;
         _intParameter!.Value = (object?)value.Int ?? DBNull.Value;
         _textParameter!.Value = (object?)value.Text ?? DBNull.Value;
+        BeforeWrite?.Invoke();
         _upsert!.ExecuteNonQuery();
     }
 
@@ -376,6 +380,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Execute(string sql)
     {
+        BeforeWrite?.Invoke();
         using var command = _connection!.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
