@@ -174,7 +174,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Physics.Step();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
@@ -311,9 +311,17 @@ public sealed class GameRuntime : IDisposable
 
     private void OnComponentDestroyed(Component component)
     {
-        if (component is Collider collider)
+        switch (component)
         {
-            Physics.Remove(collider);
+            case Collider collider:
+                Physics.Remove(collider);
+                break;
+            case Rigidbody body:
+                Physics.Remove(body);
+                break;
+            case WheelCollider wheel:
+                Physics.Remove(wheel);
+                break;
         }
     }
 
@@ -534,6 +542,7 @@ public sealed class GameRuntime : IDisposable
 
         Prefs.Save();
         Prefs.Dispose();
+        Physics.Dispose();
     }
 }
 
