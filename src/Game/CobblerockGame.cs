@@ -14,6 +14,7 @@ public static class CobblerockGame
     public static void Install(GameRuntime runtime, GameMode mode = GameMode.Shooter)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        SaveProblemNoticePart.AddTo(runtime);
         switch (mode)
         {
             case GameMode.Shooter:
