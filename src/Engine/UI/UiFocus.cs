@@ -82,6 +82,7 @@ public sealed class UiFocus
             return;
         }
 
+        var before = Focused;
         KeepReachable();
         var wasShown = _shownLastFrame;
         _shownLastFrame = FrameVisible;
@@ -94,10 +95,14 @@ public sealed class UiFocus
             return;
         }
 
-        if (Focused is null)
+        if (Focused is null || before is null)
         {
             // The first key only shows where the focus starts.
-            PickFirst();
+            if (Focused is null)
+            {
+                PickFirst();
+            }
+
             _shownLastFrame = FrameVisible;
             return;
         }
@@ -137,11 +142,17 @@ public sealed class UiFocus
             return;
         }
 
-        var grow = 6f * scale;
-        var framed = new ScreenRect(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
-        _frame.Image.BorderWidth = MathF.Max(_frame.Width, 1f);
-        drawList.Add(new UiDrawItem(_frame.Image, framed, clip, scale, Color.White, alpha));
+        // Round widgets get a round frame.
+        var radius = obj.GetComponent<Image>()?.CornerRadius ?? 0f;
+        _frame.Image.CornerRadius = radius + 6f;
+        _frame.Halo.CornerRadius = radius + 9f;
+
+        // A dark halo round a bright line reads on light and dark widgets alike.
+        drawList.Add(new UiDrawItem(_frame.Halo, Grow(rect, 9f * scale), clip, scale, Color.White, alpha));
+        drawList.Add(new UiDrawItem(_frame.Image, Grow(rect, 6f * scale), clip, scale, Color.White, alpha));
     }
+
+    private static ScreenRect Grow(ScreenRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + (2f * by), rect.Height + (2f * by));
 
     private Vector2 ReadDirection(InputState input)
     {
@@ -218,10 +229,12 @@ public sealed class UiFocus
             return;
         }
 
+        var lostAt = Focused is { } gone ? RectOf(gone).Center : (Vector2?)null;
         if (Focused is { } lost && lost.IsAlive && lost.GameObject.ActiveInHierarchy && !_covered.Contains(lost))
         {
             // Still there but under something: it gets the focus back when that goes.
             _covered.Add(lost);
+            lostAt = null;
         }
 
         Focused = null;
@@ -242,11 +255,34 @@ public sealed class UiFocus
             }
         }
 
-        if (_shownLastFrame || _covered.Count > 0)
+        if (_runtime.Input.LastDevice == InputDevice.Mouse)
         {
-            // The player was using keys or a pad: the new screen or overlay takes the focus at once.
-            PickFirst();
+            return;
         }
+
+        // The player is using keys or a pad. A widget that took the place of the one that went
+        // (Buy becoming Play) takes the focus; else the new screen's or overlay's first widget.
+        if (lostAt is { } place && WidgetAt(place) is { } successor)
+        {
+            SetFocus(successor);
+            return;
+        }
+
+        PickFirst();
+    }
+
+    private Component? WidgetAt(Vector2 point)
+    {
+        CollectCandidates();
+        foreach (var candidate in _candidates)
+        {
+            if (RectOf(candidate).Contains(point))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     private void PickFirst()
@@ -300,17 +336,16 @@ public sealed class UiFocus
                 continue;
             }
 
-            var to = RectOf(candidate);
-            var delta = to.Center - from.Center;
+            // Nearest that way, and the more to the side the farther it counts: distance squared
+            // over the distance ahead.
+            var delta = RectOf(candidate).Center - from.Center;
             var forward = Vector2.Dot(delta, direction);
             if (forward <= 1f)
             {
                 continue;
             }
 
-            var sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
-            var gap = direction.X != 0f ? Gap(from.Y, from.Bottom, to.Y, to.Bottom) : Gap(from.X, from.Right, to.X, to.Right);
-            var score = forward + (2f * gap) + (0.25f * sideways);
+            var score = delta.LengthSquared() / forward;
             if (score < bestScore)
             {
                 best = candidate;
@@ -323,8 +358,6 @@ public sealed class UiFocus
             SetFocus(best);
         }
     }
-
-    private static float Gap(float aStart, float aEnd, float bStart, float bEnd) => MathF.Max(0f, MathF.Max(bStart - aEnd, aStart - bEnd));
 
     private static void Step(Slider slider, float sign)
     {
@@ -393,8 +426,8 @@ public sealed class UiFocus
     };
 
     /// <summary>
-    /// Whether a click could reach the widget: at its centre, or, inside a scroll view, at the
-    /// nearest point of the view's window (scrolling brings it there).
+    /// Whether a click could reach the widget: at its centre, or, when it is scrolled out of its
+    /// scroll view's window, at the window's centre (scrolling brings it there).
     /// </summary>
     private bool Reachable(Component widget)
     {
@@ -405,10 +438,10 @@ public sealed class UiFocus
 
         var point = rect.ScreenRect.Center;
         var view = FindScrollView(widget.GameObject);
-        if (view?.GetComponent<RectTransform>() is { } viewport)
+        if (view?.GetComponent<RectTransform>() is { } viewport && !viewport.ScreenRect.Contains(point))
         {
-            var window = viewport.ScreenRect;
-            point = Vector2.Clamp(point, new Vector2(window.X + 2f, window.Y + 2f), new Vector2(MathF.Max(window.X + 2f, window.Right - 2f), MathF.Max(window.Y + 2f, window.Bottom - 2f)));
+            // Scrolled out of the window: reachable when the window itself is.
+            point = viewport.ScreenRect.Center;
         }
 
         if (_ui.HitTest(point) is not { } hit)
@@ -483,16 +516,23 @@ public sealed class UiFocus
     {
         public FocusFrameGraphic()
         {
-            var holder = new GameObject("Focus Frame");
-            Image = holder.AddComponent<Image>();
-            Image.Color = Color.Clear;
-            Image.BorderColor = new Color(1f, 0.82f, 0.25f);
-            Image.CornerRadius = 18f;
-            Image.RaycastTarget = false;
+            Image = Outline("Focus Frame", new Color(1f, 0.97f, 0.86f), 5f, 18f);
+            Halo = Outline("Focus Halo", new Color(0.08f, 0.06f, 0.04f, 0.8f), 4f, 21f);
         }
 
         public Image Image { get; }
 
-        public float Width { get; set; } = 5f;
+        public Image Halo { get; }
+
+        private static Image Outline(string name, Color color, float width, float radius)
+        {
+            var image = new GameObject(name).AddComponent<Image>();
+            image.Color = Color.Clear;
+            image.BorderColor = color;
+            image.BorderWidth = width;
+            image.CornerRadius = radius;
+            image.RaycastTarget = false;
+            return image;
+        }
     }
 }
