@@ -183,5 +183,12 @@ public sealed class InputState
         };
     }
 
-    private float Digital(InputAction action) => _keys[(int)Actions[action]] || _keys[(int)ActionMap.FixedKey(action)] ? 1f : 0f;
+    /// <summary>
+    /// The movement axes read the arrow keys only, not the bound movement keys, so a scene can give
+    /// letter keys other jobs (the creature showcase's A, H and D) without them also moving.
+    /// </summary>
+    public bool AxesFromArrowKeysOnly { get; set; }
+
+    private float Digital(InputAction action) =>
+        (!AxesFromArrowKeysOnly && _keys[(int)Actions[action]]) || _keys[(int)ActionMap.FixedKey(action)] ? 1f : 0f;
 }
