@@ -90,6 +90,9 @@ public sealed class GameRuntime : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>Texts this game may show that no scene holds when built; the window's font atlas takes their characters.</summary>
+    public DisplayTextRegistry DisplayTexts { get; } = new();
+
     public TweenSystem Tweens { get; }
 
     public RoutineScheduler Routines { get; }
