@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
@@ -45,6 +46,7 @@ public sealed class GameRuntime : IDisposable
         App = new AppPlatform(log);
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
+        Animation = new AnimationSystem(this);
     }
 
     /// <summary>
@@ -95,6 +97,9 @@ public sealed class GameRuntime : IDisposable
 
     public TweenSystem Tweens { get; }
 
+    /// <summary>The animation pass: state machines and legacy players, between tweens and late ticks.</summary>
+    public AnimationSystem Animation { get; }
+
     public RoutineScheduler Routines { get; }
 
     public DelayedCalls DelayedCalls { get; }
@@ -138,6 +143,7 @@ public sealed class GameRuntime : IDisposable
         Routines.ResumeTimed();
         DelayedCalls.RunDue();
         Tweens.Advance();
+        Animation.Advance();
         Lifecycle.RunLateUpdates();
         ProcessDestroys();
         Lifecycle.Compact();
@@ -171,7 +177,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Physics.Step();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
@@ -308,9 +314,17 @@ public sealed class GameRuntime : IDisposable
 
     private void OnComponentDestroyed(Component component)
     {
-        if (component is Collider collider)
+        switch (component)
         {
-            Physics.Remove(collider);
+            case Collider collider:
+                Physics.Remove(collider);
+                break;
+            case Rigidbody body:
+                Physics.Remove(body);
+                break;
+            case WheelCollider wheel:
+                Physics.Remove(wheel);
+                break;
         }
     }
 
@@ -531,6 +545,7 @@ public sealed class GameRuntime : IDisposable
 
         Prefs.Save();
         Prefs.Dispose();
+        Physics.Dispose();
     }
 }
 

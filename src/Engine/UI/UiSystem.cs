@@ -36,6 +36,9 @@ public sealed class UiSystem
     /// <summary>True while the pointer is over a graphic that catches it (the game should not shoot then).</summary>
     public bool PointerOverUi { get; private set; }
 
+    /// <summary>What keeps strips of the screen clear of the canvases below it, if anything does.</summary>
+    public IScreenEdgeClaim? EdgeClaim { get; set; }
+
     /// <summary>True from a press on the UI until its release.</summary>
     public bool PointerCapturedByUi => _pressed is not null || _dragging;
 
@@ -84,6 +87,10 @@ public sealed class UiSystem
 
         var screen = _runtime.ScreenSize;
         var full = new ScreenRect(0f, 0f, screen.X, screen.Y);
+        var edges = EdgeClaim?.Claimed(screen) ?? ScreenEdges.None;
+        var top = Math.Clamp(edges.Top, 0f, screen.Y * 0.4f);
+        var bottom = Math.Clamp(edges.Bottom, 0f, screen.Y * 0.4f);
+        var clear = new ScreenRect(0f, top, screen.X, MathF.Max(1f, screen.Y - top - bottom));
         foreach (var canvas in _sortedCanvases)
         {
             if (!canvas.GameObject.ActiveInHierarchy)
@@ -91,12 +98,18 @@ public sealed class UiSystem
                 continue;
             }
 
-            var scale = canvas.ScaleFor(screen);
-            LayoutNode(canvas.GameObject, full, full, scale, 1f);
+            if (EdgeClaim is { } claim && canvas.SortOrder < claim.SortOrder && clear.Height < screen.Y)
+            {
+                // The canvas's own backdrop still fills the screen; its content fits into what is left.
+                LayoutNode(canvas.GameObject, full, full, canvas.ScaleFor(new Vector2(clear.Width, clear.Height)), 1f, clear);
+                continue;
+            }
+
+            LayoutNode(canvas.GameObject, full, full, canvas.ScaleFor(screen), 1f);
         }
     }
 
-    private void LayoutNode(GameObject obj, ScreenRect parentRect, ScreenRect clip, float scale, float alpha)
+    private void LayoutNode(GameObject obj, ScreenRect parentRect, ScreenRect clip, float scale, float alpha, ScreenRect? childArea = null)
     {
         var rect = parentRect;
         var rectTransform = obj.GetComponent<RectTransform>();
@@ -105,6 +118,7 @@ public sealed class UiSystem
             if (obj.GetComponent<Canvas>() is null)
             {
                 rect = rectTransform.Compute(parentRect, scale);
+                scale = rectTransform.ChildScale(scale);
             }
 
             rectTransform.ScreenRect = rect;
@@ -143,12 +157,13 @@ public sealed class UiSystem
             clip = clip.Intersect(rect);
         }
 
+        var area = childArea ?? rect;
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).GameObject;
             if (child.ActiveSelf && child.IsAlive)
             {
-                LayoutNode(child, rect, clip, scale, alpha);
+                LayoutNode(child, area, clip, scale, alpha);
             }
         }
     }

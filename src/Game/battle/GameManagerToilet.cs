@@ -2,6 +2,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Routines;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Analytics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
@@ -103,7 +104,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
         }
         else
         {
-            if (Prefs.GetInt(ModeKey) != 0)
+            if (SavedProgress.Mode(Prefs, Log) != 0)
             {
                 IsInfinite = false;
                 if (RecordAt(Data, Prefs.GetInt(LevelKey)) is { PlayerSpwn: { } spawn } && Player is not null)

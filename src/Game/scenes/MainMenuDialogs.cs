@@ -48,6 +48,7 @@ internal static class MainMenuDialogs
 
         Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Dismiss));
         card.Card = holder;
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return card;
     }
@@ -65,6 +66,7 @@ internal static class MainMenuDialogs
         body.Wrap = true;
         IconButton(panel, "Watch", "Watch video", ImageIcon.Video, BottomCentre, new Vector2(-190f, -48f), new Vector2(460f, 124f), Amber, menu, nameof(MenuManager.WatchLvlVideo));
         Button(panel, "Not now", "Not now", BottomCentre, new Vector2(260f, -48f), new Vector2(340f, 124f), Grey, closer, nameof(PanelSwitching.Swape), holder);
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return holder;
     }
@@ -81,6 +83,7 @@ internal static class MainMenuDialogs
         Button(panel, "Quit", "Quit", BottomCentre, new Vector2(-210f, -50f), new Vector2(360f, 124f), Red, menu, nameof(MenuManager.yes));
         var stay = Button(panel, "Stay", "Stay", BottomCentre, new Vector2(210f, -50f), new Vector2(360f, 124f), Grey, menu, nameof(MenuManager.No));
         stay.OnClick.Bind(visibility, nameof(PanelVisibility.Hide), holder);
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return holder;
     }

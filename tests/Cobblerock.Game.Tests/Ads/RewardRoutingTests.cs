@@ -49,6 +49,16 @@ public sealed class RewardRoutingTests : IDisposable
         Assert.False(Controller.RewardPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_coins_video_stops_the_balance_at_the_largest_int()
+    {
+        _game.Prefs.SetInt(GoogleAdMobController.CoinsKey, int.MaxValue - 500);
+
+        _game.WatchToTheEnd(Controller.ShowRewardedAd);
+
+        Assert.Equal(int.MaxValue, Coins);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

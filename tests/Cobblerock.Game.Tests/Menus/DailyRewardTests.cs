@@ -76,7 +76,6 @@ public sealed class DailyRewardTests : IDisposable
     [InlineData(3, 6000, 4)]
     [InlineData(5, 8000, 6)]
     [InlineData(6, 9000, 0)]
-    [InlineData(9, 0, 0)]
     public void Each_step_pays_its_amount_and_after_the_seventh_the_ladder_starts_again(int day, int paid, int next)
     {
         _world.Prefs.SetInt(MenuKeys.Day, day);

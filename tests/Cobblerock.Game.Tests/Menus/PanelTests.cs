@@ -56,6 +56,7 @@ public sealed class PanelTests : IDisposable
         _world.Load(SceneBuildIndex.MainMenu);
         card = _world.Find<ControlsCard>().Card!;
         Assert.True(card.ActiveSelf);
+        _world.Advance(0.3);
         _world.Press(nameof(ControlsCard.Dismiss));
         Assert.False(card.ActiveSelf);
 
