@@ -22,6 +22,7 @@ public static class CobblerockGame
         content ??= GameContent.Shipped;
         runtime.AddService(content);
         runtime.DisplayTexts.AddRange(content.DisplayTexts());
+        SaveProblemNoticePart.AddTo(runtime);
         switch (mode)
         {
             case GameMode.Shooter:

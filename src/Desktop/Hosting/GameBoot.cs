@@ -54,12 +54,17 @@ public sealed class GameBoot : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        var folderProblem = DataFolderCheck.Prepare(dataDirectory, LogFileName, PreferencesFileName);
 
         var log = new GameLog { EchoToStandardError = options.EchoLog };
         IPreferenceStore? store = null;
         try
         {
+            if (folderProblem is not null)
+            {
+                log.Warning(folderProblem);
+            }
+
             log.AttachFile(Path.Combine(dataDirectory, LogFileName));
             store = new SqlitePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), log);
             var seed = options.Seed ?? SeedFromClock();

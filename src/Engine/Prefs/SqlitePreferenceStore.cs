@@ -67,7 +67,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             OpenOrMoveAside();
         }
-        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        catch (Exception refused) when (IsCantSave(refused))
         {
             Close();
             Refused(refused);
@@ -243,7 +243,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
             Execute("COMMIT");
         }
-        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        catch (Exception refused) when (IsCantSave(refused))
         {
             if (began)
             {
@@ -297,10 +297,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Refused(SqliteException refused)
+    // The folder may refuse too (creating it, moving a damaged file aside), with a file system error.
+    private static bool IsCantSave(Exception exception) =>
+        exception is SqliteException sqlite ? SqliteErrorCodes.IsCantSave(sqlite) : FileFaults.IsFileFault(exception);
+
+    private void Refused(Exception refused)
     {
         _refusedAt = Environment.TickCount64;
-        var cause = SqliteErrorCodes.Describe(refused);
+        var cause = refused is SqliteException sqlite ? SqliteErrorCodes.Describe(sqlite) : FileFaults.Describe(refused);
         if (SaveProblem == cause)
         {
             return;
