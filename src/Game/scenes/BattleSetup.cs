@@ -4,6 +4,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
+using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
 using Cobblerock.Kits.Fps;
 using Cobblerock.Kits.Fps.Player;
@@ -80,9 +81,9 @@ internal sealed class BattleSetup
         var gates = GatePoints(scene, map);
         var starts = PlayerStartPoints(scene, map);
         PlacePickupAnchors(scene, battle, guns, map);
-        HudBuilder.Build(scene, battle, rig);
+        var backdrop = HudBuilder.Build(scene, battle, rig);
         DesktopSettingsScenePart.Add(scene, controller: rig.Controller, camera: rig.Camera);
-        var target = Navigation(scene, rig);
+        var target = Navigation(scene, rig, backdrop);
         return new BattleSetup(rig, battle, gates, starts, new CreatureTemplates(rig.Head, content.Creatures), target);
     }
 
@@ -199,7 +200,7 @@ internal sealed class BattleSetup
         return markers;
     }
 
-    private static SetCameraAndPlayer Navigation(Scene scene, FpsPlayerRig rig)
+    private static SetCameraAndPlayer Navigation(Scene scene, FpsPlayerRig rig, PanelBackdrop backdrop)
     {
         var system = HudNavigationSystem.Create(scene);
         var target = scene.Create("SetCameraAndPlayer").AddComponent<SetCameraAndPlayer>();
@@ -209,6 +210,9 @@ internal sealed class BattleSetup
         target.Adam = rig.Root.Transform;
         target.AdamCamera = rig.Camera;
         target.HudCanavs = system.Canvas!.GameObject;
+        var markers = system.Canvas.GameObject.GetComponent<CanvasGroup>() ?? system.Canvas.GameObject.AddComponent<CanvasGroup>();
+        markers.BlocksPointer = false;
+        backdrop.HiddenUnderPanels.Add(markers);
         return target;
     }
 
