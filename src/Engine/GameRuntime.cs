@@ -40,7 +40,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Input = new InputState(log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         App = new AppPlatform(log);

@@ -82,7 +82,8 @@ internal static class HudBuilder
         var warnings = Stretched(canvasObject, "Warnings");
         var warningsGroup = warnings.AddComponent<CanvasGroup>();
         warningsGroup.BlocksPointer = false;
-        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Red, seconds: 0f);
+        // A warning red light enough to read on the dark banner.
+        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Color.FromHex("#FF7A5C"), seconds: 0f);
         battle.BossComing = Banner(warnings, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
         battle.BossComing.AddComponent<HideAfterShown>().Seconds = 3f;
         battle.HalfComplete = Banner(canvasObject, "HalfComplete", "Every creature is down!", new Vector2(0f, -230f), Amber, seconds: 0f);

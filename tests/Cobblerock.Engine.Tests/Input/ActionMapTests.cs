@@ -96,3 +96,23 @@ public sealed class ActionMapTests
         Assert.Equal(["W", "Space", "Left Shift", "Up arrow", "Esc", "1", "["], new[] { Key.W, Key.Space, Key.LeftShift, Key.Up, Key.Escape, Key.Alpha1, Key.LeftBracket }.Select(KeyNames.Display));
     }
 }
+
+public sealed class PadActionMapTests
+{
+    [Fact]
+    public void BindingAHeldButton_SwapsTheTwoActions_AndTheGuideIsRefused()
+    {
+        var map = new PadActionMap();
+        var outcome = map.Bind(PadAction.Reload, PadButton.A);
+        Assert.Equal(BindResult.Swapped, outcome.Result);
+        Assert.Equal(PadAction.Jump, outcome.Other);
+        Assert.Equal(PadButton.A, map[PadAction.Reload]);
+        Assert.Equal(PadButton.X, map[PadAction.Jump]);
+
+        Assert.Equal(BindResult.Reserved, map.Bind(PadAction.Fire, PadButton.Guide).Result);
+        Assert.Equal(PadButton.RightTrigger, map[PadAction.Fire]);
+
+        map.Reset();
+        Assert.Equal(PadButton.A, map[PadAction.Jump]);
+    }
+}
