@@ -92,7 +92,8 @@ public static class CobblerockCli
     {
         if (options.Headless)
         {
-            return new ScriptInterpreter(game, new HeadlessFrameRunner(game.Runtime, options.Fps), error).Run(script!);
+            using var runner = new HeadlessFrameRunner(game.Runtime, options.Fps);
+            return new ScriptInterpreter(game, runner, error).Run(script!);
         }
 
         if (script is not null)
