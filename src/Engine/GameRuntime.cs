@@ -92,6 +92,9 @@ public sealed class GameRuntime : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>Texts this game may show that no scene holds when built; the window's font atlas takes their characters.</summary>
+    public DisplayTextRegistry DisplayTexts { get; } = new();
+
     public TweenSystem Tweens { get; }
 
     /// <summary>The animation pass: state machines and legacy players, between tweens and late ticks.</summary>
