@@ -40,7 +40,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Input = new InputState(log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         App = new AppPlatform(log);
@@ -97,6 +97,9 @@ public sealed class GameRuntime : IDisposable
     public WindowDisplay Display { get; } = new();
 
     public UiSystem Ui { get; }
+
+    /// <summary>Texts this game may show that no scene holds when built; the window's font atlas takes their characters.</summary>
+    public DisplayTextRegistry DisplayTexts { get; } = new();
 
     public TweenSystem Tweens { get; }
 

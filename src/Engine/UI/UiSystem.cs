@@ -28,7 +28,11 @@ public sealed class UiSystem
     internal UiSystem(GameRuntime runtime)
     {
         _runtime = runtime;
+        Focus = new UiFocus(runtime, this);
     }
+
+    /// <summary>Keyboard and gamepad navigation: which widget has the focus, and its frame.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Graphics in back-to-front order as of the last layout.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _drawList;
@@ -166,6 +170,8 @@ public sealed class UiSystem
                 LayoutNode(child, area, clip, scale, alpha);
             }
         }
+
+        Focus.AddFrameAfter(obj, _drawList, rect, clip, scale, alpha);
     }
 
     /// <summary>The topmost pointer-catching graphic at a screen point, or null.</summary>
@@ -240,6 +246,7 @@ public sealed class UiSystem
         {
             PointerOverUi = false;
             SetHovered(null);
+            Focus.Process();
             return;
         }
 
@@ -277,6 +284,8 @@ public sealed class UiSystem
         {
             Release(hit);
         }
+
+        Focus.Process();
     }
 
     private void Drag(Vector2 pointer, float dt)
@@ -323,6 +332,7 @@ public sealed class UiSystem
             button.PressScale = 1f;
             if (hit is not null && FindUp<Button>(hit.GameObject) == button)
             {
+                Focus.Clicked(button);
                 Click(button);
             }
         }

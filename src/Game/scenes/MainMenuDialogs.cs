@@ -29,7 +29,7 @@ internal static class MainMenuDialogs
             var row = i % perColumn;
             var binding = content.Controls[i];
             var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 190f + (row * 76f)), new Vector2(640f, 68f));
-            Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(250f, 64f), TextAlignment.Left);
+            Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.FirstCap - 20f, 64f), TextAlignment.Left);
             var keys = line.AddComponent<ControlsCardLine>();
             keys.Keys = binding.Keys;
             foreach (var key in binding.Keys)

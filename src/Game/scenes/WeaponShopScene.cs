@@ -31,8 +31,12 @@ public static class WeaponShopScene
     private static readonly UiSprite SelectedLook = new(Amber, Color.Lerp(Amber, Ink, 0.3f));
     private static readonly UiSprite UnselectedLook = new(Color.FromHex("#3A3936"), Color.FromHex("#262523"));
 
-    public static void Register(SceneCatalog catalog) =>
-        catalog.Register(SceneBuildIndex.WeaponSelection, SceneName, scene => Build(scene, GunCatalog.Load()));
+    public static void Register(SceneCatalog catalog, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(SceneBuildIndex.WeaponSelection, SceneName, scene => Build(scene, content.Guns));
+    }
 
     public static void Build(Scene scene, GunCatalog catalog)
     {
@@ -63,7 +67,7 @@ public static class WeaponShopScene
             shop.rangeValues[i] = gun.Range / 100f;
             shop.powerValues[i] = gun.Power / 100f;
             shop.ammoValues[i] = gun.Ammunition / 100f;
-            DisplayTextRegistry.Add(gun.Name);
+            scene.Runtime.DisplayTexts.Add(gun.Name);
         }
 
         BuildHeader(canvas, shop);

@@ -97,7 +97,7 @@ public sealed class PopUpTests
             var canvas = scene.Create("Canvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<RectTransform>().Stretch();
-            Game.Scenes.EngagementSceneParts.AddTo(scene, canvas);
+            Game.Scenes.EngagementSceneParts.AddTo(scene, canvas, GameContent.Shipped.CrossPromotion);
         });
         // The scene's own owner: still in the scene when it is a copy, moved to the kept root when it took over.
         return world.Runtime.Scenes.ActiveScene!.RootObjects
