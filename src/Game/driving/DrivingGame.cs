@@ -21,13 +21,13 @@ public static class DrivingGame
         ("Arena at night", ArenaNight),
     ];
 
-    public static void Install(GameRuntime runtime)
+    public static void Install(GameRuntime runtime, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-
-        // Content is read at start, so a bad file stops the game before any scene is built.
-        var vehicles = VehicleCatalog.Shipped;
-        VehicleModels.Register(runtime.Resources, vehicles);
+        ArgumentNullException.ThrowIfNull(content);
+        VehicleModels.Register(runtime.Resources, content.Vehicles);
+        runtime.DisplayTexts.AddRange(Enum.GetNames<VehicleList.Vehicle_List>());
+        runtime.DisplayTexts.Add(KeyHintSwitch.ChopperHints);
         var catalog = runtime.Scenes.Catalog;
         catalog.Register(0, MenuScene, DrivingMenuScene.Build);
         catalog.Register(1, FreeRoam, scene => TownScene.Build(scene, SceneVehicleSpawner.DayType.day));

@@ -56,40 +56,30 @@ public sealed class VehicleCatalog
 {
     public const string FileName = "content/vehicles.json";
 
-    private static readonly Lazy<VehicleCatalog> ShippedCatalog = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
-
     private VehicleCatalog(IReadOnlyList<VehicleRecord> vehicles)
     {
         Vehicles = vehicles;
     }
 
-    public static VehicleCatalog Shipped => ShippedCatalog.Value;
-
     public IReadOnlyList<VehicleRecord> Vehicles { get; }
 
     public VehicleRecord this[VehicleList.Vehicle_List vehicle] => Vehicles[(int)vehicle];
 
-    public static VehicleCatalog Parse(string json)
+    /// <summary>Reads one vehicles.json on its own; every problem fails it.</summary>
+    public static VehicleCatalog Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
+
+    internal static VehicleCatalog Read(ContentReader file, JsonElement root)
     {
-        var file = new ContentReader(FileName);
-        using var document = file.Parse(json);
-        var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "vehicles");
         var names = Enum.GetNames<VehicleList.Vehicle_List>();
-        var list = file.RequireArray(root, string.Empty, "vehicles");
-        if (list.GetArrayLength() != names.Length)
+        var count = file.RequireArray(root, string.Empty, "vehicles").GetArrayLength();
+        if (count != names.Length)
         {
-            throw file.Error("vehicles", $"must list exactly {names.Length} vehicles ({string.Join(", ", names)}), found {list.GetArrayLength()}");
+            throw file.Error("vehicles", $"must list exactly {names.Length} vehicles ({string.Join(", ", names)}), found {count}");
         }
 
-        var vehicles = new List<VehicleRecord>(names.Length);
         var index = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            vehicles.Add(Read(file, item, $"vehicles[{index}]", names[index]));
-            index++;
-        }
-
+        var vehicles = file.Each(root, string.Empty, "vehicles", (item, path) => Read(file, item, ContentReader.Named(item, path), names[index++]));
         return new VehicleCatalog(vehicles);
     }
 
@@ -108,7 +98,7 @@ public sealed class VehicleCatalog
         file.ExpectOnly(camera, cameraPath, "distance", "height", "reverseCam");
         return new VehicleRecord(
             name,
-            EnumValue<VehicleStyle>(file, entry, path, "style"),
+            file.RequireChoice<VehicleStyle>(entry, path, "style"),
             ColorValue(file, entry, path, "paint"),
             ColorValue(file, entry, path, "trim"),
             file.RequireNumber(entry, path, "mass", 100f, 50000f),
@@ -117,22 +107,13 @@ public sealed class VehicleCatalog
             file.RequireNumber(entry, path, "topSpeed", 10f, 400f),
             file.RequireNumber(entry, path, "steer", 0f, 60f),
             file.RequireNumber(entry, path, "grip", 0.2f, 3f),
-            EnumValue<VehicleDrive>(file, entry, path, "drive"),
+            file.RequireChoice<VehicleDrive>(entry, path, "drive"),
             file.RequireNumber(entry, path, "energyUse", 0f, 10f),
             file.OptionalBool(entry, path, "siren", false),
             file.OptionalBool(entry, path, "flashLights", false),
             file.RequireNumber(camera, cameraPath, "distance", 1f, 40f),
             file.RequireNumber(camera, cameraPath, "height", 0f, 30f),
             file.OptionalBool(camera, cameraPath, "reverseCam", true));
-    }
-
-    private static T EnumValue<T>(ContentReader file, JsonElement entry, string path, string field)
-        where T : struct, Enum
-    {
-        var text = file.RequireString(entry, path, field);
-        return Enum.TryParse<T>(text, ignoreCase: false, out var value) && Enum.IsDefined(value) && !int.TryParse(text, out _)
-            ? value
-            : throw file.Error(ContentReader.Join(path, field), $"\"{text}\" is not one of {string.Join(", ", Enum.GetNames<T>())}");
     }
 
     private static Color ColorValue(ContentReader file, JsonElement entry, string path, string field)

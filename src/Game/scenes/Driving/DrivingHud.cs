@@ -102,7 +102,6 @@ public static class DrivingHud
         Scheme(canvas, "Tilt", SchemeButton.controllerType.accelerometer, new Vector2(-30f, 150f));
 
         OverlayLabel(canvas, "Key hints", KeyHintSwitch.CarHints, 28f, BottomLeft, new Vector2(30f, -30f), new Vector2(1300f, 40f), LabelColor).Alignment = TextAlignment.Left;
-        DisplayTextRegistry.Add(KeyHintSwitch.ChopperHints);
         canvas.AddComponent<KeyHintSwitch>().hints = canvas.Transform.Find("Key hints")!.GameObject.GetComponent<Text>();
     }
 

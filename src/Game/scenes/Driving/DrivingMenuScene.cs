@@ -55,7 +55,6 @@ public static class DrivingMenuScene
 
         var picker = PassivePanel(canvas, "Vehicle picker", BottomCentre, new Vector2(0f, -250f), new Vector2(760f, 120f));
         menu.carLabel = Label(picker, "Vehicle name", "Travis", 64f, Centre, Vector2.Zero, new Vector2(440f, 100f));
-        DisplayTextRegistry.AddRange(Enum.GetNames<VehicleList.Vehicle_List>());
         Button(canvas, "Previous vehicle", "<", BottomCentre, new Vector2(-330f, -260f), new Vector2(120f, 100f), Grey, menu, nameof(DrivingMenu.PreviousCar), fontSize: 60f);
         Button(canvas, "Next vehicle", ">", BottomCentre, new Vector2(330f, -260f), new Vector2(120f, 100f), Grey, menu, nameof(DrivingMenu.NextCar), fontSize: 60f);
 
