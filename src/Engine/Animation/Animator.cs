@@ -251,6 +251,13 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void Begin(AnimatorState destination, float blendSeconds)
     {
+        if (_enterPending)
+        {
+            // Left before its first pass (a Play right after binding): it was still entered first.
+            _enterPending = false;
+            NotifyEnter(_current!);
+        }
+
         if (_previous is not null)
         {
             // A transition cut short: the state blended out of is left now.

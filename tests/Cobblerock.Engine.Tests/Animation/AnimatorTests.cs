@@ -144,6 +144,18 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Play_BeforeTheFirstPass_EntersTheDefaultStateFirst_AndTheNewOneOnce()
+    {
+        using var world = new TestWorld();
+        var fixture = AnimatorFixture.Load(world);
+        fixture.Animator.SetInteger("AnimState", 2);
+        fixture.Animator.Play("run");
+        world.Frames(3);
+        Assert.Equal("enter idle | enter run | exit idle", string.Join(" | ", fixture.Journal.Lines));
+        Assert.Equal(2f, fixture.Lifted, 3);
+    }
+
+    [Fact]
     public void Play_JumpsToAStateAtOnce()
     {
         using var world = new TestWorld();
