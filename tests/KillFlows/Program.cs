@@ -48,7 +48,7 @@ switch (flow)
 {
     case "buy":
         store.SetInt(MenuKeys.Coins, 5000);
-        WeaponShopScene.Register(runtime.Scenes.Catalog);
+        WeaponShopScene.Register(runtime.Scenes.Catalog, GameContent.Shipped);
         runtime.Scenes.LoadScene(SceneBuildIndex.WeaponSelection);
         Frames(4);
         var shop = runtime.FindObjectOfType<WeaponSwitch>()!;
@@ -62,7 +62,7 @@ switch (flow)
         store.SetInt(MenuKeys.LevelsCleared, 0);
         store.SetInt(MenuKeys.Coins, 100);
         runtime.Scenes.Catalog.Register(GameManagerToilet.MenuSceneIndex, "MainMenu", _ => { });
-        BattleScene.Register(runtime.Scenes.Catalog);
+        BattleScene.Register(runtime.Scenes.Catalog, GameContent.Shipped);
         runtime.Scenes.LoadScene(BattleScene.BuildIndex);
         Frames(2);
         runtime.FindObjectOfType<FpsPlayer>(includeInactive: true)!.GodMode = true;

@@ -88,12 +88,6 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
     public GameObject[] Spwn1Position = [];
     public GameObject[] SpwnObject = [];
 
-    static GameManagerToilet()
-    {
-        DisplayTextRegistry.Add(LevelLabelPrefix);
-        DisplayTextRegistry.Add(RemainingPrefix);
-    }
-
     protected override void Start()
     {
         if (Current.In(Runtime) is null)

@@ -51,11 +51,14 @@ internal sealed class BattleSetup
     /// <see cref="SetCameraAndPlayer"/>'s characters name it: whatever the stored way of play, the
     /// indicators follow the body that plays, seen through its only camera.
     /// </summary>
-    public static BattleSetup Build(Scene scene, BattleMapLayout map, GunCatalog guns, string playerName)
+    public static BattleSetup Build(Scene scene, BattleMapLayout map, GameContent content, string playerName)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(map);
-        ArgumentNullException.ThrowIfNull(guns);
+        ArgumentNullException.ThrowIfNull(content);
+        var guns = content.Guns;
+        scene.Runtime.DisplayTexts.Add(GameManagerToilet.LevelLabelPrefix);
+        scene.Runtime.DisplayTexts.Add(GameManagerToilet.RemainingPrefix);
         var rig = FpsPlayerRig.Create(scene, map.PlayerAt, map.StartYaw, playerName);
         rig.Player.MaxHitPoints = GameManagerToilet.FullHitPoints;
         rig.Player.HitPoints = GameManagerToilet.FullHitPoints;
@@ -81,7 +84,7 @@ internal sealed class BattleSetup
         var backdrop = HudBuilder.Build(scene, battle, rig);
         DesktopSettingsScenePart.Add(scene, controller: rig.Controller, camera: rig.Camera);
         var target = Navigation(scene, rig, backdrop);
-        return new BattleSetup(rig, battle, gates, starts, new CreatureTemplates(rig.Head), target);
+        return new BattleSetup(rig, battle, gates, starts, new CreatureTemplates(rig.Head, content.Creatures), target);
     }
 
     /// <summary>The controller's records for <paramref name="records"/>, with their creatures, gates and starts in this scene.</summary>

@@ -28,11 +28,11 @@ public static class EngagementSceneParts
         "The Quarry King has been seen near the town walls.",
     ];
 
-    public static void AddTo(Scene scene, GameObject canvas)
+    public static void AddTo(Scene scene, GameObject canvas, CrossPromotionContent content)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
-        var content = CrossPromotionContent.Shipped;
+        ArgumentNullException.ThrowIfNull(content);
         AddInlineCarousel(canvas, content);
         AddInHouseBanner(canvas, content);
         AddBonus(canvas, content);

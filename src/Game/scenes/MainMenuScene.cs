@@ -34,16 +34,18 @@ public static class MainMenuScene
 
     private static readonly Vector2 ModeButtonSize = new(560f, 132f);
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Register(SceneBuildIndex.MainMenu, SceneBuildIndex.MainMenuName, Build);
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(SceneBuildIndex.MainMenu, SceneBuildIndex.MainMenuName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent game)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var content = MenuContent.Shipped;
+        ArgumentNullException.ThrowIfNull(game);
+        var content = game.Menus;
         var dust = QuarryBackdrop.Build(scene);
         var audio = BuildMusic(scene);
 
@@ -62,7 +64,7 @@ public static class MainMenuScene
         MainMenuLevelLists.BuildJungle(overlays, menu, closer);
         menu.UnlockLvl = MainMenuDialogs.BuildUnlockOffer(overlays, menu, closer);
         var reward = MainMenuDailyReward.Build(canvas, overlays, closer, content.DailyRewardLabels);
-        var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, ControlsContent.Shipped);
+        var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, game.Controls);
         var desktop = DesktopSettingsScenePart.Add(scene, audio);
         menu.setting = MainMenuSettings.Build(overlays, closer, menu, audio, controls, desktop);
         // The card goes above the settings panel it can be opened from.
@@ -84,12 +86,12 @@ public static class MainMenuScene
 
         BuildTopBar(canvas, menu, visibility, reward);
         BuildModes(canvas, menu, visibility);
-        EngagementSceneParts.AddTo(scene, canvas);
+        EngagementSceneParts.AddTo(scene, canvas, game.CrossPromotion);
         HideWhileOpen(menu.LvlSelectionPanel!, canvas.Transform.Find("More Games")!.GameObject, visibility);
         HideWhileOpen(menu.JungleLvlSelectionPanel!, canvas.Transform.Find("More Games")!.GameObject, visibility);
 
         menu.AdsController = true;
-        menu.Ads = AdsSceneAuthoring.AddController(scene, AdsSettings.Load()).GameObject;
+        menu.Ads = AdsSceneAuthoring.AddController(scene, game.Ads).GameObject;
     }
 
     /// <summary>A level list takes the stage: the promotion column beside it steps away while it is open.</summary>

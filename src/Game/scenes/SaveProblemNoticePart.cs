@@ -20,7 +20,7 @@ public static class SaveProblemNoticePart
     public static SaveProblemNotice AddTo(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        DisplayTextRegistry.Add(PrintableAscii);
+        runtime.DisplayTexts.Add(PrintableAscii);
         var canvas = runtime.Scenes.Kept.Create(ObjectName);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         canvas.AddComponent<RectTransform>().Stretch();

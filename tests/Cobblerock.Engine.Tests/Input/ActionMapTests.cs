@@ -41,6 +41,23 @@ public sealed class ActionMapTests
         Assert.Equal(Key.Space, map[InputAction.MoveForward]);
     }
 
+    [Fact]
+    public void A_swap_that_would_hand_the_holder_the_actions_own_fixed_key_changes_nothing()
+    {
+        var map = new ActionMap();
+        map.Bind(InputAction.MoveLeft, Key.Left);
+
+        var outcome = map.Bind(InputAction.MoveLeft, Key.Space);
+
+        Assert.Equal(new BindOutcome(BindResult.SwapRefused, InputAction.MoveLeft, Key.Space, InputAction.Jump, Key.Left), outcome);
+        Assert.Equal(Key.Left, map[InputAction.MoveLeft]);
+        Assert.Equal(Key.Space, map[InputAction.Jump]);
+        foreach (var action in ActionMap.Actions)
+        {
+            Assert.Equal(BindResult.Bound, ActionMap.Check(action, map[action]));
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape, BindResult.Reserved)]
     [InlineData(Key.Alpha1, BindResult.Reserved)]

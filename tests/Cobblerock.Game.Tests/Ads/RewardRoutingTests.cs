@@ -214,7 +214,7 @@ public sealed class RewardRoutingTests : IDisposable
     public void Two_show_calls_in_quick_succession_each_schedule_a_reload_from_the_first_unit()
     {
         _game.Dispose();
-        using var game = new AdsGame(AdsSettings.Load() with { Test = false });
+        using var game = new AdsGame(GameContent.Shipped.Ads with { Test = false });
         game.StartAds();
         var requests = game.Network.Requests.Count;
 

@@ -25,9 +25,9 @@ public sealed class MainMenuTests : IDisposable
 
         var inline = world.Runtime.FindObjectsOfType<ScrolRectSnapLoop>().Single();
         Assert.False(inline.FullScreenAd);
-        Assert.Equal(CrossPromotionContent.Shipped.Catalogue.AppList.Count - 1, inline.Page.Count);
+        Assert.Equal(GameContent.Shipped.CrossPromotion.Catalogue.AppList.Count - 1, inline.Page.Count);
         var banner = world.Runtime.FindObjectOfType<InHouseAdAli>()!;
-        Assert.Contains(banner.NameBox!.Value, CrossPromotionContent.Shipped.InHouse.Select(entry => entry.Name));
+        Assert.Contains(banner.NameBox!.Value, GameContent.Shipped.CrossPromotion.InHouse.Select(entry => entry.Name));
 
         var schedule = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.FullName, LocalNotificationService.ScheduleFileName)));
         var reminder = schedule.RootElement.GetProperty("notifications")[0];

@@ -173,6 +173,6 @@ public sealed class DailyRewardTests : IDisposable
         OpenMenu();
 
         Assert.Equal(["2000", "4000", "5000", "6000", "7000", "8000", "9000"], Reward.ButtonTexts.Select(t => t.Value));
-        Assert.Equal(MenuContent.Shipped.DailyRewardLabels, Reward.PriceValueTexts);
+        Assert.Equal(GameContent.Shipped.Menus.DailyRewardLabels, Reward.PriceValueTexts);
     }
 }

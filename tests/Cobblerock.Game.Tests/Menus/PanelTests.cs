@@ -91,7 +91,7 @@ public sealed class PanelTests : IDisposable
         string[] actions = ["Move", "Look", "Fire", "Reload", "Switch gun", "Pause", "Instant death", "Interact", "Back"];
         Assert.Superset(actions.ToHashSet(), texts.ToHashSet());
         var defaults = new Engine.Input.ActionMap();
-        foreach (var binding in ControlsContent.Shipped.Controls)
+        foreach (var binding in GameContent.Shipped.Controls.Controls)
         {
             Assert.Superset(binding.Keys.Select(key => key.Shown(defaults)).ToHashSet(), texts.ToHashSet());
         }

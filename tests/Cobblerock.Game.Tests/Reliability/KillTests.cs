@@ -22,7 +22,7 @@ public sealed class KillTests : IDisposable
     public static TheoryData<string, string[], string, string> Flows => new()
     {
         { "buy", [MenuKeys.Coins, ShopKeys.Owned(1)], "5000|-", "3500|1" },
-        { "win", [MenuKeys.Coins, MenuKeys.LevelsCleared], "100|0", $"{100 + (LevelCatalog.Shipped.Levels[0].Count * GameManagerToilet.CoinsPerEnemy)}|1" },
+        { "win", [MenuKeys.Coins, MenuKeys.LevelsCleared], "100|0", $"{100 + (GameContent.Shipped.Levels.Levels[0].Count * GameManagerToilet.CoinsPerEnemy)}|1" },
         { "claim", [MenuKeys.Coins, MenuKeys.LastRewarded, MenuKeys.Day], "-|-|-", "2000|*|1" },
     };
 

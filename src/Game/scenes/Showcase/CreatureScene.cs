@@ -88,7 +88,7 @@ public static class CreatureScene
         var readout = legend.AddComponent<CreatureReadout>();
         readout.creature = animator;
         readout.line = line;
-        DisplayTextRegistry.AddRange(StateTexts(animator.Controller));
+        scene.Runtime.DisplayTexts.AddRange(StateTexts(animator.Controller));
 
         var keys = scene.Create("Showcase Keys").AddComponent<ShowcaseKeys>();
         keys.tabScene = ShowcaseScenes.CourtyardName;
