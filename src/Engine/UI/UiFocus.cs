@@ -24,6 +24,9 @@ public sealed class UiFocus
 
     public const float RepeatInterval = 0.12f;
 
+    /// <summary>Real seconds a widget that went away keeps its place for one that replaces it.</summary>
+    public const float SuccessorWait = 0.5f;
+
     private readonly GameRuntime _runtime;
     private readonly UiSystem _ui;
     private readonly List<Component> _candidates = new();
@@ -32,6 +35,11 @@ public sealed class UiFocus
     private Vector2 _heldDirection;
     private float _repeatAt;
     private bool _shownLastFrame;
+    private Vector2? _vacatedAt;
+    private Vector2 _focusedPlace;
+    private Canvas? _focusedCanvas;
+    private float _vacatedUntil;
+    private Component? _autoPicked;
 
     internal UiFocus(GameRuntime runtime, UiSystem ui)
     {
@@ -68,6 +76,7 @@ public sealed class UiFocus
         if (IsCandidate(button))
         {
             Focused = button;
+            Remember(button);
         }
     }
 
@@ -226,10 +235,13 @@ public sealed class UiFocus
     {
         if (Focused is { } focused && IsCandidate(focused) && Reachable(focused))
         {
+            Remember(focused);
+            TakeVacatedPlace();
             return;
         }
 
-        var lostAt = Focused is { } gone ? RectOf(gone).Center : (Vector2?)null;
+        // Where it was last seen: a destroyed widget's rectangle is gone with it.
+        var lostAt = Focused is not null ? _focusedPlace : (Vector2?)null;
         if (Focused is { } lost && lost.IsAlive && lost.GameObject.ActiveInHierarchy && !_covered.Contains(lost))
         {
             // Still there but under something: it gets the focus back when that goes.
@@ -261,14 +273,43 @@ public sealed class UiFocus
         }
 
         // The player is using keys or a pad. A widget that took the place of the one that went
-        // (Buy becoming Play) takes the focus; else the new screen's or overlay's first widget.
+        // (Buy becoming Play) takes the focus; else the nearest one, or a new screen's first.
         if (lostAt is { } place && WidgetAt(place) is { } successor)
         {
             SetFocus(successor);
             return;
         }
 
-        PickFirst();
+        // Nearest only within the screen the widget was on; an overlay that went leaves the first.
+        PickFirst(lostAt, _focusedCanvas);
+        if (lostAt is { } vacated)
+        {
+            // The successor may come a moment later (a button swapped in after an animation).
+            _vacatedAt = vacated;
+            _vacatedUntil = _runtime.Clock.RealtimeSinceStartup + SuccessorWait;
+            _autoPicked = Focused;
+        }
+    }
+
+    /// <summary>While the focus sits where it was put after its widget went, a widget that comes up in that widget's place takes it.</summary>
+    private void TakeVacatedPlace()
+    {
+        if (_vacatedAt is not { } place)
+        {
+            return;
+        }
+
+        if (Focused != _autoPicked || _runtime.Clock.RealtimeSinceStartup > _vacatedUntil)
+        {
+            _vacatedAt = null;
+            return;
+        }
+
+        if (WidgetAt(place) is { } successor && successor != Focused)
+        {
+            _vacatedAt = null;
+            SetFocus(successor);
+        }
     }
 
     private Component? WidgetAt(Vector2 point)
@@ -285,21 +326,30 @@ public sealed class UiFocus
         return null;
     }
 
-    private void PickFirst()
+    /// <summary>
+    /// Focuses a widget of the highest canvas that has one: the one nearest <paramref name="near"/>
+    /// (where a widget that went away was), else the first in reading order.
+    /// </summary>
+    private void PickFirst(Vector2? near = null, Canvas? within = null)
     {
         CollectCandidates();
         Component? best = null;
         var bestOrder = int.MinValue;
         var bestKey = Vector2.Zero;
+        var bestDistance = float.MaxValue;
         foreach (var candidate in _candidates)
         {
             var order = CanvasOrder(candidate);
             var key = ReadingKey(candidate);
-            if (best is null || order > bestOrder || (order == bestOrder && Earlier(key, bestKey)))
+            var nearby = near is not null && CanvasOf(candidate) == within;
+            var distance = nearby ? Vector2.DistanceSquared(RectOf(candidate).Center, near!.Value) : float.MaxValue;
+            var better = distance < bestDistance || (distance == bestDistance && Earlier(key, bestKey));
+            if (best is null || order > bestOrder || (order == bestOrder && better))
             {
                 best = candidate;
                 bestOrder = order;
                 bestKey = key;
+                bestDistance = distance;
             }
         }
 
@@ -366,10 +416,17 @@ public sealed class UiFocus
         slider.Value += sign * step;
     }
 
+    private void Remember(Component widget)
+    {
+        _focusedPlace = RectOf(widget).Center;
+        _focusedCanvas = CanvasOf(widget);
+    }
+
     private void SetFocus(Component widget)
     {
         Focused = widget;
         ScrollIntoView(widget);
+        Remember(widget);
     }
 
     /// <summary>Scrolls every scroll view round the widget just far enough to show it whole.</summary>
@@ -478,18 +535,21 @@ public sealed class UiFocus
         return false;
     }
 
-    private static int CanvasOrder(Component widget)
+    private static int CanvasOrder(Component widget) => CanvasOf(widget)?.SortOrder ?? 0;
+
+    /// <summary>The root canvas the widget is drawn on.</summary>
+    private static Canvas? CanvasOf(Component widget)
     {
-        var order = 0;
+        Canvas? found = null;
         for (var node = widget.GameObject.Transform; node is not null; node = node.Parent)
         {
             if (node.GameObject.GetComponent<Canvas>() is { } canvas)
             {
-                order = canvas.SortOrder;
+                found = canvas;
             }
         }
 
-        return order;
+        return found;
     }
 
     private static ScreenRect RectOf(Component widget) => widget.GetComponent<RectTransform>()?.ScreenRect ?? default;
