@@ -23,7 +23,16 @@ public sealed class ShowcaseKeys : Behaviour
     public Animator? creature;
     private bool escapeBusy;
 
-    protected override void Start() => escapeBusy = EscapeHasAJob();
+    protected override void Start()
+    {
+        if (walker is null)
+        {
+            // Coming from the walker, the cursor would stay hidden in a scene that never takes it.
+            Input.CursorMode = CursorMode.Free;
+        }
+
+        escapeBusy = EscapeHasAJob();
+    }
 
     protected override void Update()
     {

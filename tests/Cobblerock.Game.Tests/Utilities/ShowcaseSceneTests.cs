@@ -24,14 +24,15 @@ public sealed class ShowcaseSceneTests
     }
 
     [Theory]
-    [InlineData(ShowcaseScenes.CourtyardName, ShowcaseScenes.CreatureName)]
-    [InlineData(ShowcaseScenes.CreatureName, ShowcaseScenes.CourtyardName)]
-    public void Tab_SwitchesScenes(string from, string to)
+    [InlineData(ShowcaseScenes.CourtyardName, ShowcaseScenes.CreatureName, CursorMode.Free)]
+    [InlineData(ShowcaseScenes.CreatureName, ShowcaseScenes.CourtyardName, CursorMode.Captured)]
+    public void Tab_SwitchesScenes_AndOnlyTheWalkerHidesTheCursor(string from, string to, CursorMode cursor)
     {
         using var world = new ShowcaseWorld().Load(from);
         world.Tap(Key.Tab);
         world.Frames(1);
         Assert.Equal(to, world.SceneName);
+        Assert.Equal(cursor, world.Input.CursorMode);
     }
 
     [Theory]
