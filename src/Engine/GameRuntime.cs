@@ -40,7 +40,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Input = new InputState(log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         App = new AppPlatform(log);
@@ -83,6 +83,12 @@ public sealed class GameRuntime : IDisposable
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Templates loaded by path.</summary>
+    public Content.ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The quality level the renderer draws at.</summary>
+    public Rendering.QualitySettings Quality { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public AppPlatform App { get; }
@@ -91,6 +97,9 @@ public sealed class GameRuntime : IDisposable
     public WindowDisplay Display { get; } = new();
 
     public UiSystem Ui { get; }
+
+    /// <summary>Texts this game may show that no scene holds when built; the window's font atlas takes their characters.</summary>
+    public DisplayTextRegistry DisplayTexts { get; } = new();
 
     public TweenSystem Tweens { get; }
 
@@ -174,7 +183,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Physics.Step();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
@@ -311,9 +320,17 @@ public sealed class GameRuntime : IDisposable
 
     private void OnComponentDestroyed(Component component)
     {
-        if (component is Collider collider)
+        switch (component)
         {
-            Physics.Remove(collider);
+            case Collider collider:
+                Physics.Remove(collider);
+                break;
+            case Rigidbody body:
+                Physics.Remove(body);
+                break;
+            case WheelCollider wheel:
+                Physics.Remove(wheel);
+                break;
         }
     }
 
@@ -534,6 +551,7 @@ public sealed class GameRuntime : IDisposable
 
         Prefs.Save();
         Prefs.Dispose();
+        Physics.Dispose();
     }
 }
 

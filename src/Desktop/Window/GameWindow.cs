@@ -30,6 +30,7 @@ internal sealed class GameWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
     private readonly InputPump _input = new();
+    private readonly PadPump _pads = new();
     private readonly FocusTracker _focus = new();
     private readonly DevOverlay _overlay = new();
     private readonly WindowDisplayHost _display;
@@ -150,6 +151,7 @@ internal sealed class GameWindow : IDisposable
 
         _runtime.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _input.Poll(_runtime.Input, focused);
+        _pads.Poll(_runtime.Input, focused);
         _runtime.RunFrame(LastFrameSeconds);
         _audio.Update(_runtime, LastFrameSeconds, _renderer.Scene.View?.Position ?? Vector3.Zero);
         Draw(screenshot);

@@ -112,6 +112,15 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A solid contact with a rigid body began (this object's body or collider, or the other side's).</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     protected virtual void OnDisable()
     {
     }
@@ -135,6 +144,10 @@ public abstract class Behaviour : Component
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     internal void CallOnDisable() => OnDisable();
 

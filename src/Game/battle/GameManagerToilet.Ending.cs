@@ -60,11 +60,15 @@ public sealed partial class GameManagerToilet
             CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
         }
 
-        Prefs.SetInt(MenuKeys.Coins, Prefs.GetInt(MenuKeys.Coins) + coins);
-        if (Prefs.GetInt(progressKey) <= LvlNum && LvlNum < MostProgress)
+        // The pay and the progress go to the disk together, so a win is never paid without the next level opening.
+        Prefs.Atomic(() =>
         {
-            Prefs.SetInt(progressKey, LvlNum + 1);
-        }
+            SavedProgress.AddCoins(Prefs, Log, coins);
+            if (SavedProgress.LevelsCleared(Prefs, Log, progressKey) <= LvlNum && LvlNum < MostProgress)
+            {
+                Prefs.SetInt(progressKey, LvlNum + 1);
+            }
+        });
 
         LogEvent(prefix + LvlNum.ToString(CultureInfo.InvariantCulture) + "_Completed");
         Log.Info($"Battle: level {LvlNum + 1} cleared, every creature and boss is down");
@@ -135,7 +139,7 @@ public sealed partial class GameManagerToilet
         {
             LogEvent("Jungle_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
         }
-        else if (Prefs.GetInt(ModeKey) != 0)
+        else if (SavedProgress.Mode(Prefs, Log) != 0)
         {
             LogEvent("level_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
         }

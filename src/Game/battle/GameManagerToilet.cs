@@ -2,6 +2,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Routines;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Analytics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
@@ -87,12 +88,6 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
     public GameObject[] Spwn1Position = [];
     public GameObject[] SpwnObject = [];
 
-    static GameManagerToilet()
-    {
-        DisplayTextRegistry.Add(LevelLabelPrefix);
-        DisplayTextRegistry.Add(RemainingPrefix);
-    }
-
     protected override void Start()
     {
         if (Current.In(Runtime) is null)
@@ -109,7 +104,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
         }
         else
         {
-            if (Prefs.GetInt(ModeKey) != 0)
+            if (SavedProgress.Mode(Prefs, Log) != 0)
             {
                 IsInfinite = false;
                 if (RecordAt(Data, Prefs.GetInt(LevelKey)) is { PlayerSpwn: { } spawn } && Player is not null)

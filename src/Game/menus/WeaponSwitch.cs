@@ -130,7 +130,7 @@ public sealed class WeaponSwitch : Behaviour
     public void BuyObject()
     {
         var price = prices[current];
-        var balance = ScoreManager.Instance?.score ?? Prefs.GetInt(MenuKeys.Coins);
+        var balance = ScoreManager.Instance?.score ?? SavedProgress.Coins(Prefs, Log);
         if (balance < price)
         {
             NotEnough?.SetActive(true);
@@ -138,8 +138,12 @@ public sealed class WeaponSwitch : Behaviour
         }
 
         NotEnough?.SetActive(false);
-        Prefs.SetInt(ShopKeys.Owned(current), 1);
-        Prefs.SetInt(MenuKeys.Coins, Prefs.GetInt(MenuKeys.Coins) - price);
+        var gun = current;
+        Prefs.Atomic(() =>
+        {
+            Prefs.SetInt(ShopKeys.Owned(gun), 1);
+            Prefs.SetInt(MenuKeys.Coins, Math.Max(0, SavedProgress.Coins(Prefs, Log) - price));
+        });
         setGunsInfo();
         ShowGun(current);
     }
@@ -150,7 +154,7 @@ public sealed class WeaponSwitch : Behaviour
     public void Play()
     {
         Prefs.SetInt(ShopKeys.Selected, current);
-        var scene = Prefs.GetInt(MenuKeys.Mode) == 2 ? SceneBuildIndex.Jungle : SceneBuildIndex.Battle;
+        var scene = SavedProgress.Mode(Prefs, Log) == 2 ? SceneBuildIndex.Jungle : SceneBuildIndex.Battle;
         StartCoroutine(LoadingSequence(scene));
         Runtime.GetService<AnalyticsService>()?.LogEvent(ShopKeys.SelectedEventPrefix + current.ToString(CultureInfo.InvariantCulture));
     }
