@@ -83,6 +83,12 @@ public sealed class GameRuntime : IDisposable
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Templates loaded by path.</summary>
+    public Content.ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The quality level the renderer draws at.</summary>
+    public Rendering.QualitySettings Quality { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public AppPlatform App { get; }

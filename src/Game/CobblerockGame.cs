@@ -32,7 +32,7 @@ public static class CobblerockGame
                 HuntingGame.Install(runtime);
                 break;
             case GameMode.Driving:
-                DrivingGame.Install(runtime);
+                DrivingGame.Install(runtime, content);
                 break;
             case GameMode.Showcase:
                 ShowcaseGame.Install(runtime);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Cobblerock.Engine;
 using Cobblerock.Game.Ads;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Driving;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 
@@ -19,12 +20,12 @@ public sealed class GameContent
     public static readonly IReadOnlyList<string> FileNames =
     [
         ArenaCatalog.FileName, CreatureCatalog.FileName, GunCatalog.FileName, LevelCatalog.FileName, JungleLevelCatalog.FileName,
-        AdsSettings.FileName, MenuContent.FileName, ControlsContent.FileName, CrossPromotionContent.FileName,
+        AdsSettings.FileName, MenuContent.FileName, ControlsContent.FileName, CrossPromotionContent.FileName, VehicleCatalog.FileName,
     ];
 
     private static readonly Lazy<GameContent> ShippedContent = new(() => Load(ContentSource.Shipped));
 
-    private GameContent(ArenaCatalog arenas, CreatureCatalog creatures, GunCatalog guns, LevelCatalog levels, JungleLevelCatalog jungle, AdsSettings ads, MenuContent menus, ControlsContent controls, CrossPromotionContent crossPromotion)
+    private GameContent(ArenaCatalog arenas, CreatureCatalog creatures, GunCatalog guns, LevelCatalog levels, JungleLevelCatalog jungle, AdsSettings ads, MenuContent menus, ControlsContent controls, CrossPromotionContent crossPromotion, VehicleCatalog vehicles)
     {
         Arenas = arenas;
         Creatures = creatures;
@@ -35,6 +36,7 @@ public sealed class GameContent
         Menus = menus;
         Controls = controls;
         CrossPromotion = crossPromotion;
+        Vehicles = vehicles;
     }
 
     /// <summary>The content built into the game (checked once, on first use).</summary>
@@ -58,6 +60,9 @@ public sealed class GameContent
     public ControlsContent Controls { get; }
 
     public CrossPromotionContent CrossPromotion { get; }
+
+    /// <summary>The driving mode's vehicles.</summary>
+    public VehicleCatalog Vehicles { get; }
 
     /// <summary>The content <paramref name="runtime"/>'s game plays with, as its install registered it.</summary>
     public static GameContent Of(GameRuntime runtime)
@@ -130,11 +135,12 @@ public sealed class GameContent
         var menus = File(MenuContent.FileName, MenuContent.Read);
         var controls = File(ControlsContent.FileName, ControlsContent.Read);
         var crossPromotion = File(CrossPromotionContent.FileName, CrossPromotionContent.Read);
+        var vehicles = File(VehicleCatalog.FileName, VehicleCatalog.Read);
         if (errors.Count > 0)
         {
             return (null, errors);
         }
 
-        return (new GameContent(arenas!, creatures!, guns!, levels!, jungle!, ads!, menus!, controls!, crossPromotion!), errors);
+        return (new GameContent(arenas!, creatures!, guns!, levels!, jungle!, ads!, menus!, controls!, crossPromotion!, vehicles!), errors);
     }
 }

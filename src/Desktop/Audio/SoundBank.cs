@@ -13,6 +13,7 @@ namespace Cobblerock.Desktop.Audio;
 /// <item><term>ui_click</term><description>a soft interface click; the host also plays it for every UI click the engine reports</description></item>
 /// <item><term>pickup, coin</term><description>an item or a gun picked up; coins earned</description></item>
 /// <item><term>reload, empty_click</term><description>a magazine change; the trigger of an empty gun</description></item>
+/// <item><term>the driving mode's</term><description>see <see cref="DrivingSounds"/></description></item>
 /// <item><term>music_menu, music_battle</term><description>music loops: calm for the menus, drum-led for battle (set <c>Loop</c> and <c>IsMusic</c>)</description></item>
 /// </list>
 /// </summary>
@@ -40,6 +41,7 @@ public static class SoundBank
     [
         ShotPistol, ShotRifle, ShotShotgun, ShotHeavy, ShotRail, Crack, Thud, Footstep, Growl, BossRumble,
         UiClick, Pickup, Reload, EmptyClick, Coin, MusicMenu, MusicBattle,
+        .. DrivingSounds.Names,
     ];
 
     /// <summary>Synthesises one clip by name.</summary>
@@ -62,7 +64,7 @@ public static class SoundBank
         Coin => Effect(name, Chime(0.45f, [988f, 1319f], 0.08f)),
         MusicMenu => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicBattle => new SynthClip(name, MusicComposer.Battle(), isMusic: true),
-        _ => throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
+        _ => DrivingSounds.Create(name) ?? throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
     };
 
     public static IReadOnlyDictionary<string, SynthClip> CreateAll()

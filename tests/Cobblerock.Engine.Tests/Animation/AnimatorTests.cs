@@ -207,6 +207,21 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void AnimatorWithABrokenMachine_SaysSoOnce_AndStaysStill()
+    {
+        using var world = new TestWorld();
+        world.Runtime.RethrowBehaviourExceptions = false;
+        var controller = new AnimatorController();
+        var a = controller.AddState("a", AnimatorFixture.Lift("a", 1f));
+        a.AddTransition(controller.AddState("b")).WhenSet("missing");
+        Animator animator = null!;
+        world.Load(scene => (animator = scene.Create("Broken").AddComponent<Animator>()).Controller = controller);
+        world.Frames(5);
+        Assert.Equal(string.Empty, animator.CurrentStateName);
+        Assert.Single(world.Log.Lines, line => line.Level == Logging.LogLevel.Error && line.Text.Contains("unknown parameter 'missing'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void PausedGame_HoldsTheAnimator_UnlessItRunsOnRealTime()
     {
         using var world = new TestWorld();

@@ -115,7 +115,7 @@ public static class CourtyardScene
 
         Part(garden, "Pool", MeshShape.Box, river, new Vector3(-10f, 0.03f, 14f), new Vector3(6f, 0.04f, 11f));
         var waterfall = Part(garden, "Waterfall", MeshShape.Box, fall, new Vector3(-10f, 1.9f, 20.4f), new Vector3(3.2f, 3.8f, 0.1f));
-        Scroll(waterfall, 0f, -0.6f);
+        Scroll(waterfall, 0f, 0.6f);
         Part(garden, "Spout", MeshShape.Box, bank, new Vector3(-10f, 3.85f, 20.2f), new Vector3(3.8f, 0.3f, 0.8f), 0.04f, 7);
 
         var bridge = garden.CreateChild("Bridge");
@@ -166,7 +166,7 @@ public static class CourtyardScene
         Part(banner, "Pole", MeshShape.Cylinder, pole, new Vector3(0f, 2.5f, 0f), new Vector3(0.16f, 2.5f, 0.16f));
         Part(banner, "Arm", MeshShape.Box, pole, new Vector3(1.3f, 4.7f, 0f), new Vector3(2.8f, 0.1f, 0.1f));
         var flag = Part(banner, "Cloth", MeshShape.Box, cloth, new Vector3(1.35f, 3.6f, 0f), new Vector3(2.5f, 2.1f, 0.05f));
-        Scroll(flag, 0.3f, 0f);
+        Scroll(flag, -0.3f, 0f);
     }
 
     private static void Planting(GameObject garden)

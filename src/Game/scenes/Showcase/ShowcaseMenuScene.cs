@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
@@ -33,6 +34,8 @@ public static class ShowcaseMenuScene
         creature.Transform.LocalPosition = new Vector3(2.6f, 0f, 1.5f);
         creature.Transform.LocalEulerAngles = new Vector3(0f, -125f, 0f);
         EuoplocephalusModel.Build(creature);
+        // Nothing drives its flags here, so it stands breathing in its idle state.
+        creature.AddComponent<Animator>().Controller = EuoplocephalusAnimation.Controller();
 
         var canvas = Canvas(scene, "Canvas", 0);
         var menu = canvas.AddComponent<ShowcaseMenu>();
