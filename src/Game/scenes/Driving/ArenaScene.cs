@@ -152,7 +152,11 @@ public static class ArenaScene
             {
                 var angle = (i + (ring * 0.5f)) * MathF.PI * 2f / count;
                 var kind = ring == 0 ? 3 : (i % 6 == 0 ? 0 : 1 + (i % 2));
-                places.Add((new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius), kind));
+                var at = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                if (Vector3.Distance(at, Start with { Y = 0f }) > 8f)
+                {
+                    places.Add((at, kind));
+                }
             }
         }
 
