@@ -480,7 +480,7 @@ public sealed class UiFocus
         Button button => button.Interactable && button.Focusable,
         Slider slider => slider.Interactable,
         _ => false,
-    };
+    } && CanvasOf(widget) is not { Navigable: false };
 
     /// <summary>
     /// Whether a click could reach the widget: at its centre, or, when it is scrolled out of its
