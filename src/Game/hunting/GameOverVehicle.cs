@@ -1,0 +1,24 @@
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Physics;
+
+namespace Cobblerock.Game.Hunting;
+
+/// <summary>
+/// On a vehicle: an animal it runs into dies on its next frame, through its own death (so the kill
+/// is counted and paid once, like a shot one). A deer dies whatever its hit box is tagged.
+/// </summary>
+public sealed class GameOverVehicle : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var hitObject = other.GameObject;
+        if (hitObject.CompareTag(HuntingKeys.FleshTag) && hitObject.GetComponentInParent<DinoAi>() is { } dino)
+        {
+            dino.BulletHit = DinoAi.Dead;
+        }
+        else if (hitObject.GetComponentInParent<DeerAi>() is { } deer)
+        {
+            deer.BulletHit = DeerAi.Dead;
+        }
+    }
+}
