@@ -22,14 +22,14 @@ public class BattleFrameBenchmarks
 {
     private GameRuntime _runtime = null!;
 
-    [Params(50, 200, 500)]
+    [Params(50, 200, 500, 1000)]
     public int Enemies { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         var log = new GameLog { EchoToStandardError = false };
-        _runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 7);
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 7);
         _runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         _runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
         _runtime.Scenes.LoadScene(BattleScene.BuildIndex);

@@ -28,7 +28,7 @@ public class EnemyCrowdBenchmarks
     public void Setup()
     {
         var log = new GameLog { EchoToStandardError = false };
-        _runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 7);
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 7);
         _runtime.Scenes.Catalog.Register(0, "crowd", BuildArena);
         _runtime.Scenes.LoadScene(0);
         _runtime.Step(1f / 60f);

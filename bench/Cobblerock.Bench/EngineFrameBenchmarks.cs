@@ -24,7 +24,7 @@ public class EngineFrameBenchmarks
     public void Setup()
     {
         var log = new GameLog { EchoToStandardError = false };
-        _runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 1);
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 1);
         _runtime.Scenes.Catalog.Register(0, "bench", scene =>
         {
             for (var i = 0; i < Behaviours; i++)

@@ -34,7 +34,7 @@ public static class RenderHarness
         }
 
         var log = new GameLog { EchoToStandardError = false };
-        using var runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 1);
+        using var runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 1);
 
         // The quarry plays its first numbered level (the endless mode would do as well).
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
@@ -24,8 +25,13 @@ public sealed class GameRuntime : IDisposable
     private readonly List<(GameObject Target, double At)> _delayedDestroys = new();
     private float _physicsAccumulator;
 
+    // Per flow of control rather than per thread: the SDK's thread-pool jobs carry the game that
+    // handed them over, and parallel tests never see each other's game.
+    private static readonly AsyncLocal<GameRuntime?> s_current = new();
+
     public GameRuntime(IPreferenceStore prefs, GameLog log, int seed)
     {
+        MakeCurrent();
         Prefs = prefs;
         Log = log;
         Random = new GameRandom(seed);
@@ -40,6 +46,27 @@ public sealed class GameRuntime : IDisposable
         App = new AppPlatform(log);
         Ui = new UiSystem(this);
         Tweens = new TweenSystem(this);
+        Animation = new AnimationSystem(this);
+    }
+
+    /// <summary>
+    /// The game running here: the runtime last made, stepped or asked to build a scene on this flow
+    /// of control. The static <c>Instance</c> names of the game read their <see cref="PerGame{T}"/>
+    /// slot through it.
+    /// </summary>
+    public static GameRuntime? Current => s_current.Value;
+
+    /// <summary>This game's singletons (every <see cref="PerGame{T}"/> slot's value).</summary>
+    public GameSingletons Singletons { get; } = new();
+
+    /// <summary>Makes this the <see cref="Current"/> game of this flow; frames and scene builds do it themselves.</summary>
+    public void MakeCurrent()
+    {
+        // Only a change writes: writing an async-local allocates, and the frame loop allocates nothing.
+        if (s_current.Value != this)
+        {
+            s_current.Value = this;
+        }
     }
 
     public IPreferenceStore Prefs { get; }
@@ -66,6 +93,9 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
 
     public TweenSystem Tweens { get; }
+
+    /// <summary>The animation pass: state machines and legacy players, between tweens and late ticks.</summary>
+    public AnimationSystem Animation { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -100,6 +130,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs the frame up to drawing: input, starts, physics steps, UI events, frame ticks, routines, delayed calls, late ticks, destruction.</summary>
     public void RunFrame(float realDelta)
     {
+        MakeCurrent();
         Clock.BeginFrame(realDelta);
         Input.BeginFrame();
         Lifecycle.RunPendingStarts();
@@ -109,6 +140,7 @@ public sealed class GameRuntime : IDisposable
         Routines.ResumeTimed();
         DelayedCalls.RunDue();
         Tweens.Advance();
+        Animation.Advance();
         Lifecycle.RunLateUpdates();
         ProcessDestroys();
         Lifecycle.Compact();
@@ -117,6 +149,7 @@ public sealed class GameRuntime : IDisposable
     /// <summary>After drawing: end-of-frame routines, then a pending scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
@@ -141,7 +174,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                Physics.Step();
+                Physics.Step(Clock.FixedStep);
             }
             finally
             {
@@ -278,9 +311,17 @@ public sealed class GameRuntime : IDisposable
 
     private void OnComponentDestroyed(Component component)
     {
-        if (component is Collider collider)
+        switch (component)
         {
-            Physics.Remove(collider);
+            case Collider collider:
+                Physics.Remove(collider);
+                break;
+            case Rigidbody body:
+                Physics.Remove(body);
+                break;
+            case WheelCollider wheel:
+                Physics.Remove(wheel);
+                break;
         }
     }
 
@@ -553,8 +594,14 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        if (s_current.Value == this)
+        {
+            s_current.Value = null;
+        }
+
         Prefs.Save();
         Prefs.Dispose();
+        Physics.Dispose();
     }
 }
 

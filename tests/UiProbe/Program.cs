@@ -43,7 +43,7 @@ public static class Program
         }
 
         var log = new GameLog();
-        using var runtime = new GameRuntime(new MemoryPreferenceStore(log), log, 1);
+        using var runtime = new GameRuntime(new MemoryPreferenceStore(), log, 1);
         runtime.Scenes.Catalog.Register(0, screen, build);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -29,7 +29,7 @@ public static class CobblerockCli
 
         if (!options.Headless && !HasDisplay(environment))
         {
-            error.WriteLine("cobblerock: no display (DISPLAY and WAYLAND_DISPLAY are unset): run under Xvfb with `xvfb-run -a ./play`, or without a window with `--headless --script FILE`");
+            error.WriteLine("cobblerock: no display (DISPLAY and WAYLAND_DISPLAY are unset): run it on a virtual display with `./play --virtual`, or without a window with `--headless --script FILE`");
             return CobblerockCommandLine.UsageError;
         }
 

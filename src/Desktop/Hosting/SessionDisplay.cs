@@ -44,7 +44,7 @@ public sealed class SessionDisplay
             _mode = null;
         }
 
-        return new DisplayRequest(_mode ?? wanted.Mode, _size ?? wanted.Size, wanted.VSync, _frameCap ?? wanted.FrameCap);
+        return new DisplayRequest(_mode ?? wanted.Mode, _size ?? wanted.Size, wanted.VSync, _frameCap ?? wanted.FrameCap, wanted.AntiAliasing);
     }
 
     /// <summary>The player changed the mode on the window (F11): the command line's mode no longer holds.</summary>

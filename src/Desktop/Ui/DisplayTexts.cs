@@ -27,7 +27,7 @@ public static class DisplayTexts
         // Scenes are built in a scratch runtime and never loaded: nothing wakes, so no behaviour
         // runs, touches the real game's state or registers itself anywhere that matters.
         var quiet = new GameLog { EchoToStandardError = false };
-        using (var scratch = new GameRuntime(new MemoryPreferenceStore(quiet), quiet, 0))
+        using (var scratch = new GameRuntime(new MemoryPreferenceStore(), quiet, 0))
         {
             foreach (var definition in runtime.Scenes.Catalog.Scenes)
             {

@@ -3,6 +3,7 @@ using Cobblerock.Desktop.Audio;
 using Cobblerock.Desktop.Hosting;
 using Cobblerock.Desktop.Input;
 using Cobblerock.Desktop.Rendering;
+using Cobblerock.Desktop.Rendering.Smoothing;
 using Cobblerock.Desktop.Ui;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
@@ -24,6 +25,7 @@ internal sealed class GameWindow : IDisposable
 
     private readonly GameRuntime _runtime;
     private readonly SceneRenderer _renderer;
+    private readonly SceneAntiAliasing _antiAliasing;
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
     private readonly InputPump _input = new();
@@ -33,11 +35,12 @@ internal sealed class GameWindow : IDisposable
     private readonly string _captureFolder;
     private bool _disposed;
 
-    private GameWindow(GameRuntime runtime, WindowDisplayHost display, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
+    private GameWindow(GameRuntime runtime, WindowDisplayHost display, SceneAntiAliasing antiAliasing, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
     {
         _captureFolder = captureFolder;
         _runtime = runtime;
         _display = display;
+        _antiAliasing = antiAliasing;
         _renderer = renderer;
         _ui = ui;
         _audio = audio;
@@ -74,6 +77,7 @@ internal sealed class GameWindow : IDisposable
             throw new InvalidOperationException($"Could not open a window (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY") ?? "unset"}); run with --headless or under a display such as xvfb-run.");
         }
 
+        SceneAntiAliasing? antiAliasing = null;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         try
@@ -82,17 +86,25 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             // VSync is only a hint (a virtual display ignores it): the frame cap paces the loop.
             display.Open();
+            antiAliasing = new SceneAntiAliasing(runtime.Log);
+            runtime.Display.SoftwareRenderer = antiAliasing.SoftwareRenderer;
+            if (antiAliasing.SoftwareRenderer)
+            {
+                // The stored choice, or the default for a renderer without a GPU.
+                runtime.Display.Request(runtime.Display.Wanted with { AntiAliasing = StoredDisplay(runtime).AntiAliasing });
+            }
 
             var audio = OpenAudio(runtime);
             renderer = new SceneRenderer(runtime.Log);
             ui = new UiRenderer(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime));
-            runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} renderer");
-            return new GameWindow(runtime, display, renderer, ui, audio, captureFolder);
+            runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {antiAliasing.RendererName}{(antiAliasing.SoftwareRenderer ? " (software)" : "")}");
+            return new GameWindow(runtime, display, antiAliasing, renderer, ui, audio, captureFolder);
         }
         catch
         {
             ui?.Dispose();
             renderer?.Dispose();
+            antiAliasing?.Dispose();
             if (Raylib.IsAudioDeviceReady())
             {
                 Raylib.CloseAudioDevice();
@@ -107,7 +119,7 @@ internal sealed class GameWindow : IDisposable
     private static DisplayRequest StoredDisplay(GameRuntime runtime)
     {
         using var quiet = new GameLog { EchoToStandardError = false };
-        return DesktopSettings.Load(runtime.Prefs, quiet).Display;
+        return DesktopSettings.Load(runtime.Prefs, quiet, runtime.Display.SoftwareRenderer).Display;
     }
 
     private static AudioPlayer OpenAudio(GameRuntime runtime)
@@ -182,7 +194,9 @@ internal sealed class GameWindow : IDisposable
     private void Draw(string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        _antiAliasing.Begin(_display.Applied.AntiAliasing);
         _renderer.Draw(_runtime);
+        _antiAliasing.End();
         _ui.Draw(_runtime);
         _overlay.Draw(_runtime, _renderer.Stats, LastFrameSeconds);
         if (screenshotPath is not null)
@@ -220,6 +234,7 @@ internal sealed class GameWindow : IDisposable
         _disposed = true;
         _ui.Dispose();
         _renderer.Dispose();
+        _antiAliasing.Dispose();
         _audio.Dispose();
         if (Raylib.IsAudioDeviceReady())
         {

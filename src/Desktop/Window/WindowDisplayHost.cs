@@ -50,8 +50,11 @@ internal sealed class WindowDisplayHost
         return new WindowDisplayHost(display, session, log, session.Effective(display.Wanted));
     }
 
-    /// <summary>Raylib's flags for the window about to open.</summary>
-    public ConfigFlags OpeningFlags => ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (_applied.VSync ? ConfigFlags.VSyncHint : 0);
+    /// <summary>
+    /// Raylib's flags for the window about to open. The window has one sample per pixel: the 3D pass
+    /// gets its anti-aliasing offscreen, as the setting says, and the UI smooths its own edges.
+    /// </summary>
+    public ConfigFlags OpeningFlags => ConfigFlags.ResizableWindow | (_applied.VSync ? ConfigFlags.VSyncHint : 0);
 
     /// <summary>Just after the window opened: the frame cap, then the mode and a size that fits the monitor.</summary>
     public void Open()

@@ -62,15 +62,6 @@ public abstract class Behaviour : Component
     /// <summary>The runtime the behaviour lives in; only valid once its object is in a live scene.</summary>
     protected GameRuntime Runtime => GameObject.Runtime ?? throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' is not in a live scene.");
 
-    /// <summary>
-    /// <paramref name="component"/> when it is alive and lives in the same game as this behaviour,
-    /// else null. Static "current instance" fields outlive the game that set them (a process may
-    /// run several games, one after the other), so they are read through this.
-    /// </summary>
-    protected T? InThisGame<T>(T? component)
-        where T : Component =>
-        component is { IsAlive: true } && component.GameObject.Runtime == GameObject.Runtime ? component : null;
-
     protected Clock Time => Runtime.Clock;
 
     protected InputState Input => Runtime.Input;
@@ -121,6 +112,15 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A solid contact with a rigid body began (this object's body or collider, or the other side's).</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     protected virtual void OnDisable()
     {
     }
@@ -144,6 +144,10 @@ public abstract class Behaviour : Component
     internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
 
     internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void CallOnCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     internal void CallOnDisable() => OnDisable();
 

@@ -12,6 +12,7 @@ internal enum BehaviourHooks
     LateUpdate = 2,
     FixedUpdate = 4,
     Triggers = 8,
+    Collisions = 16,
 }
 
 internal static class BehaviourHookCache
@@ -41,6 +42,11 @@ internal static class BehaviourHookCache
         if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerExit"))
         {
             hooks |= BehaviourHooks.Triggers;
+        }
+
+        if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionExit"))
+        {
+            hooks |= BehaviourHooks.Collisions;
         }
 
         return hooks;

@@ -9,14 +9,13 @@ namespace Cobblerock.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private static int _nextId;
-
     protected Collider()
     {
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NewId();
     }
 
-    internal int Id { get; private set; }
+    /// <summary>Numbers the collider within its game (in the order colliders are made), so contact order repeats run after run.</summary>
+    internal int Id { get; set; }
 
     /// <summary>Offset of the shape from the object's origin, in its local space.</summary>
     public Vector3 Center { get; set; }
@@ -25,6 +24,18 @@ public abstract class Collider : Behaviour
 
     internal bool Registered { get; set; }
 
+    /// <summary>The rigid body this collider is a shape of, once the simulation has placed it.</summary>
+    internal Rigidbody? SimulationOwner { get; set; }
+
+    /// <summary>The fixed Jitter body standing for this collider when no rigid body owns it.</summary>
+    internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+
+    /// <summary>The collider's pose when its fixed body was last placed, to tell when it has moved.</summary>
+    internal Matrix4x4 SyncedPose { get; set; }
+
+    /// <summary>A new Jitter shape of this collider's size, centred on its own origin, scaled with its object.</summary>
+    internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape();
+
     protected override void OnEnable() => Physics.Add(this);
 
     protected override void OnDisable() => Physics.Remove(this);
@@ -32,9 +43,14 @@ public abstract class Collider : Behaviour
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
-        Id = Interlocked.Increment(ref _nextId);
+        Id = NewId();
         Registered = false;
+        SimulationOwner = null;
+        StaticBody = null;
     }
+
+    // A collider made outside any game (a hand-built template) is numbered when it is first added.
+    private static int NewId() => GameRuntime.Current?.Physics.NextColliderId() ?? 0;
 
     /// <summary>World-space axis-aligned bounds.</summary>
     public abstract Bounds WorldBounds { get; }
@@ -45,6 +61,12 @@ public sealed class BoxCollider : Collider
     public Vector3 Size { get; set; } = Vector3.One;
 
     public override Bounds WorldBounds => Bounds.OfBox(Transform.LocalToWorld, Center, Size);
+
+    internal override Jitter2.Collision.Shapes.RigidBodyShape CreateShape()
+    {
+        var s = Vector3.Abs(Transform.LossyScale) * Size;
+        return new Jitter2.Collision.Shapes.BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+    }
 }
 
 public sealed class SphereCollider : Collider
@@ -64,6 +86,8 @@ public sealed class SphereCollider : Collider
     }
 
     public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius));
+
+    internal override Jitter2.Collision.Shapes.RigidBodyShape CreateShape() => new Jitter2.Collision.Shapes.SphereShape(MathF.Max(WorldRadius, 1e-3f));
 }
 
 /// <summary>An upright capsule along the object's Y axis.</summary>
@@ -91,6 +115,12 @@ public sealed class CapsuleCollider : Collider
             var half = MathF.Max(0f, (Height * 0.5f) - Radius);
             return (Transform.TransformPoint(Center - new Vector3(0f, half, 0f)), Transform.TransformPoint(Center + new Vector3(0f, half, 0f)));
         }
+    }
+
+    internal override Jitter2.Collision.Shapes.RigidBodyShape CreateShape()
+    {
+        var (bottom, top) = WorldSegment;
+        return new Jitter2.Collision.Shapes.CapsuleShape(MathF.Max(WorldRadius, 1e-3f), Vector3.Distance(bottom, top));
     }
 
     public override Bounds WorldBounds

@@ -4,13 +4,15 @@ using Cobblerock.Engine.Terrain;
 namespace Cobblerock.Engine.Physics;
 
 /// <summary>Ray casts, sphere queries and trigger contacts over the enabled colliders of the loaded scenes.</summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>A layer mask that includes every layer.</summary>
     public const int AllLayers = ~0;
 
     private readonly List<Collider> _colliders = new();
     private readonly TriggerContacts _contacts;
+    private readonly RigidbodySimulation _simulation;
+    private int _lastColliderId;
 
     private readonly GameRuntime _runtime;
     private ViewRay _lastViewRay;
@@ -19,19 +21,64 @@ public sealed class PhysicsWorld
     {
         _runtime = runtime;
         _contacts = new TriggerContacts(runtime);
+        _simulation = new RigidbodySimulation(runtime);
     }
 
     public int ColliderCount => _colliders.Count;
 
+    public void Dispose() => _simulation.Dispose();
+
+    /// <summary>Rigid bodies in the simulation.</summary>
+    public int RigidbodyCount => _simulation.BodyCount;
+
+    /// <summary>Stops (or restarts) solid contacts between two layers; ray casts and triggers are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        _simulation.IgnoreLayerCollision(layerA, layerB, ignore);
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return _simulation.GetIgnoreLayerCollision(layerA, layerB);
+    }
+
+    internal void Add(Rigidbody body) => _simulation.Add(body);
+
+    internal void Remove(Rigidbody body) => _simulation.Remove(body);
+
+    internal void Add(WheelCollider wheel) => _simulation.Add(wheel);
+
+    internal void Remove(WheelCollider wheel) => _simulation.Remove(wheel);
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31.");
+        }
+    }
+
     /// <summary>Trigger contacts found by the last physics step.</summary>
     internal int TriggerContactCount => _contacts.ContactCount;
+
+    internal int NextColliderId() => ++_lastColliderId;
 
     internal void Add(Collider collider)
     {
         if (!collider.Registered)
         {
+            if (collider.Id == 0)
+            {
+                collider.Id = NextColliderId();
+            }
+
             collider.Registered = true;
             _colliders.Add(collider);
+            _simulation.ColliderChanged(collider);
         }
     }
 
@@ -41,6 +88,7 @@ public sealed class PhysicsWorld
         {
             collider.Registered = false;
             _colliders.Remove(collider);
+            _simulation.ColliderChanged(collider);
         }
     }
 
@@ -164,8 +212,12 @@ public sealed class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>One physics step: trigger enter and exit callbacks.</summary>
-    internal void Step() => _contacts.Step(_colliders);
+    /// <summary>One physics step: the rigid bodies and wheels, their collision callbacks, then trigger enter and exit callbacks.</summary>
+    internal void Step(float dt)
+    {
+        _simulation.Step(_colliders, dt);
+        _contacts.Step(_colliders);
+    }
 
     private static bool Accepts(Collider collider, int layerMask, bool triggers) =>
         (triggers || !collider.IsTrigger)

@@ -22,13 +22,13 @@ public readonly record struct PixelSize(int Width, int Height)
     public override string ToString() => $"{Width} x {Height}";
 }
 
-/// <summary>What the game wants of the window: its mode, its size, V-Sync and a frame cap (0 for none).</summary>
-public readonly record struct DisplayRequest(WindowMode Mode, PixelSize Size, bool VSync, int FrameCap)
+/// <summary>What the game wants of the window: its mode, its size, V-Sync, a frame cap (0 for none) and how the 3D view is anti-aliased.</summary>
+public readonly record struct DisplayRequest(WindowMode Mode, PixelSize Size, bool VSync, int FrameCap, AntiAliasing AntiAliasing = AntiAliasing.Off)
 {
-    public static DisplayRequest Default { get; } = new(WindowMode.Windowed, new PixelSize(1280, 720), VSync: true, FrameCap: 60);
+    public static DisplayRequest Default { get; } = new(WindowMode.Windowed, new PixelSize(1280, 720), VSync: true, FrameCap: 60, AntiAliasing.Msaa4x);
 
     public override string ToString() =>
-        $"{Mode.ToString().ToLowerInvariant()} {Size}, V-Sync {(VSync ? "on" : "off")}, {(FrameCap > 0 ? $"cap {FrameCap} fps" : "no frame cap")}";
+        $"{Mode.ToString().ToLowerInvariant()} {Size}, V-Sync {(VSync ? "on" : "off")}, {(FrameCap > 0 ? $"cap {FrameCap} fps" : "no frame cap")}, anti-aliasing {AntiAliasing}";
 }
 
 /// <summary>
@@ -49,6 +49,12 @@ public sealed class WindowDisplay
 
     /// <summary>The player changed the window itself and the game has not yet taken the change into its settings.</summary>
     public bool ChangedOnWindow { get; private set; }
+
+    /// <summary>
+    /// The window draws through a software rasteriser (no GPU), where multisampling costs more than it
+    /// is worth; the host reports it once the window is open.
+    /// </summary>
+    public bool SoftwareRenderer { get; set; }
 
     /// <summary>The size of the monitor the window is on; the host keeps it current (a 1080p screen until it does).</summary>
     public PixelSize Monitor { get; set; } = new(1920, 1080);

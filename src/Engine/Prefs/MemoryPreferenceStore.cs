@@ -1,14 +1,12 @@
-using Cobblerock.Engine.Logging;
-
 namespace Cobblerock.Engine.Prefs;
 
 /// <summary>
 /// Preferences that live as long as the process: for tests and for runs that must leave the
-/// player's saved settings alone. Reads behave exactly as the disk-backed store's do.
+/// player's saved settings alone. Reads and groups behave exactly as the disk-backed store's do.
 /// </summary>
-public sealed class MemoryPreferenceStore(GameLog log) : IPreferenceStore
+public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly PreferenceTable _table = new(log ?? throw new ArgumentNullException(nameof(log)));
+    private readonly PreferenceTable _table = new();
 
     public int GetInt(string key) => _table.GetInt(key);
 
@@ -16,18 +14,44 @@ public sealed class MemoryPreferenceStore(GameLog log) : IPreferenceStore
 
     public bool HasKey(string key) => _table.HasKey(key);
 
-    public void SetInt(string key, int value) => _table.Set(key, new PreferenceValue(value, null));
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _table.SetInt(key, value);
+    }
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        _table.Set(key, new PreferenceValue(null, value));
+        _table.SetText(key, value);
+    }
+
+    public void Atomic(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        var mark = _table.BeginGroup();
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            _table.UndoTo(mark);
+            throw;
+        }
+        finally
+        {
+            _table.EndGroup();
+        }
     }
 
     /// <summary>There is nothing beyond memory to make a write durable in.</summary>
     public void Save()
     {
     }
+
+    public string? SaveProblem => null;
 
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Snapshot() => _table.Snapshot();
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Cobblerock.Engine.Logging;
 using Microsoft.Data.Sqlite;
@@ -6,30 +5,15 @@ using Microsoft.Data.Sqlite;
 namespace Cobblerock.Engine.Prefs;
 
 /// <summary>
-/// Preferences kept in a SQLite file. Every change is committed before its setter returns, so a
-/// crash or a killed process loses nothing the game had already been told was written; reads are
-/// answered from memory and never touch the file. Like the connection it owns, an instance belongs
-/// to one thread (the game loop).
+/// Preferences kept in a SQLite file. Every change (or group of changes) is committed as one
+/// transaction before its setter returns, so a crash or a killed process loses nothing the game
+/// had already been told was written; reads are answered from memory and never touch the file.
+/// When the disk refuses writes (full, read-only, failing) the values stay in memory, the
+/// problem is reported once and saving is retried; the game never sees an exception for it.
+/// Like the connection it owns, an instance belongs to one thread (the game loop).
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    // Primary result codes that say the file's content is unusable, as opposed to the file being
-    // busy, read-only or on a full disk, where moving it aside would throw away good settings.
-    private const int SqliteError = 1;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
-    // STRICT and the CHECKs keep a row to exactly one kind and the int within 32 bits, so loading
-    // never has to guess. The key collates BINARY, which matches the ordinal keys of the cache.
-    private const string CreateTableSql = """
-        CREATE TABLE IF NOT EXISTS preferences (
-            key TEXT NOT NULL PRIMARY KEY COLLATE BINARY,
-            int_value INTEGER NULL CHECK (int_value BETWEEN -2147483648 AND 2147483647),
-            text_value TEXT NULL,
-            CHECK ((int_value IS NULL) <> (text_value IS NULL))
-        ) STRICT, WITHOUT ROWID
-        """;
-
     private const string UpsertSql = """
         INSERT INTO preferences (key, int_value, text_value) VALUES ($key, $int, $text)
         ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value
@@ -38,28 +22,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly string _path;
     private readonly string _connectionString;
     private readonly GameLog _log;
+    private readonly Action<SqliteConnection>? _opened;
+    private readonly PreferenceTable _table = new();
 
-    private SqliteConnection _connection;
-    private SqliteCommand _upsert;
-    private SqliteParameter _keyParameter;
-    private SqliteParameter _intParameter;
-    private SqliteParameter _textParameter;
-    private SqliteCommand _checkpoint;
-    private PreferenceTable _table;
+    // Keys whose value in memory has not reached the file yet: those of an open group, and every
+    // change made while the disk refused writes. They are written together, in one transaction.
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+    private SqliteParameter? _keyParameter;
+    private SqliteParameter? _intParameter;
+    private SqliteParameter? _textParameter;
+    private PreferenceFileSchema.Layout _layout;
+    private bool _layoutPending;
     private bool _unsaved;
+    private long _refusedAt;
     private bool _disposed;
 
     public SqlitePreferenceStore(string databasePath, GameLog log)
+        : this(databasePath, log, opened: null)
     {
+    }
+
+    /// <param name="opened">Tests limit the file here (its size, read-only) to make the disk refuse writes.</param>
+    internal SqlitePreferenceStore(string databasePath, GameLog log, Action<SqliteConnection>? opened)
+    {
+        _opened = opened;
         ArgumentException.ThrowIfNullOrEmpty(databasePath);
         ArgumentNullException.ThrowIfNull(log);
         _path = Path.GetFullPath(databasePath);
         _log = log;
-        var directory = Path.GetDirectoryName(_path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
 
         // No pooling: the store keeps its one connection for its whole life, and a pooled handle
         // would outlive Dispose and keep pointing at a file that has since been moved or deleted.
@@ -72,23 +65,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         try
         {
-            try
-            {
-                Open();
-            }
-            catch (SqliteException damage) when (IsDamage(damage))
-            {
-                var movedTo = MoveAside();
-                _log.Error($"Preference store {_path} was damaged; moved it to {movedTo} and started a fresh store ({damage.Message})");
-                Open();
-            }
+            OpenOrMoveAside();
         }
-        catch
+        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
         {
             Close();
-            throw;
+            Refused(refused);
+            return;
         }
+
+        Flush(force: true);
     }
+
+    /// <summary>How long after a refused write the store tries the disk again.</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
+
+    public string? SaveProblem { get; private set; }
 
     public int GetInt(string key)
     {
@@ -108,28 +100,74 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return _table.HasKey(key);
     }
 
-    public void SetInt(string key, int value) => Write(key, new PreferenceValue(value, null));
+    public void SetInt(string key, int value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
+        if (_table.SetInt(key, value))
+        {
+            Changed(key);
+        }
+    }
 
     public void SetString(string key, string value)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, new PreferenceValue(null, value));
+        if (_table.SetText(key, value))
+        {
+            Changed(key);
+        }
+    }
+
+    public void Atomic(Action changes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(changes);
+        var mark = _table.BeginGroup();
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            // The undone keys stay pending: writing back what they held before costs nothing.
+            _table.UndoTo(mark);
+            _table.EndGroup();
+            throw;
+        }
+
+        _table.EndGroup();
+        if (!_table.InGroup)
+        {
+            Flush(force: false);
+        }
     }
 
     /// <summary>
     /// Writes are committed already; with synchronous=NORMAL they survive the process dying but
-    /// not yet a power cut. A checkpoint syncs the log and moves it into the database file.
+    /// not yet a power cut. A checkpoint syncs the log and moves it into the database file. Writes
+    /// the disk refused earlier are tried again first.
     /// </summary>
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_unsaved)
+        Flush(force: false);
+        if (!_unsaved || _connection is null || SaveProblem is not null)
         {
             return;
         }
 
-        _checkpoint.ExecuteNonQuery();
-        _unsaved = false;
+        try
+        {
+            Execute("PRAGMA wal_checkpoint(PASSIVE)");
+            _unsaved = false;
+        }
+        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        {
+            Refused(refused);
+        }
     }
 
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Snapshot()
@@ -138,6 +176,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return _table.Snapshot();
     }
 
+    /// <summary>Tries once more to write what the disk refused, then lets go of the file.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -145,82 +184,199 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return;
         }
 
+        Flush(force: true);
         _disposed = true;
         Close();
     }
 
-    private void Write(string key, PreferenceValue value)
+    private void Changed(string key)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        ArgumentNullException.ThrowIfNull(key);
-        if (_table.Holds(key, value))
+        _pending.Add(key);
+        if (!_table.InGroup)
+        {
+            Flush(force: false);
+        }
+    }
+
+    /// <summary>Writes every pending key in one transaction, unless the disk refused lately and the retry is not due.</summary>
+    private void Flush(bool force)
+    {
+        if (_pending.Count == 0 && !_layoutPending)
         {
             return;
         }
 
-        // The database first: if the write fails, memory must not claim a value the file lacks.
-        _keyParameter.Value = key;
-        _intParameter.Value = (object?)value.Int ?? DBNull.Value;
-        _textParameter.Value = (object?)value.Text ?? DBNull.Value;
-        _upsert.ExecuteNonQuery();
-        _table.Set(key, value);
+        if (SaveProblem is not null && !force && Environment.TickCount64 - _refusedAt < (long)RetryInterval.TotalMilliseconds)
+        {
+            return;
+        }
+
+        var began = false;
+        var opening = _connection is null;
+        try
+        {
+            if (opening)
+            {
+                OpenOrMoveAside();
+            }
+
+            if (_layoutPending)
+            {
+                // journal_mode cannot change inside a transaction; it is kept in the file after.
+                Execute("PRAGMA journal_mode = WAL");
+            }
+
+            Execute("BEGIN IMMEDIATE");
+            began = true;
+            if (_layoutPending && PreferenceFileSchema.UpgradeSql(_layout) is string upgrade)
+            {
+                Execute(upgrade);
+            }
+
+            foreach (var key in _pending)
+            {
+                WriteRow(key, _table.Get(key));
+            }
+
+            Execute("COMMIT");
+        }
+        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        {
+            if (began)
+            {
+                RollBack();
+            }
+            else if (opening)
+            {
+                Close();
+            }
+
+            Refused(refused);
+            return;
+        }
+
+        _pending.Clear();
+        _layoutPending = false;
+        _layout = PreferenceFileSchema.Layout.Current;
         _unsaved = true;
+        if (SaveProblem is not null)
+        {
+            SaveProblem = null;
+            _log.Info($"Preference store {_path}: saving again; the changes kept in memory are written");
+        }
     }
 
-    [MemberNotNull(nameof(_connection), nameof(_upsert), nameof(_keyParameter), nameof(_intParameter),
-        nameof(_textParameter), nameof(_checkpoint), nameof(_table))]
+    private void WriteRow(string key, PreferenceValue value)
+    {
+        // A key that only an undone group had created is in neither memory nor the file.
+        if (value.IsEmpty)
+        {
+            return;
+        }
+
+        _keyParameter!.Value = key;
+        _intParameter!.Value = (object?)value.Int ?? DBNull.Value;
+        _textParameter!.Value = (object?)value.Text ?? DBNull.Value;
+        _upsert!.ExecuteNonQuery();
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            Execute("ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite may already have rolled back on its own (a full disk does that); either way
+            // the transaction is over.
+        }
+    }
+
+    private void Refused(SqliteException refused)
+    {
+        _refusedAt = Environment.TickCount64;
+        var cause = SqliteErrorCodes.Describe(refused);
+        if (SaveProblem == cause)
+        {
+            return;
+        }
+
+        SaveProblem = cause;
+        _log.Error($"Preference store {_path}: can't save, {cause}; changes are kept in memory and saving is tried again");
+    }
+
+    private void OpenOrMoveAside()
+    {
+        var directory = Path.GetDirectoryName(_path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        try
+        {
+            Open();
+        }
+        catch (SqliteException damage) when (SqliteErrorCodes.IsDamage(damage))
+        {
+            var movedTo = MoveAside();
+            _log.Error($"Preference store {_path} was damaged; moved it to {movedTo} and started a fresh store ({damage.Message})");
+            Open();
+        }
+    }
+
     private void Open()
     {
         _connection = new SqliteConnection(_connectionString);
         _connection.Open();
-
-        // Everything that can find the file unusable runs before anything that would write to it,
-        // so a damaged file is moved aside exactly as it was found.
-        using (var check = _connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            var verdict = check.ExecuteScalar() as string;
-            if (verdict != "ok")
-            {
-                throw new SqliteException($"quick_check reported: {verdict?.ReplaceLineEndings("; ")}", SqliteCorrupt);
-            }
-        }
-
-        Execute(CreateTableSql);
-
-        _table = new PreferenceTable(_log);
-        using (var load = _connection.CreateCommand())
-        {
-            load.CommandText = "SELECT key, int_value, text_value FROM preferences";
-            using var reader = load.ExecuteReader();
-            while (reader.Read())
-            {
-                var value = reader.IsDBNull(1)
-                    ? new PreferenceValue(null, reader.GetString(2))
-                    : new PreferenceValue(reader.GetInt32(1), null);
-                _table.Set(reader.GetString(0), value);
-            }
-        }
+        _opened?.Invoke(_connection);
+        _layout = PreferenceFileSchema.Inspect(_connection);
+        Load();
 
         _upsert = _connection.CreateCommand();
         _upsert.CommandText = UpsertSql;
         _keyParameter = _upsert.Parameters.Add("$key", SqliteType.Text);
         _intParameter = _upsert.Parameters.Add("$int", SqliteType.Integer);
         _textParameter = _upsert.Parameters.Add("$text", SqliteType.Text);
-        _upsert.Prepare();
 
-        _checkpoint = _connection.CreateCommand();
-        _checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-        _checkpoint.Prepare();
+        // synchronous belongs to the connection, not the file, so it is set on every open.
+        Execute("PRAGMA synchronous = NORMAL");
 
-        // synchronous belongs to the connection, not the file, so it has to be set on every open;
-        // journal_mode is kept in the file but costs nothing to assert.
-        Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+        // Creating or migrating the table, and asserting WAL, are the first writes: a file that
+        // refuses them is still read, and they are done with the first write that gets through.
+        _layoutPending = true;
+    }
+
+    private void Load()
+    {
+        if (_layout == PreferenceFileSchema.Layout.Empty)
+        {
+            return;
+        }
+
+        using var load = _connection!.CreateCommand();
+        load.CommandText = "SELECT key, int_value, text_value FROM preferences";
+        using var reader = load.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+
+            // After a start on a file that could not be opened, what the game changed meanwhile wins.
+            if (_pending.Contains(key))
+            {
+                continue;
+            }
+
+            _table.Load(key, new PreferenceValue(
+                reader.IsDBNull(1) ? null : reader.GetInt32(1),
+                reader.IsDBNull(2) ? null : reader.GetString(2)));
+        }
     }
 
     private void Execute(string sql)
     {
-        using var command = _connection.CreateCommand();
+        using var command = _connection!.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
@@ -229,12 +385,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Close()
     {
         _upsert?.Dispose();
-        _checkpoint?.Dispose();
         _connection?.Dispose();
+        _upsert = null;
+        _connection = null;
     }
-
-    private static bool IsDamage(SqliteException exception) =>
-        (exception.SqliteErrorCode & 0xFF) is SqliteError or SqliteCorrupt or SqliteNotADatabase;
 
     private string MoveAside()
     {

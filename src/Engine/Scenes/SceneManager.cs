@@ -81,6 +81,7 @@ public sealed class SceneManager
     /// </summary>
     public Scene BuildDetached(SceneDefinition definition)
     {
+        _runtime.MakeCurrent();
         var scene = new Scene(_runtime, definition.Name, definition.BuildIndex);
         definition.Build(scene);
         return scene;

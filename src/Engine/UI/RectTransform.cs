@@ -44,6 +44,12 @@ public sealed class RectTransform : Component
     /// <summary>Size in reference pixels, or the growth beyond the anchored area when anchors are apart.</summary>
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Grows or shrinks the laid-out rectangle about its pivot (1 = as placed); children are laid
+    /// out inside the scaled rectangle at the scale's mean, so a scaled element shrinks as a whole.
+    /// </summary>
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
     /// <summary>The element's rectangle in screen pixels, as of the last layout pass.</summary>
     public ScreenRect ScreenRect { get; internal set; }
 
@@ -72,6 +78,10 @@ public sealed class RectTransform : Component
         return this;
     }
 
+    /// <summary>The layout scale for this element and its children: the parent's times the mean of <see cref="LocalScale"/>.</summary>
+    internal float ChildScale(float parentScale) =>
+        LocalScale == Vector2.One ? parentScale : parentScale * 0.5f * (MathF.Abs(LocalScale.X) + MathF.Abs(LocalScale.Y));
+
     /// <summary>Lays this rectangle out inside <paramref name="parent"/> at <paramref name="scale"/>.</summary>
     internal ScreenRect Compute(ScreenRect parent, float scale)
     {
@@ -85,6 +95,16 @@ public sealed class RectTransform : Component
         var anchorY = minY + ((maxY - minY) * Pivot.Y);
         var x = anchorX + (Position.X * scale) - (width * Pivot.X);
         var y = anchorY + (Position.Y * scale) - (height * Pivot.Y);
+        if (LocalScale != Vector2.One)
+        {
+            var pivotX = x + (width * Pivot.X);
+            var pivotY = y + (height * Pivot.Y);
+            width *= MathF.Abs(LocalScale.X);
+            height *= MathF.Abs(LocalScale.Y);
+            x = pivotX - (width * Pivot.X);
+            y = pivotY - (height * Pivot.Y);
+        }
+
         return new ScreenRect(x, y, MathF.Max(0f, width), MathF.Max(0f, height));
     }
 }

@@ -105,6 +105,7 @@ public sealed class UiSystem
             if (obj.GetComponent<Canvas>() is null)
             {
                 rect = rectTransform.Compute(parentRect, scale);
+                scale = rectTransform.ChildScale(scale);
             }
 
             rectTransform.ScreenRect = rect;

@@ -1,3 +1,4 @@
+using Cobblerock.Engine;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.UI;
@@ -75,13 +76,17 @@ public sealed partial class GoogleAdMobController : Behaviour
 
     private GameLog? _log;
 
-    /// <summary>The live controller, or null before one has woken.</summary>
-    public static GoogleAdMobController? Instance { get; private set; }
+    private static readonly PerGame<GoogleAdMobController> Current = new();
+
+    /// <summary>The live controller of the current game, or null before one has woken.</summary>
+    public static GoogleAdMobController? Instance => Current.Value;
+
+    /// <summary>The live controller of <paramref name="runtime"/>'s game, or null.</summary>
+    public static GoogleAdMobController? In(GameRuntime runtime) => Current.In(runtime);
 
     protected override void Awake()
     {
-        // A controller of an earlier run of the process (another runtime) is not this game's.
-        if (Instance is { IsAlive: true } live && live != this && live.GameObject.Scene?.Runtime == GameObject.Scene?.Runtime)
+        if (Current.In(Runtime) is { } live && live != this)
         {
             // Deactivated first, so nothing on this copy starts before the end-of-frame destruction.
             GameObject.SetActive(false);
@@ -89,14 +94,14 @@ public sealed partial class GoogleAdMobController : Behaviour
             return;
         }
 
-        Instance = this;
+        Current.Set(Runtime, this);
         _log = Log;
         Scenes.DontDestroyOnLoad(GameObject);
     }
 
     protected override void Start()
     {
-        if (Instance != this)
+        if (Current.In(Runtime) != this)
         {
             return;
         }

@@ -111,7 +111,7 @@ public sealed class ScrolRectSnapLoop : Behaviour
 
         if (FullScreenAd)
         {
-            if (ShowCrossPromInt.LiveIn(Runtime) is { } owner)
+            if (ShowCrossPromInt.Instance is { } owner)
             {
                 Panel.Size = owner._cScale;
             }

@@ -13,7 +13,10 @@ public sealed class ShowCrossPromInt : Behaviour
 {
     public const float PopUpDelay = 5f;
 
-    public static ShowCrossPromInt? Instance;
+    private static readonly PerGame<ShowCrossPromInt> Current = new();
+
+    /// <summary>The pop-up owner of the current game, once one has woken.</summary>
+    public static ShowCrossPromInt? Instance => Current.Value;
 
     /// <summary>The pop-up's canvas; its reference resolution is set to the screen so cards are screen-sized.</summary>
     public Canvas? _canasScale;
@@ -24,19 +27,18 @@ public sealed class ShowCrossPromInt : Behaviour
     /// <summary>Holds the full-screen carousel; inactive until it is shown.</summary>
     public GameObject? FullSizeAd;
 
-    /// <summary>The live owner of <paramref name="runtime"/>'s run, if one has woken.</summary>
-    public static ShowCrossPromInt? LiveIn(GameRuntime runtime) =>
-        Instance is { IsAlive: true } live && live.GameObject.Scene?.Runtime == runtime ? live : null;
+    /// <summary>The owner of <paramref name="runtime"/>'s game, if one has woken.</summary>
+    public static ShowCrossPromInt? In(GameRuntime runtime) => Current.In(runtime);
 
     protected override void Awake()
     {
-        if (LiveIn(Runtime) is { } live && live != this)
+        if (Current.In(Runtime) is { } live && live != this)
         {
             Runtime.Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        Current.Set(Runtime, this);
         Scenes.DontDestroyOnLoad(GameObject);
         _cScale = Runtime.ScreenSize;
         if (_canasScale is not null)

@@ -1,5 +1,6 @@
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
+using Cobblerock.Game.Ads;
 using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Fps.Player;
 
@@ -56,7 +57,7 @@ public sealed class BattlePanelControls : Behaviour
             return;
         }
 
-        AdsAccess.Controller(Runtime)?.HideBanner_Rect();
+        GoogleAdMobController.Instance?.HideBanner_Rect();
         SettingsPanel.SetActive(true);
     }
 

@@ -148,7 +148,7 @@ public sealed partial class GameManagerToilet
 
     /// <summary>The ad controller of this game; one left over from an earlier run of the process is not asked.</summary>
     private GoogleAdMobController? Ads =>
-        InThisGame(GoogleAdMobController.Instance);
+        GoogleAdMobController.Instance;
 
     private void KillPlayer()
     {

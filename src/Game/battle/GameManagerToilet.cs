@@ -24,8 +24,10 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
     /// <summary>Instant-death charges of a first battle.</summary>
     public const int FirstConsumables = 3;
 
-    /// <summary>The controller of the running battle.</summary>
-    public static GameManagerToilet? _Instance;
+    private static readonly PerGame<GameManagerToilet> Current = new();
+
+    /// <summary>The controller of the running battle of the current game.</summary>
+    public static GameManagerToilet? _Instance => Current.Value;
 
     public bool IsInfinite;
     public bool JungleMode;
@@ -93,9 +95,9 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
 
     protected override void Start()
     {
-        if (InThisGame(_Instance) is null)
+        if (Current.In(Runtime) is null)
         {
-            _Instance = this;
+            Current.Set(Runtime, this);
         }
 
         PlayerWeapone?.SetGuns();

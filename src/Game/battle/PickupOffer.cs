@@ -25,7 +25,7 @@ public sealed class PickupOffer : Behaviour
     protected override void OnEnable()
     {
         if (PowerUp is { state: PowerUpScript.State.Pickable } gun && GunName is not null
-            && InThisGame(SetweaponeLockAndUnlock._Instance) is { PWeapone: { } weapons }
+            && SetweaponeLockAndUnlock._Instance is { PWeapone: { } weapons }
             && weapons.WeaponAt(gun.WeaponeNumber) is { } weapon)
         {
             GunName.Value = weapon.DisplayName;

@@ -44,7 +44,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
     public void yes()
     {
         Prefs.SetInt(GoogleAdMobController.PowerCallingKey, 0);
-        if (InThisGame(GoogleAdMobController.Instance) is not { } ads)
+        if (GoogleAdMobController.Instance is not { } ads)
         {
             Log.Warning($"Power-up: '{GameObject.Name}' asked for a video but the ad controller is not running; nothing is shown");
             return;
@@ -80,7 +80,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
 
     private void pickableState()
     {
-        if (InThisGame(SetweaponeLockAndUnlock._Instance) is { } loadout)
+        if (SetweaponeLockAndUnlock._Instance is { } loadout)
         {
             loadout.EnableWeapone(WeaponeNumber);
         }
@@ -102,7 +102,7 @@ public sealed class PowerUpScript : Behaviour, IPowerUpRewardReceiver
 
     private void HealthState()
     {
-        if (InThisGame(GameManagerToilet._Instance) is { } battle)
+        if (GameManagerToilet._Instance is { } battle)
         {
             battle.ReviveVideoReturn();
         }

@@ -18,7 +18,10 @@ public sealed class SetweaponeLockAndUnlock : Behaviour
     /// <summary>Shop index of the other gun owned from the first battle on.</summary>
     public const int StarterGun = 0;
 
-    public static SetweaponeLockAndUnlock? _Instance;
+    private static readonly PerGame<SetweaponeLockAndUnlock> Current = new();
+
+    /// <summary>The loadout of the running battle of the current game.</summary>
+    public static SetweaponeLockAndUnlock? _Instance => Current.Value;
 
     /// <summary>The kit's gun of shop index i at element i.</summary>
     public Weapon[] weapons = [];
@@ -27,9 +30,9 @@ public sealed class SetweaponeLockAndUnlock : Behaviour
 
     protected override void Start()
     {
-        if (InThisGame(_Instance) is null)
+        if (Current.In(Runtime) is null)
         {
-            _Instance = this;
+            Current.Set(Runtime, this);
         }
     }
 

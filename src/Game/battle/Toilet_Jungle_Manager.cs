@@ -1,6 +1,7 @@
 using System.Collections;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Routines;
+using Cobblerock.Game.Ads;
 using Cobblerock.Game.Menus;
 
 namespace Cobblerock.Game.Battle;
@@ -26,7 +27,7 @@ public sealed class Toilet_Jungle_Manager : Behaviour
 
     protected override void Start()
     {
-        if (AdsAccess.Controller(Runtime) is { } ads)
+        if (GoogleAdMobController.Instance is { } ads)
         {
             ads.HideBanner_GamePlay();
             ads.HideBanner_Rect();

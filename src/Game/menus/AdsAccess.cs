@@ -4,20 +4,16 @@ using Cobblerock.Kits.Ads;
 
 namespace Cobblerock.Game.Menus;
 
-/// <summary>How the screens reach the advertising controller: only the live one of their own game, else nothing.</summary>
+/// <summary>What the screens share about the advertising controller: whether one can start, and showing one banner kind.</summary>
 internal static class AdsAccess
 {
-    /// <summary>The advertising controller of <paramref name="runtime"/>, or null when none exists.</summary>
-    public static GoogleAdMobController? Controller(GameRuntime runtime) =>
-        GoogleAdMobController.Instance is { IsAlive: true } controller && controller.GameObject.Scene?.Runtime == runtime ? controller : null;
-
     /// <summary>Whether the ad network SDK is attached to <paramref name="runtime"/>, so a controller can start there.</summary>
     public static bool NetworkAttached(GameRuntime runtime) => runtime.GetService<AdNetwork>() is not null;
 
     /// <summary>A screen shows one banner kind: the other two are hidden first. Nothing without a controller.</summary>
     public static void ShowOnly(GameRuntime runtime, BannerKind kind)
     {
-        if (Controller(runtime) is not { } ads)
+        if (GoogleAdMobController.In(runtime) is not { } ads)
         {
             return;
         }

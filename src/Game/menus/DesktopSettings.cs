@@ -33,6 +33,7 @@ public sealed class DesktopSettings
     public const string ScreenShakeKey = "desktop.screenShake";
     public const string PauseOnFocusLossKey = "desktop.pauseOnFocusLoss";
     public const string HudScaleKey = "desktop.hudScale";
+    public const string AntiAliasingKey = "desktop.antiAliasing";
 
     /// <summary>Mouse sensitivity in percent of the engine's own: a tenth to ten times.</summary>
     public static readonly SettingRange Sensitivity = new(10, 1000, 100);
@@ -85,6 +86,19 @@ public sealed class DesktopSettings
     /// <summary>One of <see cref="DisplayChoices.FrameCaps"/>: frames per second, 0 for none.</summary>
     public int FrameCap { get; set; } = DisplayRequest.Default.FrameCap;
 
+    /// <summary>
+    /// The window draws without a GPU: anti-aliasing defaults to off there, since multisampling a
+    /// software rasteriser costs more than half of the frame again.
+    /// </summary>
+    public bool SoftwareRenderer { get; init; }
+
+    /// <summary>How the 3D view is smoothed; unless chosen, off on a software renderer and four samples on a GPU.</summary>
+    public AntiAliasing AntiAliasing
+    {
+        get => _antiAliasing ?? DefaultAntiAliasing(SoftwareRenderer);
+        set => _antiAliasing = value;
+    }
+
     /// <summary>Index into <see cref="CrosshairColors.Presets"/>.</summary>
     public int CrosshairColor { get; set; }
 
@@ -100,6 +114,8 @@ public sealed class DesktopSettings
     /// <summary>Which key does each action.</summary>
     public ActionMap Bindings { get; } = new();
 
+    private AntiAliasing? _antiAliasing;
+
     /// <summary>The multiplier on raw mouse movement.</summary>
     public float MouseSensitivity => SensitivityPercent / 100f;
 
@@ -111,20 +127,24 @@ public sealed class DesktopSettings
 
     public Color CrosshairTint => CrosshairColors.Presets[CrosshairColorIndex.Clamp(CrosshairColor)].Color;
 
-    /// <summary>What the window should be: mode, size, V-Sync, frame cap.</summary>
+    /// <summary>What the window should be: mode, size, V-Sync, frame cap, anti-aliasing.</summary>
     public DisplayRequest Display => new(
         WindowMode,
         new PixelSize(ResolutionWidth.Clamp(ResolutionWidthPixels), ResolutionHeight.Clamp(ResolutionHeightPixels)),
         VSync,
-        DisplayChoices.NearestFrameCap(FrameCap));
+        DisplayChoices.NearestFrameCap(FrameCap),
+        AntiAliasing);
 
-    /// <summary>The settings in the store; absent keys take their defaults.</summary>
-    public static DesktopSettings Load(IPreferenceStore prefs, GameLog log)
+    public static AntiAliasing DefaultAntiAliasing(bool softwareRenderer) => softwareRenderer ? AntiAliasing.Off : DisplayRequest.Default.AntiAliasing;
+
+    /// <summary>The settings in the store; absent keys take their defaults (for anti-aliasing, the one of <paramref name="softwareRenderer"/>).</summary>
+    public static DesktopSettings Load(IPreferenceStore prefs, GameLog log, bool softwareRenderer = false)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(log);
         var settings = new DesktopSettings
         {
+            SoftwareRenderer = softwareRenderer,
             SensitivityPercent = Read(prefs, log, SensitivityKey, Sensitivity),
             InvertY = Read(prefs, log, InvertYKey, Flag) == 1,
             FieldOfViewDegrees = Read(prefs, log, FieldOfViewKey, FieldOfView),
@@ -144,6 +164,12 @@ public sealed class DesktopSettings
             PauseOnFocusLoss = Read(prefs, log, PauseOnFocusLossKey, FlagOn) == 1,
             HudScalePercent = Read(prefs, log, HudScaleKey, HudScale),
         };
+        if (prefs.HasKey(AntiAliasingKey))
+        {
+            var modes = new SettingRange(0, DisplayChoices.AntiAliasingModes.Count - 1, (int)DefaultAntiAliasing(softwareRenderer));
+            settings.AntiAliasing = (AntiAliasing)Read(prefs, log, AntiAliasingKey, modes);
+        }
+
         KeyBindingSettings.Load(prefs, log, settings.Bindings);
         return settings;
     }
@@ -166,6 +192,7 @@ public sealed class DesktopSettings
         prefs.SetInt(ResolutionHeightKey, display.Size.Height);
         prefs.SetInt(VSyncKey, display.VSync ? 1 : 0);
         prefs.SetInt(FrameCapKey, display.FrameCap);
+        prefs.SetInt(AntiAliasingKey, (int)display.AntiAliasing);
         prefs.SetInt(CrosshairColorKey, CrosshairColorIndex.Clamp(CrosshairColor));
         prefs.SetInt(CrosshairSizeKey, CrosshairSize.Clamp(CrosshairSizePercent));
         prefs.SetInt(ScreenShakeKey, ScreenShake ? 1 : 0);
@@ -178,7 +205,7 @@ public sealed class DesktopSettings
     /// <summary>Puts every setting back to its default, the key bindings included.</summary>
     public void Reset()
     {
-        var defaults = new DesktopSettings();
+        var defaults = new DesktopSettings { SoftwareRenderer = SoftwareRenderer };
         SensitivityPercent = defaults.SensitivityPercent;
         InvertY = defaults.InvertY;
         FieldOfViewDegrees = defaults.FieldOfViewDegrees;
@@ -204,6 +231,7 @@ public sealed class DesktopSettings
         ResolutionHeightPixels = display.Size.Height;
         VSync = display.VSync;
         FrameCap = display.FrameCap;
+        AntiAliasing = display.AntiAliasing;
     }
 
     /// <summary>

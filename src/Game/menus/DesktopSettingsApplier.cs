@@ -43,7 +43,7 @@ public sealed class DesktopSettingsApplier : Behaviour
 
     protected override void Awake()
     {
-        Settings = DesktopSettings.Load(Prefs, Log);
+        Settings = DesktopSettings.Load(Prefs, Log, Runtime.Display.SoftwareRenderer);
         if (Runtime.Display.ChangedOnWindow)
         {
             TakeWindowChange();

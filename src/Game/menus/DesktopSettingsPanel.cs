@@ -7,7 +7,7 @@ namespace Cobblerock.Game.Menus;
 /// <summary>
 /// The desktop rows of the settings panel. Sliders and their step buttons change a number, the
 /// switches flip a flag, the choice rows step through their values (window mode, resolution, frame
-/// cap, crosshair colour), and every change lands in the scene's <see cref="DesktopSettingsApplier"/>
+/// cap, anti-aliasing, crosshair colour), and every change lands in the scene's <see cref="DesktopSettingsApplier"/>
 /// (honoured at once) and in the store. The rows show the settings again whenever they change,
 /// from here or from the window (F11).
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? WindowModeLabel;
     public Text? ResolutionLabel;
     public Text? FrameCapLabel;
+    public Text? AntiAliasingLabel;
     public Text? CrosshairColorLabel;
     public Image? CrosshairSwatch;
 
@@ -80,6 +81,8 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void StepWindowMode(int steps) => Change(s => s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, s.WindowMode, steps));
 
     public void StepFrameCap(int steps) => Change(s => s.FrameCap = DisplayChoices.Step(DisplayChoices.FrameCaps, DisplayChoices.NearestFrameCap(s.FrameCap), steps));
+
+    public void StepAntiAliasing(int steps) => Change(s => s.AntiAliasing = DisplayChoices.Step(DisplayChoices.AntiAliasingModes, s.AntiAliasing, steps));
 
     public void StepCrosshairColor(int steps) =>
         Change(s => s.CrosshairColor = (((s.CrosshairColor + steps) % CrosshairColors.Presets.Count) + CrosshairColors.Presets.Count) % CrosshairColors.Presets.Count);
@@ -176,6 +179,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));
         SetText(ResolutionLabel, display.Size.ToString());
         SetText(FrameCapLabel, DisplayChoices.FrameCapName(display.FrameCap));
+        SetText(AntiAliasingLabel, DisplayChoices.AntiAliasingName(display.AntiAliasing));
         var (name, color) = CrosshairColors.Presets[Math.Clamp(settings.CrosshairColor, 0, CrosshairColors.Presets.Count - 1)];
         SetText(CrosshairColorLabel, name);
         if (CrosshairSwatch is not null)

@@ -44,14 +44,14 @@ internal static class DesktopSettingsReader
         return stored;
     }
 
-    /// <summary>Whether the store keeps text under <paramref name="key"/> (the store reads that as 0, or "" the other way round).</summary>
+    /// <summary>Whether the store keeps only text under <paramref name="key"/>, no number (its int then reads as 0).</summary>
     public static bool HoldsText(IPreferenceStore prefs, string key)
     {
         foreach (var pair in prefs.Snapshot())
         {
             if (pair.Key == key)
             {
-                return !pair.Value.IsInt;
+                return !pair.Value.HasInt;
             }
         }
 

@@ -2,13 +2,15 @@ using Cobblerock.Engine.Platform;
 
 namespace Cobblerock.Game.Menus;
 
-/// <summary>The values the video rows step through: window modes, window sizes that fit the monitor, frame caps.</summary>
+/// <summary>The values the video rows step through: window modes, window sizes that fit the monitor, frame caps, anti-aliasing.</summary>
 public static class DisplayChoices
 {
     /// <summary>Frame caps in frames per second; 0 is no cap.</summary>
     public static IReadOnlyList<int> FrameCaps { get; } = [30, 60, 120, 144, 240, 0];
 
     public static IReadOnlyList<WindowMode> WindowModes { get; } = Enum.GetValues<WindowMode>();
+
+    public static IReadOnlyList<AntiAliasing> AntiAliasingModes { get; } = Enum.GetValues<AntiAliasing>();
 
     /// <summary>Common screen sizes, smallest first.</summary>
     public static IReadOnlyList<PixelSize> CommonSizes { get; } =
@@ -60,6 +62,14 @@ public static class DisplayChoices
     }
 
     public static string FrameCapName(int cap) => cap > 0 ? $"{cap} FPS" : "Unlimited";
+
+    public static string AntiAliasingName(AntiAliasing mode) => mode switch
+    {
+        AntiAliasing.Msaa2x => "2x MSAA",
+        AntiAliasing.Msaa4x => "4x MSAA",
+        AntiAliasing.PostProcess => "Post-process",
+        _ => "Off",
+    };
 
     public static string WindowModeName(WindowMode mode) => mode switch
     {

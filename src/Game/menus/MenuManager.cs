@@ -134,7 +134,7 @@ public sealed partial class MenuManager : Behaviour, ILevelVideoRewardReceiver
     }
 
     /// <summary>Asks for a video that unlocks the level last tapped while locked.</summary>
-    public void WatchLvlVideo() => AdsAccess.Controller(Runtime)?.LvlVideo(GameObject);
+    public void WatchLvlVideo() => GoogleAdMobController.Instance?.LvlVideo(GameObject);
 
     /// <summary>The level video has paid: the tapped level opens in both lists.</summary>
     public void watchLvlVideoReturn()
@@ -156,7 +156,7 @@ public sealed partial class MenuManager : Behaviour, ILevelVideoRewardReceiver
         Prefs.SetInt(MenuKeys.Reward, GoogleAdMobController.CoinReward);
         Prefs.SetInt(MenuKeys.PowerCalling, 0);
         Prefs.SetInt(MenuKeys.ReviveCall, 0);
-        AdsAccess.Controller(Runtime)?.ShowRewardedAd();
+        GoogleAdMobController.Instance?.ShowRewardedAd();
     }
 
     public void yes() => App.Quit();
@@ -183,11 +183,11 @@ public sealed partial class MenuManager : Behaviour, ILevelVideoRewardReceiver
 
     public void ShowGameplayAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Gameplay);
 
-    public void showIntersetial() => AdsAccess.Controller(Runtime)?.ShowInterstitialAd();
+    public void showIntersetial() => GoogleAdMobController.Instance?.ShowInterstitialAd();
 
     private void BringUpAds()
     {
-        if (!AdsController || AdsAccess.Controller(Runtime) is not null || !GameObject.Alive(Ads))
+        if (!AdsController || GoogleAdMobController.Instance is not null || !GameObject.Alive(Ads))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cobblerock.Engine;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
@@ -13,9 +14,9 @@ namespace Cobblerock.Game.Menus;
 /// </summary>
 public sealed class ScoreManager : Behaviour, ICoinHolder
 {
-    private static readonly List<ScoreManager> Live = new();
+    private static readonly PerGame<List<ScoreManager>> Live = new(() => new List<ScoreManager>());
 
-    private static ScoreManager? _Insatance;
+    private static readonly PerGame<ScoreManager> _Insatance = new();
 
     // Balances repeat from frame to frame: keep the last text so an unchanged balance allocates nothing.
     private int _shown = int.MinValue;
@@ -27,43 +28,40 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
     public Text? scoreText;
 
     /// <summary>
-    /// The scene's coin display: the cached one while it exists, else the first live display that is
-    /// active (in the game the cached one was replaced when the next scene's display woke).
+    /// The current game's coin display: the cached one while it exists, else the first live display
+    /// that is active (in the game the cached one was replaced when the next scene's display woke).
     /// </summary>
-    public static ScoreManager? Instance
+    public static ScoreManager? Instance => GameRuntime.Current is { } runtime ? In(runtime) : null;
+
+    /// <summary>The coin display of <paramref name="runtime"/>'s game, found as <see cref="Instance"/> says.</summary>
+    public static ScoreManager? In(GameRuntime runtime)
     {
-        get
+        if (_Insatance.In(runtime) is { } cached)
         {
-            if (_Insatance is { IsAlive: true })
-            {
-                return _Insatance;
-            }
-
-            _Insatance = null;
-            foreach (var display in Live)
-            {
-                if (display.IsAlive && display.GameObject.ActiveInHierarchy)
-                {
-                    _Insatance = display;
-                    break;
-                }
-            }
-
-            return _Insatance;
+            return cached;
         }
+
+        foreach (var display in Live.Of(runtime))
+        {
+            if (display.IsAlive && display.GameObject.ActiveInHierarchy)
+            {
+                _Insatance.Set(runtime, display);
+                return display;
+            }
+        }
+
+        return null;
     }
 
     protected override void Awake()
     {
-        // Displays of an earlier game in this process (another runtime) are not this game's.
-        Live.RemoveAll(display => !display.IsAlive || display.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime);
-        if (_Insatance is { IsAlive: true } && _Insatance.GameObject.Scene?.Runtime != GameObject.Scene?.Runtime)
+        var live = Live.Of(Runtime);
+        live.RemoveAll(display => !display.IsAlive);
+        live.Add(this);
+        if (_Insatance.In(Runtime) is null)
         {
-            _Insatance = null;
+            _Insatance.Set(Runtime, this);
         }
-
-        Live.Add(this);
-        _Insatance ??= this;
     }
 
     protected override void Start() => score = Prefs.GetInt(MenuKeys.Coins);
@@ -72,10 +70,10 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
 
     protected override void OnDestroy()
     {
-        Live.Remove(this);
-        if (_Insatance == this)
+        Live.Of(Runtime).Remove(this);
+        if (_Insatance.In(Runtime) == this)
         {
-            _Insatance = null;
+            _Insatance.Set(Runtime, null);
         }
     }
 

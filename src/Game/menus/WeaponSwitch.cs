@@ -5,6 +5,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Routines;
 using Cobblerock.Engine.Tweening;
 using Cobblerock.Engine.UI;
+using Cobblerock.Game.Ads;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Analytics;
 
@@ -164,7 +165,7 @@ public sealed class WeaponSwitch : Behaviour
     {
         Prefs.SetInt(MenuKeys.PowerCalling, 0);
         Prefs.SetInt(MenuKeys.ReviveCall, 0);
-        AdsAccess.Controller(Runtime)?.ShowRewardedAd();
+        GoogleAdMobController.Instance?.ShowRewardedAd();
     }
 
     public void ShowAdaptiveAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Adaptive);
@@ -173,7 +174,7 @@ public sealed class WeaponSwitch : Behaviour
 
     public void ShowGameplayAd() => AdsAccess.ShowOnly(Runtime, BannerKind.Gameplay);
 
-    public void showIntersetial() => AdsAccess.Controller(Runtime)?.ShowInterstitialAd();
+    public void showIntersetial() => GoogleAdMobController.Instance?.ShowInterstitialAd();
 
     public void setGunsInfo()
     {

@@ -68,7 +68,7 @@ public sealed partial class AdNetwork
 
     public bool IsInitialized => Volatile.Read(ref _initialized);
 
-    /// <summary>False once a later <see cref="MobileAds.Attach"/> has replaced this network.</summary>
+    /// <summary>False once a later <see cref="MobileAds.Attach"/> to the same game has replaced this network.</summary>
     public bool IsAttached { get; private set; } = true;
 
     public bool RaiseAdEventsOnMainThread { get; set; }

@@ -4,16 +4,15 @@ using Cobblerock.Kits.Ads.Overlays;
 namespace Cobblerock.Kits.Ads;
 
 /// <summary>
-/// The SDK's entry points. Like a platform SDK it is one per process: <see cref="Attach"/> binds it
-/// to the running game (the host does this once at boot; a later attach replaces the earlier
-/// network), and every other call goes to that game's <see cref="AdNetwork"/>.
+/// The SDK's entry points. Like a platform SDK it is one per app, and here an app is one game:
+/// <see cref="Attach"/> binds a network to a runtime (the host does this once at boot; a later
+/// attach to the same runtime replaces the earlier network), and every other call goes to the
+/// network of <see cref="GameRuntime.Current"/>, so two games in one process never share one.
 /// </summary>
 public static class MobileAds
 {
-    private static AdNetwork? s_network;
-
-    /// <summary>The attached network, or null before <see cref="Attach"/>.</summary>
-    public static AdNetwork? Network => Volatile.Read(ref s_network);
+    /// <summary>The current game's network, or null before <see cref="Attach"/>.</summary>
+    public static AdNetwork? Network => GameRuntime.Current?.GetService<AdNetwork>();
 
     internal static AdNetwork Current => Network ?? throw new InvalidOperationException("The ads SDK is not attached to a running game: call MobileAds.Attach(runtime) when the game boots.");
 
@@ -22,8 +21,8 @@ public static class MobileAds
     {
         ArgumentNullException.ThrowIfNull(runtime);
         OverlayTexts.Register();
+        runtime.GetService<AdNetwork>()?.Detach();
         var network = new AdNetwork(runtime);
-        Interlocked.Exchange(ref s_network, network)?.Detach();
         runtime.AddService(network);
         return network;
     }

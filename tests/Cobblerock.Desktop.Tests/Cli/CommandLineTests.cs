@@ -65,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, Run("--data-dir", _folder));
 
         var line = Assert.Single(ErrorLines);
-        Assert.Contains("xvfb-run -a ./play", line, StringComparison.Ordinal);
+        Assert.Contains("./play --virtual", line, StringComparison.Ordinal);
         Assert.Contains("--headless --script FILE", line, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_folder, "prefs.db")));
     }

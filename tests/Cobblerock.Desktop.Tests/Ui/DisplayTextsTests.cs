@@ -16,7 +16,7 @@ public sealed class DisplayTextsTests : IDisposable
 
     public DisplayTextsTests()
     {
-        _runtime = new GameRuntime(new MemoryPreferenceStore(_log), _log, 1);
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), _log, 1);
         Announcer.Woken = 0;
     }
 

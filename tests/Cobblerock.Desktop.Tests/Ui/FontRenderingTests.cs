@@ -3,19 +3,16 @@ using Cobblerock.Desktop.Ui.Fonts;
 namespace Cobblerock.Desktop.Tests.Ui;
 
 /// <summary>
-/// Glyphs of the fonts Debian installs (fonts-dejavu-core, fonts-droid-fallback; the CI script
-/// installs both), rendered by Raylib without a window and packed into one atlas.
+/// Glyphs of the machine's own Latin and CJK fonts, the ones the game would pick, rendered by
+/// Raylib without a window and packed into one atlas.
 /// </summary>
 public class FontRenderingTests
 {
-    private const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    private const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
-
     [Fact]
     public void Latin_and_chinese_glyphs_share_one_atlas_one_em_and_one_baseline()
     {
-        var latin = new FaceGlyphSource(FontFace.Parse(File.ReadAllBytes(DejaVuBold), DejaVuBold));
-        var cjk = new FaceGlyphSource(FontFace.Parse(File.ReadAllBytes(Droid), Droid));
+        var latin = new FaceGlyphSource(SystemFonts.Latin);
+        var cjk = new FaceGlyphSource(SystemFonts.Cjk);
         var catalog = new GlyphCatalog([latin, cjk], ["关卡 1"]);
 
         var atlas = catalog.Build(72);
@@ -38,10 +35,9 @@ public class FontRenderingTests
     [Fact]
     public void A_collection_face_taken_out_in_memory_renders_like_the_file_it_came_from()
     {
-        var bytes = File.ReadAllBytes(DejaVuBold);
-        var other = File.ReadAllBytes(Droid);
-        var fromFile = new FaceGlyphSource(FontFace.Parse(bytes, DejaVuBold)).Rasterize(48, ['g']);
-        var fromCollection = new FaceGlyphSource(FontFace.Parse(TestFonts.Collection(other, bytes), "both.ttc", faceIndex: 1)).Rasterize(48, ['g']);
+        var latin = SystemFonts.Latin;
+        var fromFile = new FaceGlyphSource(latin).Rasterize(48, ['g']);
+        var fromCollection = new FaceGlyphSource(FontFace.Parse(TestFonts.Collection(SystemFonts.Cjk.Data, latin.Data), "both.ttc", faceIndex: 1)).Rasterize(48, ['g']);
 
         Assert.Equal(fromFile[0].Coverage, fromCollection[0].Coverage);
         Assert.Equal((fromFile[0].OffsetX, fromFile[0].OffsetY, fromFile[0].Advance), (fromCollection[0].OffsetX, fromCollection[0].OffsetY, fromCollection[0].Advance));

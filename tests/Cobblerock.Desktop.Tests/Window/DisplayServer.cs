@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Xunit.Abstractions;
+using Xunit.Sdk;
 
 namespace Cobblerock.Desktop.Tests.Window;
 
@@ -16,6 +18,12 @@ internal static partial class DisplayServer
     /// <summary>Null when a display is available; otherwise why the window tests cannot run.</summary>
     public static string? Unavailable => Problem.Value;
 
+    /// <summary>Where there is no display, the one test case that stands for a window test and fails with the reason.</summary>
+    public static IEnumerable<IXunitTestCase>? Failing(IMessageSink sink, ITestFrameworkDiscoveryOptions options, ITestMethod method) =>
+        Unavailable is { } reason
+            ? [new ExecutionErrorTestCase(sink, options.MethodDisplayOrDefault(), options.MethodDisplayOptionsOrDefault(), method, $"This window test has no display: {reason}.")]
+            : null;
+
     private static string? Provide()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -26,7 +34,7 @@ internal static partial class DisplayServer
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            return "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)";
+            return "no DISPLAY is set and Xvfb is not installed (./test installs it; or apt-get install xvfb xauth)";
         }
 
         for (var number = 140; number < 240; number++)
@@ -106,15 +114,16 @@ internal static partial class DisplayServer
     private static partial int SetEnv(string name, string value, int overwrite);
 }
 
-/// <summary>A test that needs a real window; skipped, with the reason, only where no display can be had.</summary>
+/// <summary>
+/// A test that needs a real window. Where no display can be had it fails, naming why, rather than
+/// being skipped: a run that skips every window test says nothing about the window.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
-public sealed class WindowFactAttribute : FactAttribute
+[XunitTestCaseDiscoverer("Cobblerock.Desktop.Tests.Window.WindowFactDiscoverer", "Cobblerock.Desktop.Tests")]
+public sealed class WindowFactAttribute : FactAttribute;
+
+public sealed class WindowFactDiscoverer(IMessageSink diagnosticMessageSink) : FactDiscoverer(diagnosticMessageSink)
 {
-    public WindowFactAttribute()
-    {
-        if (DisplayServer.Unavailable is { } reason)
-        {
-            Skip = $"Window test skipped: {reason}";
-        }
-    }
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute) =>
+        DisplayServer.Failing(DiagnosticMessageSink, discoveryOptions, testMethod) ?? base.Discover(discoveryOptions, testMethod, factAttribute);
 }

@@ -13,7 +13,7 @@ internal sealed class HeadlessWorld : IDisposable
     public HeadlessWorld()
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed: 1) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed: 1) { RethrowBehaviourExceptions = true };
     }
 
     public GameLog Log { get; }

@@ -26,9 +26,10 @@ public sealed class WindowSession : IDisposable
     public WindowSession()
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed: 7) { DataDirectory = _dataDirectory };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed: 7) { DataDirectory = _dataDirectory };
         if (DisplayServer.Unavailable is not null)
         {
+            // Its tests are then failures that name the reason (WindowFact); there is no window to open.
             return;
         }
 

@@ -25,7 +25,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private IPreferenceStore Create(StoreKind kind) => kind switch
     {
-        StoreKind.Memory => new MemoryPreferenceStore(_log),
+        StoreKind.Memory => new MemoryPreferenceStore(),
         _ => new SqlitePreferenceStore(_directory.File("prefs.db"), _log),
     };
 
@@ -119,51 +119,89 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Writing_the_other_kind_replaces_kind_and_value(StoreKind kind)
+    public void An_int_and_a_string_of_one_key_are_kept_apart(StoreKind kind)
     {
         using var store = Create(kind);
 
-        store.SetString("mode", "hard");
-        store.SetInt("mode", 3);
-        store.SetInt("level", 7);
+        // The shooter keeps its way of play as an int under "mode", the hunting mode its environment as a string.
+        store.SetInt("mode", 2);
+        store.SetString("mode", "ancient");
+        store.SetInt("mode", 1);
         store.SetString("level", "seven");
 
-        Assert.Equal(3, store.GetInt("mode"));
+        Assert.Equal(1, store.GetInt("mode"));
+        Assert.Equal("ancient", store.GetString("mode"));
+        Assert.Equal(0, store.GetInt("level"));
         Assert.Equal("seven", store.GetString("level"));
+        Assert.True(store.HasKey("mode"));
+        Assert.True(store.HasKey("level"));
         Assert.Equal(
             [
                 new KeyValuePair<string, PreferenceValue>("level", new PreferenceValue(null, "seven")),
-                new KeyValuePair<string, PreferenceValue>("mode", new PreferenceValue(3, null)),
+                new KeyValuePair<string, PreferenceValue>("mode", new PreferenceValue(1, "ancient")),
             ],
             store.Snapshot());
+
+        // A kind a key does not hold is an absent value like any other, not a mistake to warn about.
         Assert.Empty(_log.Lines);
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Reading_the_wrong_kind_gives_the_default_and_warns_once_per_key(StoreKind kind)
+    public void A_group_of_writes_is_visible_at_once_and_undone_whole_when_it_throws(StoreKind kind)
     {
         using var store = Create(kind);
-        store.SetString("mode", "hard");
-        store.SetInt("level", 5);
-        store.SetString("name", "Ada");
+        store.SetInt("HightScore", 500);
+        store.SetString("mode", "desert");
 
-        for (var read = 0; read < 3; read++)
+        store.Atomic(() =>
         {
-            Assert.Equal(0, store.GetInt("mode"));
-            Assert.Equal("", store.GetString("level"));
-            Assert.Equal(0, store.GetInt("name"));
-        }
+            store.SetInt("HightScore", 200);
+            Assert.Equal(200, store.GetInt("HightScore"));
+            store.SetInt("currentWeapon3", 1);
+        });
 
+        var failure = Assert.Throws<InvalidOperationException>(() => store.Atomic(() =>
+        {
+            store.SetInt("HightScore", 0);
+            store.Atomic(() => store.SetInt("currentWeapon4", 1));
+            store.SetInt("mode", 2);
+            store.SetString("mode", "jungle");
+            store.SetInt("HightScore", -5);
+            throw new InvalidOperationException("purchase failed");
+        }));
+
+        Assert.Equal("purchase failed", failure.Message);
         Assert.Equal(
             [
-                new LogLine(LogLevel.Warning, "Preference \"mode\" holds a string; reading it as an int gives 0"),
-                new LogLine(LogLevel.Warning, "Preference \"level\" holds an int; reading it as a string gives \"\""),
-                new LogLine(LogLevel.Warning, "Preference \"name\" holds a string; reading it as an int gives 0"),
+                new KeyValuePair<string, PreferenceValue>("HightScore", new PreferenceValue(200, null)),
+                new KeyValuePair<string, PreferenceValue>("currentWeapon3", new PreferenceValue(1, null)),
+                new KeyValuePair<string, PreferenceValue>("mode", new PreferenceValue(null, "desert")),
             ],
-            _log.Lines);
-        Assert.Equal("hard", store.GetString("mode"));
-        Assert.Equal(5, store.GetInt("level"));
+            store.Snapshot());
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_inner_group_that_throws_is_undone_while_the_outer_goes_on(StoreKind kind)
+    {
+        using var store = Create(kind);
+
+        store.Atomic(() =>
+        {
+            store.SetInt("day", 3);
+            Assert.Throws<InvalidOperationException>(() => store.Atomic(() =>
+            {
+                store.SetInt("day", 4);
+                store.SetString("LastRewarded", "1");
+                throw new InvalidOperationException();
+            }));
+            store.SetInt("HightScore", 10);
+        });
+
+        Assert.Equal(3, store.GetInt("day"));
+        Assert.False(store.HasKey("LastRewarded"));
+        Assert.Equal(10, store.GetInt("HightScore"));
     }
 
     [Theory]

@@ -58,6 +58,8 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(written, reopened.Snapshot());
         Assert.Equal(-3, reopened.GetInt("Volume"));
         Assert.Equal("hard", reopened.GetString("mode"));
+        Assert.Equal(1, reopened.GetInt("mode"));
+        Assert.Equal("one", reopened.GetString("level"));
         Assert.True(reopened.HasKey("empty"));
         Assert.Equal(6, written.Count);
         Assert.Empty(_log.Lines);
@@ -81,7 +83,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             rows.Add((reader.GetString(0), reader.GetValue(1), reader.GetValue(2)));
         }
 
-        Assert.Equal([("mode", DBNull.Value, "hard"), ("volume", 9L, DBNull.Value)], rows);
+        Assert.Equal([("mode", 2L, "hard"), ("volume", 9L, DBNull.Value)], rows);
         Assert.Equal("wal", Scalar(raw, "PRAGMA journal_mode"));
     }
 
@@ -134,6 +136,12 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     public static TheoryData<string> Damages => new(
+        "a number beyond 32 bits",
+        "a NULL key",
+        "a NULL value",
+        "a real number",
+        "another program's tables beside ours",
+        "another program's database",
         "random bytes",
         "short text",
         "sqlite header then garbage",
@@ -146,6 +154,33 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         switch (how)
         {
+            case "a number beyond 32 bits":
+                WriteLooseTable("INSERT INTO preferences VALUES ('HightScore', 4294967296, NULL)");
+                break;
+            case "a NULL key":
+                WriteLooseTable("INSERT INTO preferences VALUES (NULL, 3, NULL)");
+                break;
+            case "a NULL value":
+                WriteLooseTable("INSERT INTO preferences VALUES ('mode', NULL, NULL)");
+                break;
+            case "a real number":
+                WriteLooseTable("INSERT INTO preferences VALUES ('day', 2.5, NULL)");
+                break;
+            case "another program's tables beside ours":
+                new SqlitePreferenceStore(_path, _log).Dispose();
+                using (var raw = OpenRaw(_path))
+                {
+                    Scalar(raw, "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('Ada', 1)");
+                }
+
+                break;
+            case "another program's database":
+                using (var raw = OpenRaw(_path))
+                {
+                    Scalar(raw, "PRAGMA application_id = 1234; CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('keep me')");
+                }
+
+                break;
             case "random bytes":
                 var noise = new byte[8192];
                 new Random(7).NextBytes(noise);
@@ -189,6 +224,13 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(how), how, null);
         }
+    }
+
+    /// <summary>A table named and shaped like ours, without the checks that keep its values to what the store writes.</summary>
+    private void WriteLooseTable(string insert)
+    {
+        using var raw = OpenRaw(_path);
+        Scalar(raw, "CREATE TABLE preferences (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT); INSERT INTO preferences VALUES ('volume', 5, NULL); " + insert);
     }
 
     private void FillWithManyKeys()
@@ -263,10 +305,73 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(_path);
 
-        Assert.Throws<SqliteException>(() => new SqlitePreferenceStore(_path, _log));
+        using (var store = new SqlitePreferenceStore(_path, _log))
+        {
+            store.SetInt("volume", 3);
+            Assert.Equal(3, store.GetInt("volume"));
+            Assert.NotNull(store.SaveProblem);
+        }
 
         Assert.True(Directory.Exists(_path));
         Assert.Empty(Directory.GetFileSystemEntries(_directory.Path, "*.damaged-*"));
+        Assert.Equal(LogLevel.Error, Assert.Single(_log.Lines).Level);
+    }
+
+    [Fact]
+    public void A_store_of_one_kind_per_key_migrates_without_loss()
+    {
+        using (var raw = OpenRaw(_path))
+        {
+            // The table exactly as the store created it before the kinds were kept apart.
+            Scalar(raw, """
+                PRAGMA journal_mode = WAL;
+                CREATE TABLE IF NOT EXISTS preferences (
+                    key TEXT NOT NULL PRIMARY KEY COLLATE BINARY,
+                    int_value INTEGER NULL CHECK (int_value BETWEEN -2147483648 AND 2147483647),
+                    text_value TEXT NULL,
+                    CHECK ((int_value IS NULL) <> (text_value IS NULL))
+                ) STRICT, WITHOUT ROWID;
+                INSERT INTO preferences VALUES ('mode', NULL, 'ancient'), ('HightScore', 2147483647, NULL), ('SoundOn', NULL, 'True'), ('', -1, NULL);
+                """);
+        }
+
+        using (var store = new SqlitePreferenceStore(_path, _log))
+        {
+            Assert.Equal(
+                [
+                    new KeyValuePair<string, PreferenceValue>("", new PreferenceValue(-1, null)),
+                    new KeyValuePair<string, PreferenceValue>("HightScore", new PreferenceValue(int.MaxValue, null)),
+                    new KeyValuePair<string, PreferenceValue>("SoundOn", new PreferenceValue(null, "True")),
+                    new KeyValuePair<string, PreferenceValue>("mode", new PreferenceValue(null, "ancient")),
+                ],
+                store.Snapshot());
+            store.SetInt("mode", 2);
+        }
+
+        using var reopened = new SqlitePreferenceStore(_path, _log);
+        Assert.Equal(2, reopened.GetInt("mode"));
+        Assert.Equal("ancient", reopened.GetString("mode"));
+        Assert.Equal(4, reopened.Snapshot().Count);
         Assert.Empty(_log.Lines);
+        Assert.Empty(Directory.GetFileSystemEntries(_directory.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_group_reaches_the_file_whole_when_it_ends()
+    {
+        using var store = new SqlitePreferenceStore(_path, _log);
+        store.SetInt("HightScore", 900);
+        using var raw = OpenRaw(_path);
+
+        store.Atomic(() =>
+        {
+            store.SetInt("currentWeapon2", 1);
+            store.SetInt("HightScore", 400);
+            Assert.Equal(900L, Scalar(raw, "SELECT int_value FROM preferences WHERE key = 'HightScore'"));
+            Assert.Null(Scalar(raw, "SELECT int_value FROM preferences WHERE key = 'currentWeapon2'"));
+        });
+
+        Assert.Equal(400L, Scalar(raw, "SELECT int_value FROM preferences WHERE key = 'HightScore'"));
+        Assert.Equal(1L, Scalar(raw, "SELECT int_value FROM preferences WHERE key = 'currentWeapon2'"));
     }
 }

@@ -33,7 +33,6 @@ public sealed class SceneLoadTests
     public void KeptSingleton_SurvivesLoads_AndLaterDuplicatesAreDestroyed()
     {
         using var world = new TestWorld();
-        Keeper.Instance = null;
         var withKeeper = world.Register(scene => scene.Create("Keeper").AddComponent<Keeper>(), "WithKeeper");
         var other = world.Register(scene => scene.Create("Other"), "Other");
 
@@ -102,17 +101,19 @@ public sealed class SceneLoadTests
 
     private sealed class Keeper : Behaviour
     {
-        public static Keeper? Instance;
+        private static readonly PerGame<Keeper> Current = new();
+
+        public static Keeper? Instance => Current.Value;
 
         protected override void Awake()
         {
-            if (Instance is { IsAlive: true } && Instance != this)
+            if (Current.In(Runtime) is { } live && live != this)
             {
                 Runtime.Destroy(GameObject);
                 return;
             }
 
-            Instance = this;
+            Current.Set(Runtime, this);
             Scenes.DontDestroyOnLoad(GameObject);
         }
     }

@@ -14,7 +14,7 @@ public sealed class AnalyticsStartupTests : IDisposable
 
     public AnalyticsStartupTests()
     {
-        _runtime = new GameRuntime(new MemoryPreferenceStore(_log), _log, 1) { RethrowBehaviourExceptions = true };
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), _log, 1) { RethrowBehaviourExceptions = true };
         _runtime.Scenes.Catalog.Register(0, "Menu", scene => scene.Create("AnalyticsSetup").AddComponent<FireBaseSetup>());
     }
 

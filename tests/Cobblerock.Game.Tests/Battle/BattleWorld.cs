@@ -28,7 +28,7 @@ internal sealed class BattleWorld : IDisposable
     private BattleWorld(int buildIndex, string sceneName, Action<Scene> build, int seed, bool withMenu, Action<IPreferenceStore>? store, Action<GameManagerToilet>? adjust, bool god)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
         Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
         Runtime.AddService(Analytics);
         store?.Invoke(Runtime.Prefs);

@@ -20,7 +20,7 @@ public sealed class JungleStarterTests
     private static GameRuntime Runtime(Action<IPreferenceStore>? store = null)
     {
         var log = new GameLog { EchoToStandardError = false };
-        var runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 2) { RethrowBehaviourExceptions = true };
+        var runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 2) { RethrowBehaviourExceptions = true };
         store?.Invoke(runtime.Prefs);
         return runtime;
     }

@@ -15,7 +15,7 @@ public sealed class SmallBehaviourTests : IDisposable
     public SmallBehaviourTests()
     {
         var log = new GameLog { EchoToStandardError = false };
-        _runtime = new GameRuntime(new MemoryPreferenceStore(log), log, seed: 1) { RethrowBehaviourExceptions = true };
+        _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 1) { RethrowBehaviourExceptions = true };
         _runtime.Scenes.Catalog.Register(0, "Bench", _ => { });
         _runtime.Scenes.LoadScene(0);
         Frames(1);

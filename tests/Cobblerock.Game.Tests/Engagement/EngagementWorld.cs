@@ -19,7 +19,7 @@ internal sealed class EngagementWorld : IDisposable
     public EngagementWorld(int seed = 1, IPreferenceStore? prefs = null, string? dataDirectory = null, DateTime? now = null)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(Log), Log, seed)
+        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(), Log, seed)
         {
             RethrowBehaviourExceptions = true,
             ScreenSize = new Vector2(1920, 1080),

@@ -32,7 +32,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(now.AddHours(18), reminder.GetProperty("notification").GetProperty("fireTime").GetDateTime());
 
         world.Advance(5.1f);
-        var owner = ShowCrossPromInt.LiveIn(world.Runtime)!;
+        var owner = ShowCrossPromInt.In(world.Runtime)!;
         Assert.True(owner.FullSizeAd!.ActiveInHierarchy);
         world.Advance(2.1f);
         var close = owner.FullSizeAd.GetComponentInChildren<ScrolRectSnapLoop>()!.CloseBtn!;

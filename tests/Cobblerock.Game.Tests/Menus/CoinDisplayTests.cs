@@ -102,7 +102,7 @@ public sealed class CoinDisplayTests : IDisposable
 
     private sealed class CountingStore : Engine.Prefs.IPreferenceStore
     {
-        private readonly Engine.Prefs.MemoryPreferenceStore _inner = new(new Engine.Logging.GameLog { EchoToStandardError = false });
+        private readonly Engine.Prefs.MemoryPreferenceStore _inner = new();
 
         public int Saves { get; private set; }
 
@@ -116,7 +116,11 @@ public sealed class CoinDisplayTests : IDisposable
 
         public bool HasKey(string key) => _inner.HasKey(key);
 
+        public void Atomic(Action changes) => _inner.Atomic(changes);
+
         public void Save() => Saves++;
+
+        public string? SaveProblem => null;
 
         public IReadOnlyList<KeyValuePair<string, Engine.Prefs.PreferenceValue>> Snapshot() => _inner.Snapshot();
 

@@ -20,7 +20,7 @@ public sealed class LoadingPanelTests : IDisposable
     private LoadHintsScript _hints = null!;
     private Tween _tipTween = null!;
 
-    public LoadingPanelTests() => _runtime = new GameRuntime(new MemoryPreferenceStore(_log), _log, 3) { RethrowBehaviourExceptions = true };
+    public LoadingPanelTests() => _runtime = new GameRuntime(new MemoryPreferenceStore(), _log, 3) { RethrowBehaviourExceptions = true };
 
     public void Dispose() => _runtime.Dispose();
 

@@ -26,7 +26,7 @@ internal sealed class MenuWorld : IDisposable
     public MenuWorld(IPreferenceStore? prefs = null, bool attachAds = true)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(Log), Log, 5)
+        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(), Log, 5)
         {
             RethrowBehaviourExceptions = true,
             ScreenSize = new Vector2(1920f, 1080f),
@@ -151,7 +151,7 @@ internal sealed class MenuWorld : IDisposable
 
     public List<string> LogTexts(LogLevel level) => Log.Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
 
-    public GoogleAdMobController? Ads => GoogleAdMobController.Instance is { IsAlive: true } c && c.GameObject.Scene?.Runtime == Runtime ? c : null;
+    public GoogleAdMobController? Ads => GoogleAdMobController.In(Runtime);
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -12,7 +12,7 @@ public sealed class SplashTests : IDisposable
 
     public SplashTests()
     {
-        _store = new MemoryPreferenceStore(_storeLog);
+        _store = new MemoryPreferenceStore();
         _world = Boot();
     }
 
@@ -124,7 +124,11 @@ public sealed class SplashTests : IDisposable
 
         public bool HasKey(string key) => inner.HasKey(key);
 
+        public void Atomic(Action changes) => inner.Atomic(changes);
+
         public void Save() => inner.Save();
+
+        public string? SaveProblem => inner.SaveProblem;
 
         public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Snapshot() => inner.Snapshot();
 

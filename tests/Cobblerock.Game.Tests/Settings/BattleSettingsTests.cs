@@ -118,8 +118,9 @@ public sealed class BattleSettingsTests
         battle.Press(nameof(DesktopSettingsPanel.ToggleVSync));
         battle.Press(nameof(DesktopSettingsPanel.StepFrameCap), 1);
         battle.Press(nameof(DesktopSettingsPanel.StepFrameCap), 1);
+        battle.Press(nameof(DesktopSettingsPanel.StepAntiAliasing), -1);
 
-        Assert.Equal(new DisplayRequest(WindowMode.Fullscreen, new PixelSize(1280, 800), VSync: false, FrameCap: 144), battle.World.Runtime.Display.Wanted);
+        Assert.Equal(new DisplayRequest(WindowMode.Fullscreen, new PixelSize(1280, 800), VSync: false, FrameCap: 144, AntiAliasing.Msaa2x), battle.World.Runtime.Display.Wanted);
         Assert.Equal(1280, battle.World.Prefs.GetInt(DesktopSettings.ResolutionWidthKey));
         Assert.Equal(800, battle.World.Prefs.GetInt(DesktopSettings.ResolutionHeightKey));
         Assert.Equal(144, battle.World.Prefs.GetInt(DesktopSettings.FrameCapKey));

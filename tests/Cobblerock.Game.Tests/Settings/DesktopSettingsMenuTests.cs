@@ -54,6 +54,8 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [InlineData("Video", nameof(DesktopSettingsPanel.StepFrameCap), -1, DesktopSettings.FrameCapKey, 30)]
     [InlineData("Video", nameof(DesktopSettingsPanel.StepWindowMode), 1, DesktopSettings.WindowModeKey, 1)]
     [InlineData("Video", nameof(DesktopSettingsPanel.StepWindowMode), -1, DesktopSettings.WindowModeKey, 2)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepAntiAliasing), 1, DesktopSettings.AntiAliasingKey, (int)AntiAliasing.PostProcess)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.StepAntiAliasing), -1, DesktopSettings.AntiAliasingKey, (int)AntiAliasing.Msaa2x)]
     public void A_step_button_moves_its_setting_and_stores_it(string tab, string operation, int steps, string key, int expected)
     {
         Tab(tab);

@@ -11,7 +11,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     private readonly GameLog _log = new() { EchoToStandardError = false };
     private readonly MemoryPreferenceStore _prefs;
 
-    public DesktopSettingsStoreTests() => _prefs = new MemoryPreferenceStore(_log);
+    public DesktopSettingsStoreTests() => _prefs = new MemoryPreferenceStore();
 
     public void Dispose()
     {
@@ -58,6 +58,8 @@ public sealed class DesktopSettingsStoreTests : IDisposable
     [InlineData(DesktopSettings.CrosshairSizeKey, 10, 50)]
     [InlineData(DesktopSettings.HudScaleKey, 300, 150)]
     [InlineData(DesktopSettings.HudScaleKey, 50, 75)]
+    [InlineData(DesktopSettings.AntiAliasingKey, 9, 3)]
+    [InlineData(DesktopSettings.AntiAliasingKey, -1, 0)]
     public void A_stored_number_out_of_range_is_pulled_into_range_with_a_warning(string key, int stored, int expected)
     {
         _prefs.SetInt(key, stored);
@@ -77,6 +79,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
             DesktopSettings.CrosshairColorKey => settings.CrosshairColor,
             DesktopSettings.CrosshairSizeKey => settings.CrosshairSizePercent,
             DesktopSettings.HudScaleKey => settings.HudScalePercent,
+            DesktopSettings.AntiAliasingKey => (int)settings.AntiAliasing,
             _ => settings.EffectsVolumePercent,
         };
         Assert.Equal(expected, loaded);
@@ -138,6 +141,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
             ScreenShake = false,
             PauseOnFocusLoss = false,
             HudScalePercent = 125,
+            AntiAliasing = AntiAliasing.PostProcess,
         };
         settings.Bindings.Bind(InputAction.Jump, Key.W);
         settings.Bindings.Bind(InputAction.Interact, Key.F);
@@ -150,7 +154,23 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Equal("W", _prefs.GetString("desktop.key.jump"));
         Assert.Equal("Space", _prefs.GetString("desktop.key.moveForward"));
         Assert.All(_prefs.Snapshot(), pair => Assert.StartsWith("desktop.", pair.Key, StringComparison.Ordinal));
-        Assert.Equal(18 + ActionMap.Actions.Count, _prefs.Snapshot().Count);
+        Assert.Equal(19 + ActionMap.Actions.Count, _prefs.Snapshot().Count);
+    }
+
+    [Fact]
+    public void Anti_aliasing_defaults_to_off_on_a_software_renderer_until_the_player_chooses()
+    {
+        var software = DesktopSettings.Load(_prefs, _log, softwareRenderer: true);
+        Assert.Equal(AntiAliasing.Off, software.Display.AntiAliasing);
+        Assert.Equal(AntiAliasing.Msaa4x, DesktopSettings.Load(_prefs, _log).Display.AntiAliasing);
+
+        software.AntiAliasing = AntiAliasing.Msaa2x;
+        software.Save(_prefs);
+        Assert.Equal(AntiAliasing.Msaa2x, DesktopSettings.Load(_prefs, _log, softwareRenderer: true).AntiAliasing);
+
+        software.Reset();
+        Assert.Equal(AntiAliasing.Off, software.AntiAliasing);
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal sealed class ShopWorld : IDisposable
     public ShopWorld(Action<IPreferenceStore>? before = null)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, 1)
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, 1)
         {
             RethrowBehaviourExceptions = true,
             ScreenSize = new Vector2(1920, 1080),

@@ -24,7 +24,7 @@ internal sealed class AdsGame : IDisposable
     public AdsGame(AdsSettings? settings = null, Action<Scene>? alsoBuild = null, int seed = 1)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
         Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
         Runtime.AddService(Analytics);
         Network = MobileAds.Attach(Runtime);

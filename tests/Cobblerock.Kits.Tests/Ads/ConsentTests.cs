@@ -181,7 +181,7 @@ public sealed class ConsentTests : IDisposable
 
         public AdsWorldInFolder(string folder)
         {
-            _runtime = new GameRuntime(new MemoryPreferenceStore(_log), _log, 1) { RethrowBehaviourExceptions = true, DataDirectory = folder };
+            _runtime = new GameRuntime(new MemoryPreferenceStore(), _log, 1) { RethrowBehaviourExceptions = true, DataDirectory = folder };
             MobileAds.Attach(_runtime).Settings.LatencySeconds = 0;
         }
 

@@ -148,13 +148,27 @@ public sealed class InitializationTests : IDisposable
     }
 
     [Fact]
-    public void A_second_attach_replaces_the_network_and_the_first_stops_listening_to_its_game()
+    public void A_second_attach_to_the_same_game_replaces_its_network_and_the_first_stops_listening()
+    {
+        var first = _world.Network;
+        var second = MobileAds.Attach(_world.Runtime);
+
+        Assert.False(first.IsAttached);
+        Assert.Same(second, MobileAds.Network);
+        Assert.Same(second, _world.Runtime.GetService<AdNetwork>());
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_talk_to_their_own_network()
     {
         var first = _world.Network;
         using var other = new AdsWorld(seed: 2);
-
-        Assert.False(first.IsAttached);
         Assert.Same(other.Network, MobileAds.Network);
-        Assert.Same(other.Network, other.Runtime.GetService<AdNetwork>());
+
+        _world.Frames(1);
+
+        Assert.True(first.IsAttached);
+        Assert.Same(first, MobileAds.Network);
+        Assert.NotSame(first, other.Network);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class ReviewWorld : IDisposable
     public ReviewWorld()
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, 1)
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, 1)
         {
             RethrowBehaviourExceptions = true,
             ScreenSize = new Vector2(1920, 1080),

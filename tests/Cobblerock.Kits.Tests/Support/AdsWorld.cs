@@ -20,7 +20,7 @@ internal sealed class AdsWorld : IDisposable
     public AdsWorld(int seed = 1)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
         Network = MobileAds.Attach(Runtime);
         Network.Settings.LatencySeconds = Latency;
         Runtime.Scenes.Catalog.Register(0, "Empty", _ => { });

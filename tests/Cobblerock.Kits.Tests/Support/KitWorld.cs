@@ -19,7 +19,7 @@ internal sealed class KitWorld : IDisposable
     public KitWorld(int seed = 1)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(Log), Log, seed) { RethrowBehaviourExceptions = true };
+        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
     }
 
     public GameLog Log { get; }

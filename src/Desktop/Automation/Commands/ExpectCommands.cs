@@ -82,9 +82,10 @@ internal static class ExpectCommands
             throw new ScriptException($"{key} is not stored, expected {expected}");
         }
 
-        var matches = value.Int is int number
-            ? int.TryParse(expected, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var wanted) && wanted == number
-            : value.Text == expected;
+        var matches = value.Text == expected
+            || (value.Int is int number
+                && int.TryParse(expected, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var wanted)
+                && wanted == number);
         if (!matches)
         {
             throw new ScriptException($"{key} is {Describe(value)}, expected {expected}");
@@ -270,8 +271,12 @@ internal static class ExpectCommands
     private static string Describe(JsonElement value) =>
         value.ValueKind == JsonValueKind.String ? $"\"{value.GetString()}\"" : value.GetRawText();
 
-    private static string Describe(PreferenceValue value) =>
-        value.Int is int number ? number.ToString(CultureInfo.InvariantCulture) : $"\"{value.Text}\"";
+    private static string Describe(PreferenceValue value) => value switch
+    {
+        { Int: int both, Text: string text } => $"{both.ToString(CultureInfo.InvariantCulture)} and \"{text}\"",
+        { Int: int number } => number.ToString(CultureInfo.InvariantCulture),
+        _ => $"\"{value.Text}\"",
+    };
 
     private static string Times(int count) => count == 1 ? "once" : $"{count} times";
 }

@@ -78,7 +78,14 @@ public static class StateDump
         writer.WriteStartObject("prefs");
         foreach (var (key, value) in runtime.Prefs.Snapshot())
         {
-            if (value.Int is int number)
+            if (value is { Int: int both, Text: string text })
+            {
+                writer.WriteStartObject(key);
+                writer.WriteNumber("int", both);
+                writer.WriteString("string", text);
+                writer.WriteEndObject();
+            }
+            else if (value.Int is int number)
             {
                 writer.WriteNumber(key, number);
             }
