@@ -6,11 +6,18 @@ namespace Cobblerock.Engine.Terrain;
 /// <summary>
 /// Solid ground shaped by a <see cref="HeightField"/>, moved by its object's position (rotation and
 /// scale are not applied: terrain lies level). Ray casts and sphere queries meet its surface, and
-/// everything under the surface counts as inside it. It never takes part in trigger contacts.
+/// everything under the surface counts as inside it. It takes part neither in trigger contacts nor
+/// in the rigid-body simulation.
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
     public HeightField? Field { get; set; }
+
+    // Rolling ground is met by ray casts, sphere queries and walkers; rigid bodies do not land on it.
+    internal override bool Simulated => false;
+
+    internal override Jitter2.Collision.Shapes.RigidBodyShape CreateShape() =>
+        throw new NotSupportedException("Rolling ground takes no part in the rigid-body simulation.");
 
     /// <summary>Height of the ground over a world point; the object's own height where there is no field.</summary>
     public float SampleHeight(float x, float z)

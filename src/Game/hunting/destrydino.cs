@@ -3,6 +3,7 @@ using Cobblerock.Engine.Core;
 namespace Cobblerock.Game.Hunting;
 
 /// <summary>Removes its object six seconds after it appeared (a blood burst, a spent arrow).</summary>
+#pragma warning disable CS8981 // The name is the scene's own, lower case and all.
 public sealed class destrydino : Behaviour
 {
     public const float Seconds = 6f;
@@ -19,3 +20,4 @@ public sealed class destrydino : Behaviour
         }
     }
 }
+#pragma warning restore CS8981
