@@ -68,7 +68,10 @@ public sealed class AiCharacterMoveAround : Behaviour
         ChooseDestination();
     }
 
-    /// <summary>A random point of the list without its last entry (the only one when there is one).</summary>
+    /// <summary>
+    /// A point of the whole list at random. (Leaving the last entry out of the draw, as the walker
+    /// once did, meant a walker with two points never went to its second.)
+    /// </summary>
     private void ChooseDestination()
     {
         if (DestinationPoints.Count == 0 || agent is null)
@@ -76,7 +79,7 @@ public sealed class AiCharacterMoveAround : Behaviour
             return;
         }
 
-        var pick = DestinationPoints.Count == 1 ? 0 : Random.Range(0, DestinationPoints.Count - 1);
+        var pick = Random.Range(0, DestinationPoints.Count);
         agent.SetDestination(DestinationPoints[pick]);
     }
 

@@ -1,6 +1,7 @@
 using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
+using Cobblerock.Kits.Fps;
 
 namespace Cobblerock.Game.Hunting;
 
@@ -8,6 +9,9 @@ namespace Cobblerock.Game.Hunting;
 public sealed class CrosssHairTransform : Behaviour
 {
     public const float Reach = 1000f;
+
+    /// <summary>What the centre ray meets: the world and the animals, never the hunter's own body.</summary>
+    public const int Layers = FpsLayers.Shots;
 
     public Camera? cam;
 
@@ -31,7 +35,7 @@ public sealed class CrosssHairTransform : Behaviour
             }
         }
 
-        if (!Physics.ViewCentreRaycast(cam, Reach, out var hit))
+        if (!Physics.ViewCentreRaycast(cam, Reach, out var hit, Layers))
         {
             return;
         }

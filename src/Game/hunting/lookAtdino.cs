@@ -32,7 +32,7 @@ public sealed class lookAtdino : Behaviour
             return;
         }
 
-        if (!Physics.ViewCentreRaycast(cam, CrosssHairTransform.Reach, out var hit))
+        if (!Physics.ViewCentreRaycast(cam, CrosssHairTransform.Reach, out var hit, CrosssHairTransform.Layers))
         {
             return;
         }
