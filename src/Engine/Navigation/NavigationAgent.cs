@@ -15,7 +15,7 @@ public sealed class NavigationAgent : Behaviour
 {
     public const float ReplanSeconds = 0.25f;
 
-    private const int SearchReach = 6;
+    private const int SearchReach = 16;
 
     private readonly List<Vector3> _corners = new(16);
     private int _cornerIndex;
