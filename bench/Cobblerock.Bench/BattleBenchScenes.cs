@@ -10,13 +10,13 @@ internal static class BattleBenchScenes
 {
     public static void Quarry(Scene scene, int creatures)
     {
-        BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load());
+        BattleScene.Build(scene, GameContent.Shipped);
         Crowd(scene, creatures);
     }
 
     public static void Jungle(Scene scene, int creatures)
     {
-        JungleScene.Build(scene, JungleLevelCatalog.Shipped, GunCatalog.Load());
+        JungleScene.Build(scene, GameContent.Shipped);
         Crowd(scene, creatures);
     }
 

@@ -31,7 +31,7 @@ public class BattleFrameBenchmarks
         var log = new GameLog { EchoToStandardError = false };
         _runtime = new GameRuntime(new MemoryPreferenceStore(), log, seed: 7);
         _runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
-        _runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+        _runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped));
         _runtime.Scenes.LoadScene(BattleScene.BuildIndex);
         _runtime.Step(1f / 60f);
         _runtime.Step(1f / 60f);

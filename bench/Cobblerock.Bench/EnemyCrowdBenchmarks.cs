@@ -1,3 +1,4 @@
+using Cobblerock.Game;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Cobblerock.Engine;
@@ -33,7 +34,8 @@ public class EnemyCrowdBenchmarks
         _runtime.Scenes.LoadScene(0);
         _runtime.Step(1f / 60f);
 
-        var templates = EnemyKinds.Common.Select(EnemyTemplates.Build).ToArray();
+        var creatures = GameContent.Shipped.Creatures;
+        var templates = creatures.Common.Select(kind => EnemyTemplates.Build(creatures.Profile(kind))).ToArray();
         for (var i = 0; i < Enemies; i++)
         {
             var angle = i * 2.399963f;

@@ -40,7 +40,7 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this, Clock);
         DelayedCalls = new DelayedCalls(this, Clock);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Input = new InputState(log);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         App = new AppPlatform(log);
@@ -83,6 +83,12 @@ public sealed class GameRuntime : IDisposable
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Templates loaded by path.</summary>
+    public Content.ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The quality level the renderer draws at.</summary>
+    public Rendering.QualitySettings Quality { get; } = new();
+
     public AudioSystem Audio { get; }
 
     public AppPlatform App { get; }
@@ -91,6 +97,9 @@ public sealed class GameRuntime : IDisposable
     public WindowDisplay Display { get; } = new();
 
     public UiSystem Ui { get; }
+
+    /// <summary>Texts this game may show that no scene holds when built; the window's font atlas takes their characters.</summary>
+    public DisplayTextRegistry DisplayTexts { get; } = new();
 
     public TweenSystem Tweens { get; }
 

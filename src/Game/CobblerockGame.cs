@@ -11,19 +11,28 @@ namespace Cobblerock.Game;
 /// <summary>The game as a host sees it: one call puts every scene of one mode's build into the runtime's catalogue.</summary>
 public static class CobblerockGame
 {
-    public static void Install(GameRuntime runtime, GameMode mode = GameMode.Shooter)
+    /// <summary>
+    /// Installs <paramref name="mode"/>'s build with <paramref name="content"/> (the shipped content
+    /// when null; a host reads it before it installs, so a bad file stops the start before any scene
+    /// is built). The content becomes the runtime's <see cref="GameContent"/> service.
+    /// </summary>
+    public static void Install(GameRuntime runtime, GameMode mode = GameMode.Shooter, GameContent? content = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        content ??= GameContent.Shipped;
+        runtime.AddService(content);
+        runtime.DisplayTexts.AddRange(content.DisplayTexts());
+        SaveProblemNoticePart.AddTo(runtime);
         switch (mode)
         {
             case GameMode.Shooter:
-                InstallShooter(runtime);
+                InstallShooter(runtime, content);
                 break;
             case GameMode.Hunting:
-                HuntingGame.Install(runtime);
+                HuntingGame.Install(runtime, content);
                 break;
             case GameMode.Driving:
-                DrivingGame.Install(runtime);
+                DrivingGame.Install(runtime, content);
                 break;
             case GameMode.Showcase:
                 ShowcaseGame.Install(runtime);
@@ -33,19 +42,13 @@ public static class CobblerockGame
         }
     }
 
-    private static void InstallShooter(GameRuntime runtime)
+    private static void InstallShooter(GameRuntime runtime, GameContent content)
     {
-        // Content is read at start, so a bad file stops the game before any scene is built.
-        _ = CrossPromotionContent.Shipped;
-        _ = MenuContent.Shipped;
-        _ = ControlsContent.Shipped;
-        _ = Battle.LevelCatalog.Shipped;
-        _ = Battle.JungleLevelCatalog.Shipped;
         EngagementServices.AddTo(runtime);
-        SplashScene.Register(runtime.Scenes.Catalog);
-        MainMenuScene.Register(runtime.Scenes.Catalog);
-        WeaponShopScene.Register(runtime.Scenes.Catalog);
-        BattleScene.Register(runtime.Scenes.Catalog);
-        JungleScene.Register(runtime.Scenes.Catalog);
+        SplashScene.Register(runtime.Scenes.Catalog, content);
+        MainMenuScene.Register(runtime.Scenes.Catalog, content);
+        WeaponShopScene.Register(runtime.Scenes.Catalog, content);
+        BattleScene.Register(runtime.Scenes.Catalog, content);
+        JungleScene.Register(runtime.Scenes.Catalog, content);
     }
 }

@@ -30,8 +30,6 @@ public sealed class GunCatalog
     /// <summary>Battle slot of shop gun 0.</summary>
     public const int FirstShopSlot = 2;
 
-    private static readonly Lazy<GunCatalog> Embedded = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
-
     private GunCatalog(IReadOnlyList<GunRecord> shop, IReadOnlyList<GunRecord> pickups)
     {
         Shop = shop;
@@ -42,72 +40,63 @@ public sealed class GunCatalog
 
     public IReadOnlyList<GunRecord> Pickups { get; }
 
-    /// <summary>The catalogue shipped with the game.</summary>
-    public static GunCatalog Load() => Embedded.Value;
-
     /// <summary>Battle slot of a shop gun.</summary>
     public static int SlotOfShopGun(int shopIndex) => shopIndex + FirstShopSlot;
 
     /// <summary>Battle slot of a pickup-only gun.</summary>
     public static int SlotOfPickup(int pickupIndex) => FirstShopSlot + ShopGunCount + pickupIndex;
 
-    public static GunCatalog Parse(string json)
+    /// <summary>Reads one guns.json on its own; every problem fails it (<see cref="ContentLoadException"/>).</summary>
+    public static GunCatalog Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
+
+    internal static GunCatalog Read(ContentReader reader, JsonElement root)
     {
-        var reader = new ContentReader(FileName);
-        using var document = reader.Parse(json);
-        var root = reader.ExpectObject(document.RootElement, string.Empty);
         reader.ExpectOnly(root, string.Empty, "shop", "pickups");
-        var shop = ReadList(reader, root, "shop", pickupOnly: false);
-        if (shop.Count != ShopGunCount)
+        var shopList = reader.RequireArray(root, string.Empty, "shop");
+        if (shopList.GetArrayLength() != ShopGunCount)
         {
-            throw reader.Error("shop", $"must list exactly {ShopGunCount} guns, found {shop.Count}");
+            reader.Report("shop", $"must list exactly {ShopGunCount} guns, found {shopList.GetArrayLength()}");
         }
 
-        var pickups = ReadList(reader, root, "pickups", pickupOnly: true);
+        var shop = reader.Each(root, string.Empty, "shop", (element, path) => ReadGun(reader, element, path, pickupOnly: false));
+        var pickups = reader.Each(root, string.Empty, "pickups", (element, path) => ReadGun(reader, element, path, pickupOnly: true));
         return new GunCatalog(shop, pickups);
     }
 
-    private static List<GunRecord> ReadList(ContentReader reader, JsonElement root, string name, bool pickupOnly)
+    private static GunRecord ReadGun(ContentReader reader, JsonElement element, string path, bool pickupOnly)
     {
-        var guns = new List<GunRecord>();
-        var index = 0;
-        foreach (var element in reader.RequireArray(root, string.Empty, name).EnumerateArray())
+        var gun = reader.ExpectObject(element, path);
+        path = ContentReader.Named(gun, path);
+        string[] fields = pickupOnly
+            ? ["name", "class", "damage", "range", "power", "ammunition", "accent"]
+            : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent"];
+        reader.ExpectOnly(gun, path, fields);
+        var className = reader.RequireString(gun, path, "class");
+        if (!Enum.TryParse<GunClass>(className, ignoreCase: false, out var gunClass) || !Enum.IsDefined(gunClass))
         {
-            var path = $"{name}[{index++}]";
-            var gun = reader.ExpectObject(element, path);
-            string[] fields = pickupOnly
-                ? ["name", "class", "damage", "range", "power", "ammunition", "accent"]
-                : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent"];
-            reader.ExpectOnly(gun, path, fields);
-            var className = reader.RequireString(gun, path, "class");
-            if (!Enum.TryParse<GunClass>(className, ignoreCase: false, out var gunClass) || !Enum.IsDefined(gunClass))
-            {
-                throw reader.Error($"{path}.class", $"must be one of {string.Join(", ", Enum.GetNames<GunClass>())}, found \"{className}\"");
-            }
-
-            var accentText = reader.RequireString(gun, path, "accent");
-            Color accent;
-            try
-            {
-                accent = Color.FromHex(accentText);
-            }
-            catch (FormatException exception)
-            {
-                throw reader.Error($"{path}.accent", exception.Message);
-            }
-
-            guns.Add(new GunRecord(
-                reader.RequireString(gun, path, "name"),
-                gunClass,
-                pickupOnly ? 0 : (int)reader.RequireNumber(gun, path, "price", 0, 10_000_000),
-                reader.RequireNumber(gun, path, "damage", 0, 100),
-                reader.RequireNumber(gun, path, "range", 0, 100),
-                reader.RequireNumber(gun, path, "power", 0, 100),
-                reader.RequireNumber(gun, path, "ammunition", 0, 100),
-                accent,
-                pickupOnly));
+            throw reader.Error($"{path}.class", $"must be one of {string.Join(", ", Enum.GetNames<GunClass>())}, found \"{className}\"");
         }
 
-        return guns;
+        var accentText = reader.RequireString(gun, path, "accent");
+        Color accent;
+        try
+        {
+            accent = Color.FromHex(accentText);
+        }
+        catch (FormatException exception)
+        {
+            throw reader.Error($"{path}.accent", exception.Message);
+        }
+
+        return new GunRecord(
+            reader.RequireString(gun, path, "name"),
+            gunClass,
+            pickupOnly ? 0 : (int)reader.RequireNumber(gun, path, "price", 0, 10_000_000),
+            reader.RequireNumber(gun, path, "damage", 0, 100),
+            reader.RequireNumber(gun, path, "range", 0, 100),
+            reader.RequireNumber(gun, path, "power", 0, 100),
+            reader.RequireNumber(gun, path, "ammunition", 0, 100),
+            accent,
+            pickupOnly);
     }
 }

@@ -17,6 +17,7 @@ namespace Cobblerock.Desktop.Audio;
 /// <item><term>bleat, hoof</term><description>a deer's call; a soft hoof or paw fall</description></item>
 /// <item><term>flesh_hit, bow_shot</term><description>a shot striking an animal; a bow string's twang</description></item>
 /// <item><term>music_hunt</term><description>the hunt's calm outdoor loop</description></item>
+/// <item><term>the driving mode's</term><description>see <see cref="DrivingSounds"/></description></item>
 /// <item><term>music_menu, music_battle</term><description>music loops: calm for the menus, drum-led for battle (set <c>Loop</c> and <c>IsMusic</c>)</description></item>
 /// </list>
 /// </summary>
@@ -53,6 +54,7 @@ public static class SoundBank
         ShotPistol, ShotRifle, ShotShotgun, ShotHeavy, ShotRail, Crack, Thud, Footstep, Growl, BossRumble,
         UiClick, Pickup, Reload, EmptyClick, Coin, Roar, Screech, Bellow, Bleat, Hoof, FleshHit, BowShot,
         MusicHunt, MusicMenu, MusicBattle,
+        .. DrivingSounds.Names,
     ];
 
     /// <summary>Synthesises one clip by name.</summary>
@@ -83,7 +85,7 @@ public static class SoundBank
         MusicHunt => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicMenu => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicBattle => new SynthClip(name, MusicComposer.Battle(), isMusic: true),
-        _ => throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
+        _ => DrivingSounds.Create(name) ?? throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
     };
 
     public static IReadOnlyDictionary<string, SynthClip> CreateAll()

@@ -25,6 +25,7 @@ public sealed class ScriptCommandTable
         PreferenceCommands.AddTo(table);
         TimeCommands.AddTo(table);
         InputCommands.AddTo(table);
+        PadCommands.AddTo(table);
         UiCommands.AddTo(table);
         OutputCommands.AddTo(table);
         AdsCommands.AddTo(table);

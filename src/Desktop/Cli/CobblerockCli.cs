@@ -27,6 +27,16 @@ public static class CobblerockCli
             return request.ExitCode;
         }
 
+        if (options.Lint)
+        {
+            return ContentLintCommand.Run(options.ContentDirectory, output);
+        }
+
+        if (!ContentLintCommand.TryLoad(options.ContentDirectory, error, out var content))
+        {
+            return Failure;
+        }
+
         if (!options.Headless && !HasDisplay(environment))
         {
             error.WriteLine("cobblerock: no display (DISPLAY and WAYLAND_DISPLAY are unset): run it on a virtual display with `./play --virtual`, or without a window with `--headless --script FILE`");
@@ -50,7 +60,7 @@ public static class CobblerockCli
         GameBoot game;
         try
         {
-            game = GameBoot.Open(options);
+            game = GameBoot.Open(options, content);
         }
         catch (Exception exception)
         {
@@ -82,7 +92,8 @@ public static class CobblerockCli
     {
         if (options.Headless)
         {
-            return new ScriptInterpreter(game, new HeadlessFrameRunner(game.Runtime, options.Fps), error).Run(script!);
+            using var runner = new HeadlessFrameRunner(game.Runtime, options.Fps);
+            return new ScriptInterpreter(game, runner, error).Run(script!);
         }
 
         if (script is not null)

@@ -94,6 +94,19 @@ internal sealed class CobblerockCommandLine
         Description = "Start in a borderless fullscreen window for this session, whatever the settings say (F11 or Alt+Enter toggles it while playing)",
     };
 
+    private readonly Option<string> _content = new("--content")
+    {
+        Description = "Play with the content files of this folder (edited copies of src/Game/content) over the shipped ones",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<string> _lint = new("--lint")
+    {
+        Description = "Check the content (the shipped files, or DIR's over them), list every problem and exit: 0 when clean, 1 with problems",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     private static readonly string[] ModeNames = ["shooter", "hunting", "driving", "showcase"];
 
     private readonly RootCommand _root;
@@ -103,7 +116,7 @@ internal sealed class CobblerockCommandLine
         _mode.AcceptOnlyFromAmong(ModeNames);
         _root = new RootCommand("Cobblerock Siege 3D: hold the quarry town against creatures of living stone.")
         {
-            _mode, _scene, _headless, _script, _dataDirectory, _seed, _fps, _font, _width, _height, _fullscreen,
+            _mode, _scene, _headless, _script, _dataDirectory, _seed, _fps, _font, _width, _height, _fullscreen, _content, _lint,
         };
     }
 
@@ -139,6 +152,19 @@ internal sealed class CobblerockCommandLine
         if (scene is not null && string.IsNullOrWhiteSpace(scene))
         {
             return "--scene needs a scene name or build index";
+        }
+
+        var lint = Given(result, _lint);
+        var content = result.GetValue(_lint) ?? result.GetValue(_content);
+        if (content is not null && !Directory.Exists(content))
+        {
+            return $"content folder not found: {content}";
+        }
+
+        if (lint)
+        {
+            options = new HostOptions { DataDirectory = string.Empty, Lint = true, ContentDirectory = content };
+            return null;
         }
 
         var fps = result.GetValue(_fps);
@@ -196,6 +222,7 @@ internal sealed class CobblerockCommandLine
             Height = height,
             SizeFromCommandLine = Given(result, _width) || Given(result, _height),
             Fullscreen = result.GetValue(_fullscreen),
+            ContentDirectory = content,
         };
         return null;
     }

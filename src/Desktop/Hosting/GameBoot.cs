@@ -22,14 +22,18 @@ public sealed class GameBoot : IDisposable
 
     private bool _disposed;
 
-    private GameBoot(GameLog log, GameRuntime runtime, AnalyticsService analytics, HostOptions options)
+    private GameBoot(GameLog log, GameRuntime runtime, AnalyticsService analytics, HostOptions options, GameContent content)
     {
+        Content = content;
         Log = log;
         Runtime = runtime;
         Analytics = analytics;
         Mode = options.Mode;
         StartScene = options.StartScene ?? "0";
     }
+
+    /// <summary>The content the game plays with (the shipped files, or --content's over them).</summary>
+    public GameContent Content { get; }
 
     /// <summary>Which game's build is installed.</summary>
     public GameMode Mode { get; }
@@ -46,16 +50,21 @@ public sealed class GameBoot : IDisposable
     /// <summary>True once the game's scenes are in the catalogue.</summary>
     public bool Installed { get; private set; }
 
-    public static GameBoot Open(HostOptions options)
+    public static GameBoot Open(HostOptions options, GameContent? content = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        var folderProblem = DataFolderCheck.Prepare(dataDirectory, LogFileName, PreferencesFileName);
 
         var log = new GameLog { EchoToStandardError = options.EchoLog };
         IPreferenceStore? store = null;
         try
         {
+            if (folderProblem is not null)
+            {
+                log.Warning(folderProblem);
+            }
+
             log.AttachFile(Path.Combine(dataDirectory, LogFileName));
             store = new SqlitePreferenceStore(Path.Combine(dataDirectory, PreferencesFileName), log);
             var seed = options.Seed ?? SeedFromClock();
@@ -68,7 +77,7 @@ public sealed class GameBoot : IDisposable
             var analytics = new AnalyticsService(dataDirectory, () => runtime.Clock.Now, log);
             runtime.AddService(analytics);
             MobileAds.Attach(runtime);
-            return new GameBoot(log, runtime, analytics, options);
+            return new GameBoot(log, runtime, analytics, options, content ?? GameContent.Shipped);
         }
         catch
         {
@@ -86,7 +95,7 @@ public sealed class GameBoot : IDisposable
             return;
         }
 
-        CobblerockGame.Install(Runtime, Mode);
+        CobblerockGame.Install(Runtime, Mode, Content);
         Installed = true;
     }
 

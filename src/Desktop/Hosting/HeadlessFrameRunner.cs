@@ -1,16 +1,28 @@
+using System.Numerics;
+using Cobblerock.Desktop.Audio;
 using Cobblerock.Engine;
 
 namespace Cobblerock.Desktop.Hosting;
 
-/// <summary>Runs frames without a window on a simulated clock: every frame lasts exactly 1 / fps real seconds.</summary>
-public sealed class HeadlessFrameRunner : IFrameRunner
+/// <summary>
+/// Runs frames without a window on a simulated clock: every frame lasts exactly 1 / fps real
+/// seconds. Audio is played as in the window but heard nowhere, so the sources' commands are taken
+/// every frame (a destroyed object's sound is let go of) and clips end on time.
+/// </summary>
+public sealed class HeadlessFrameRunner : IFrameRunner, IDisposable
 {
+    // Made once per process: the clips never change, and scripts in tests open many runners.
+    private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> Clips = new(SoundBank.CreateAll);
+
+    private readonly AudioPlayer _audio;
+
     public HeadlessFrameRunner(GameRuntime runtime, int fps)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentOutOfRangeException.ThrowIfLessThan(fps, 1);
         Runtime = runtime;
         FrameSeconds = 1f / fps;
+        _audio = new AudioPlayer(Clips.Value, new SilentVoiceOutput(), runtime.Log);
     }
 
     public GameRuntime Runtime { get; }
@@ -24,9 +36,12 @@ public sealed class HeadlessFrameRunner : IFrameRunner
     public void RunFrame()
     {
         Runtime.RunFrame(FrameSeconds);
+        _audio.Update(Runtime, FrameSeconds, Vector3.Zero);
         Runtime.EndFrame();
     }
 
     public void Screenshot(string path) =>
         throw new NotSupportedException("A headless run has no window to take a screenshot of; run the script without --headless.");
+
+    public void Dispose() => _audio.Dispose();
 }

@@ -35,6 +35,12 @@ public sealed record HostOptions
     /// <summary>--fullscreen was given: a borderless window over the whole monitor for this session, over the stored mode.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>--content: a folder of edited content files played over the shipped ones.</summary>
+    public string? ContentDirectory { get; init; }
+
+    /// <summary>--lint: check the content (the shipped files, or the folder's over them) and exit instead of playing.</summary>
+    public bool Lint { get; init; }
+
     /// <summary>Echo log lines to standard error (in-process tests turn it off).</summary>
     public bool EchoLog { get; init; } = true;
 }

@@ -67,6 +67,7 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float rimStrength;
         uniform float tiling;
+        uniform vec2 textureOffset;
         uniform int unlit;
         uniform int fogEnabled;
         uniform vec3 fogColor;
@@ -76,7 +77,7 @@ internal static class ShaderSources
         const vec3 rimColor = vec3(0.91, 0.61, 0.24);
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * tiling + textureOffset) * colDiffuse;
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emission, base.a);

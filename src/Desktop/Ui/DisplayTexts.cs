@@ -54,7 +54,7 @@ public static class DisplayTexts
             Walk(obj, texts, visited);
         }
 
-        foreach (var text in DisplayTextRegistry.Snapshot())
+        foreach (var text in runtime.DisplayTexts.Snapshot())
         {
             texts.Add(text);
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Cobblerock.Desktop.Audio;
 using Cobblerock.Desktop.Hosting;
@@ -29,6 +30,7 @@ internal sealed class GameWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly AudioPlayer _audio;
     private readonly InputPump _input = new();
+    private readonly PadPump _pads = new();
     private readonly FocusTracker _focus = new();
     private readonly DevOverlay _overlay = new();
     private readonly WindowDisplayHost _display;
@@ -149,6 +151,7 @@ internal sealed class GameWindow : IDisposable
 
         _runtime.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _input.Poll(_runtime.Input, focused);
+        _pads.Poll(_runtime.Input, focused);
         _runtime.RunFrame(LastFrameSeconds);
         _audio.Update(_runtime, LastFrameSeconds, _renderer.Scene.View?.Position ?? Vector3.Zero);
         Draw(screenshot);
@@ -197,7 +200,12 @@ internal sealed class GameWindow : IDisposable
         _antiAliasing.Begin(_display.Applied.AntiAliasing);
         _renderer.Draw(_runtime);
         _antiAliasing.End();
+        var uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(_runtime);
+        Rlgl.DrawRenderBatchActive();
+        _renderer.Stats.UiMilliseconds = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
+        _renderer.Stats.UiVertices = _ui.Vertices;
+        _renderer.Stats.UiRuns = _ui.Runs;
         _overlay.Draw(_runtime, _renderer.Stats, LastFrameSeconds);
         if (screenshotPath is not null)
         {

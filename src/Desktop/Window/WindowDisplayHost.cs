@@ -77,7 +77,7 @@ internal sealed class WindowDisplayHost
         else if (_display.Revision != _seenRevision)
         {
             _seenRevision = _display.Revision;
-            Apply(_session.Effective(_display.Wanted));
+            Apply(_session.Effective(_display.Effective));
         }
 
         TakePlayerResize();
@@ -94,7 +94,7 @@ internal sealed class WindowDisplayHost
     {
         var mode = _applied.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         _session.ReleaseMode();
-        Apply(_session.Effective(_display.Wanted with { Mode = mode }));
+        Apply(_session.Effective(_display.Effective with { Mode = mode }));
         _display.ReportWindowChange(_display.Wanted with { Mode = mode });
         _seenRevision = _display.Revision;
     }

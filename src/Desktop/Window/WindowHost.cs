@@ -21,6 +21,8 @@ public static class WindowHost
             return script(new WindowFrameRunner(window, runtime));
         }
 
+        // Scripts that drive the window keep the recorder, so a test never opens a browser.
+        runtime.App.UrlOpener ??= new SystemBrowser();
         while (!window.CloseRequested && !runtime.App.QuitRequested)
         {
             window.Frame();

@@ -27,6 +27,7 @@ public sealed class Animator : Behaviour, IAnimated
     private float _blendElapsed;
     private float _blendSeconds;
     private bool _enterPending;
+    private bool _refused;
 
     /// <summary>The state machine played; setting it starts over in its default state.</summary>
     public AnimatorController? Controller
@@ -84,8 +85,7 @@ public sealed class Animator : Behaviour, IAnimated
     /// <summary>Jumps to the state at once, without a blend (its enter and the old state's exit are told).</summary>
     public void Play(string stateName)
     {
-        EnsureBound();
-        var state = _controller?.FindState(stateName);
+        var state = EnsureBound() ? _controller!.FindState(stateName) : null;
         if (state is null)
         {
             WarnOnce(stateName, $"Animator on '{Name}': no state '{stateName}'.");
@@ -100,7 +100,11 @@ public sealed class Animator : Behaviour, IAnimated
     public T? GetBehaviour<T>()
         where T : StateMachineBehaviour
     {
-        EnsureBound();
+        if (!EnsureBound())
+        {
+            return null;
+        }
+
         foreach (var behaviours in _stateBehaviours)
         {
             foreach (var behaviour in behaviours)
@@ -137,12 +141,11 @@ public sealed class Animator : Behaviour, IAnimated
 
     void IAnimated.Evaluate(float scaledDelta, float realDelta)
     {
-        if (_controller is null)
+        if (!EnsureBound())
         {
             return;
         }
 
-        EnsureBound();
         if (_enterPending)
         {
             _enterPending = false;
@@ -251,6 +254,13 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void Begin(AnimatorState destination, float blendSeconds)
     {
+        if (_enterPending)
+        {
+            // Left before its first pass (a Play right after binding): it was still entered first.
+            _enterPending = false;
+            NotifyEnter(_current!);
+        }
+
         if (_previous is not null)
         {
             // A transition cut short: the state blended out of is left now.
@@ -302,14 +312,31 @@ public sealed class Animator : Behaviour, IAnimated
         }
     }
 
-    private void EnsureBound()
+    /// <summary>Binds the parts and enters the default state once; false while there is no usable controller.</summary>
+    private bool EnsureBound()
     {
-        if (_controller is null || (_mixer is { IsBound: true } && _current is not null))
+        if (_controller is null || _refused)
         {
-            return;
+            return false;
         }
 
-        _controller.Validate();
+        if (_mixer is { IsBound: true } && _current is not null)
+        {
+            return true;
+        }
+
+        try
+        {
+            _controller.Validate();
+        }
+        catch (InvalidOperationException refusal)
+        {
+            // Said once: the machine stays still rather than failing every frame.
+            _refused = true;
+            GameObject.Runtime?.Log.Error($"Animator on '{Name}': {refusal.Message} It does not play.");
+            return false;
+        }
+
         EnsureParameters();
         var states = _controller.States;
         if (_mixer is null)
@@ -342,10 +369,12 @@ public sealed class Animator : Behaviour, IAnimated
         _currentSeconds = 0f;
         _previous = null;
         _enterPending = true;
+        return true;
     }
 
     private void Unbind()
     {
+        _refused = false;
         _mixer = null;
         _parameterIndex = null;
         _current = null;

@@ -116,12 +116,20 @@ public sealed class ActionMap
         }
 
         var holder = ActionOn(key);
-        _keys[(int)action] = key;
         if (holder is not { } other)
         {
+            _keys[(int)action] = key;
             return new BindOutcome(BindResult.Bound, action, key);
         }
 
+        // The action's old key may be one only it may hold (its own fixed key): the swap would
+        // hand the other action a binding no start could load.
+        if (Check(other, old) != BindResult.Bound)
+        {
+            return new BindOutcome(BindResult.SwapRefused, action, key, other, old);
+        }
+
+        _keys[(int)action] = key;
         _keys[(int)other] = old;
         return new BindOutcome(BindResult.Swapped, action, key, other, old);
     }
@@ -166,10 +174,17 @@ public enum BindResult
 
     /// <summary>The key is another action's fixed key (an arrow key, Escape); nothing changed.</summary>
     TakenByFixedKey,
+
+    /// <summary>
+    /// Another action has the key and could not take the action's old key in exchange (it is the
+    /// action's own fixed key, say Left arrow for Move left); nothing changed.
+    /// </summary>
+    SwapRefused,
 }
 
 /// <summary>
 /// The result of <see cref="ActionMap.Bind"/>: for a swap, <see cref="Other"/> is the action that
-/// moved to <see cref="OtherKey"/>; for a fixed key, the action that keeps it.
+/// moved to <see cref="OtherKey"/> (for a refused swap, the one that could not); for a fixed key,
+/// the action that keeps it.
 /// </summary>
 public readonly record struct BindOutcome(BindResult Result, InputAction Action, Key Key, InputAction Other = default, Key OtherKey = Key.None);

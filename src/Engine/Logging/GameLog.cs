@@ -17,7 +17,12 @@ public sealed class GameLog : IDisposable
 {
     private readonly List<LogLine> _lines = new();
     private readonly object _gate = new();
+    private const long FileRetryMilliseconds = 10_000;
+
     private StreamWriter? _file;
+    private string? _filePath;
+    private bool _fileFailing;
+    private long _fileFailedAt;
 
     /// <summary>Echo to standard error; tests switch it off to keep their output readable.</summary>
     public bool EchoToStandardError { get; set; } = true;
@@ -36,21 +41,19 @@ public sealed class GameLog : IDisposable
         }
     }
 
+    /// <summary>
+    /// Appends every later line to the file. Never throws: a file that cannot be opened or
+    /// written (a full disk, a read-only folder) is named once and the log goes on in memory and on
+    /// standard error, trying the file again now and then.
+    /// </summary>
     public void AttachFile(string path)
     {
+        ArgumentException.ThrowIfNullOrEmpty(path);
         lock (_gate)
         {
-            _file?.Dispose();
-            var directory = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                AutoFlush = true,
-            };
+            CloseFile();
+            _filePath = path;
+            OpenFile();
         }
     }
 
@@ -65,12 +68,29 @@ public sealed class GameLog : IDisposable
     {
         lock (_gate)
         {
-            _lines.Add(new LogLine(level, text));
-            var stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {text}";
-            _file?.WriteLine(stamped);
-            if (EchoToStandardError && level >= EchoLevel)
+            Add(level, text);
+            if (_file is null && _filePath is not null && Environment.TickCount64 - _fileFailedAt >= FileRetryMilliseconds)
             {
-                Console.Error.WriteLine($"[{LevelName(level)}] {text}");
+                OpenFile();
+            }
+
+            if (_file is null)
+            {
+                return;
+            }
+
+            try
+            {
+                _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {text}");
+                if (_fileFailing)
+                {
+                    _fileFailing = false;
+                    _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [info] Lines between the failure and this one are missing from this file");
+                }
+            }
+            catch (Exception fault) when (FileFaults.IsFileFault(fault))
+            {
+                FileFailed(fault);
             }
         }
     }
@@ -86,8 +106,73 @@ public sealed class GameLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFile();
+            _filePath = null;
         }
+    }
+
+    private void Add(LogLevel level, string text)
+    {
+        _lines.Add(new LogLine(level, text));
+        if (EchoToStandardError && level >= EchoLevel)
+        {
+            try
+            {
+                Console.Error.WriteLine($"[{LevelName(level)}] {text}");
+            }
+            catch (IOException)
+            {
+                // A closed standard error must not stop the game either; the line is kept in memory.
+            }
+        }
+    }
+
+    private void OpenFile()
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(_filePath);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            _file = new StreamWriter(new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+                AutoFlush = true,
+            };
+        }
+        catch (Exception fault) when (FileFaults.IsFileFault(fault))
+        {
+            FileFailed(fault);
+        }
+    }
+
+    private void FileFailed(Exception fault)
+    {
+        CloseFile();
+        _fileFailedAt = Environment.TickCount64;
+        if (_fileFailing)
+        {
+            return;
+        }
+
+        _fileFailing = true;
+        Add(LogLevel.Warning, $"The engine log {_filePath} can't be written: {FileFaults.Describe(fault)}; lines are kept in memory and on standard error, and the file is tried again");
+    }
+
+    // A writer whose flush failed throws again when disposed; the file is given up either way.
+    private void CloseFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception fault) when (FileFaults.IsFileFault(fault))
+        {
+            // Nothing more can be done for those lines; FileFailed has said so already.
+        }
+
+        _file = null;
     }
 }

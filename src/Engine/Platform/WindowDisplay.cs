@@ -59,6 +59,29 @@ public sealed class WindowDisplay
     /// <summary>The size of the monitor the window is on; the host keeps it current (a 1080p screen until it does).</summary>
     public PixelSize Monitor { get; set; } = new(1920, 1080);
 
+    /// <summary>
+    /// Frames per second a scene asks for over the frame-cap setting (the driving scenes run at 50);
+    /// 0 follows the setting. It is never stored: the next scene that wants the setting sets it back to 0.
+    /// </summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            var rate = Math.Max(0, value);
+            if (rate != _targetFrameRate)
+            {
+                _targetFrameRate = rate;
+                Revision++;
+            }
+        }
+    }
+
+    private int _targetFrameRate;
+
+    /// <summary>What the window should do now: the wanted state with a scene's target frame rate as its cap.</summary>
+    public DisplayRequest Effective => _targetFrameRate > 0 ? Wanted with { FrameCap = _targetFrameRate } : Wanted;
+
     /// <summary>Asks for <paramref name="request"/>; returns false when it is what was wanted already.</summary>
     public bool Request(DisplayRequest request)
     {

@@ -67,7 +67,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             OpenOrMoveAside();
         }
-        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        catch (Exception refused) when (IsCantSave(refused))
         {
             Close();
             Refused(refused);
@@ -76,6 +76,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         Flush(force: true);
     }
+
+    /// <summary>Called before every statement that writes to the file; the kill test ends the process there.</summary>
+    internal Action? BeforeWrite { get; set; }
 
     /// <summary>How long after a refused write the store tries the disk again.</summary>
     public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(5);
@@ -240,7 +243,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
             Execute("COMMIT");
         }
-        catch (SqliteException refused) when (SqliteErrorCodes.IsCantSave(refused))
+        catch (Exception refused) when (IsCantSave(refused))
         {
             if (began)
             {
@@ -277,6 +280,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _keyParameter!.Value = key;
         _intParameter!.Value = (object?)value.Int ?? DBNull.Value;
         _textParameter!.Value = (object?)value.Text ?? DBNull.Value;
+        BeforeWrite?.Invoke();
         _upsert!.ExecuteNonQuery();
     }
 
@@ -293,10 +297,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Refused(SqliteException refused)
+    // The folder may refuse too (creating it, moving a damaged file aside), with a file system error.
+    private static bool IsCantSave(Exception exception) =>
+        exception is SqliteException sqlite ? SqliteErrorCodes.IsCantSave(sqlite) : FileFaults.IsFileFault(exception);
+
+    private void Refused(Exception refused)
     {
         _refusedAt = Environment.TickCount64;
-        var cause = SqliteErrorCodes.Describe(refused);
+        var cause = refused is SqliteException sqlite ? SqliteErrorCodes.Describe(sqlite) : FileFaults.Describe(refused);
         if (SaveProblem == cause)
         {
             return;
@@ -376,6 +384,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void Execute(string sql)
     {
+        BeforeWrite?.Invoke();
         using var command = _connection!.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();

@@ -64,6 +64,18 @@ public sealed class Light : Component
     public float Range { get; set; } = 10f;
 
     public bool Enabled { get; set; } = true;
+
+    /// <summary>The lens flare the light shows to cameras with an enabled <see cref="FlareLayer"/>; null for none.</summary>
+    public Flare? Flare { get; set; }
+}
+
+/// <summary>A lens flare: a glow on the light and ghosts along the line through the screen's centre.</summary>
+public sealed record Flare(Color Color, float Size = 1f);
+
+/// <summary>On a camera: draw the flares of the lights it sees.</summary>
+public sealed class FlareLayer : Component
+{
+    public bool Enabled { get; set; } = true;
 }
 
 /// <summary>Lighting, sky and fog of a scene.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cobblerock.Engine.Core;
 
 namespace Cobblerock.Engine.Rendering;
@@ -43,4 +44,31 @@ public sealed class Material
     public float RimStrength { get; set; }
 
     public bool IsTransparent => Color.A < 0.999f;
+
+    /// <summary>The name of the surface texture's property, the one <see cref="SetTextureOffset"/> knows.</summary>
+    public const string MainTextureProperty = "_MainTex";
+
+    /// <summary>Shift of the surface texture in texture repeats, added after <see cref="Tiling"/> (a scrolling river).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Sets the offset of the texture property <paramref name="name"/>; only "_MainTex" exists.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        CheckTextureProperty(name);
+        MainTextureOffset = offset;
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        CheckTextureProperty(name);
+        return MainTextureOffset;
+    }
+
+    private void CheckTextureProperty(string name)
+    {
+        if (name != MainTextureProperty)
+        {
+            throw new ArgumentException($"Material '{Name}' has no texture property '{name}'.", nameof(name));
+        }
+    }
 }

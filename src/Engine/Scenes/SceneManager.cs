@@ -1,4 +1,5 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Routines;
 
 namespace Cobblerock.Engine.Scenes;
@@ -113,6 +114,9 @@ public sealed class SceneManager
             }
         }
 
+        // A new scene owns the screen with a free pointer; whatever in it wants the pointer
+        // captured (a first-person player) asks for it again, so no mode outlives the scene that set it.
+        _runtime.Input.CursorMode = CursorMode.Free;
         var scene = new Scene(_runtime, operation.Definition.Name, operation.Definition.BuildIndex);
         ActiveScene = scene;
         try
@@ -123,6 +127,12 @@ public sealed class SceneManager
         {
             _runtime.Log.Error($"Building scene '{scene.Name}' failed: {exception.Message}");
             throw;
+        }
+
+        // A reference the author forgot shows up here, named, instead of as a quiet no-op later.
+        foreach (var mistake in SceneWiring.Check(scene))
+        {
+            _runtime.Log.Error($"Scene wiring: {mistake}");
         }
 
         scene.IsLoaded = true;

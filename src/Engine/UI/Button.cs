@@ -16,6 +16,9 @@ public sealed class Button : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keys and pads can move the focus here; off for what should only answer a deliberate pointer (an ad banner).</summary>
+    public bool Focusable { get; set; } = true;
+
     public UiEvent OnClick { get; } = new();
 
     public Color NormalTint { get; set; } = Color.White;

@@ -1,29 +1,31 @@
 namespace Cobblerock.Engine.UI;
 
 /// <summary>
-/// Strings the game may show that no scene holds when it is built: labels read from content files,
-/// texts composed by code. The desktop host puts their characters in the font atlas up front.
+/// Strings one game may show that no scene holds when it is built: labels read from content files,
+/// texts composed by code, the kits' own overlays. The desktop host puts their characters in the
+/// font atlas up front. Each runtime has its own (<see cref="GameRuntime.DisplayTexts"/>).
 /// </summary>
-public static class DisplayTextRegistry
+public sealed class DisplayTextRegistry
 {
-    private static readonly HashSet<string> Texts = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private readonly HashSet<string> _texts = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
 
-    public static void Add(string? text)
+    public void Add(string? text)
     {
         if (string.IsNullOrEmpty(text))
         {
             return;
         }
 
-        lock (Gate)
+        lock (_gate)
         {
-            Texts.Add(text);
+            _texts.Add(text);
         }
     }
 
-    public static void AddRange(IEnumerable<string?> texts)
+    public void AddRange(IEnumerable<string?> texts)
     {
+        ArgumentNullException.ThrowIfNull(texts);
         foreach (var text in texts)
         {
             Add(text);
@@ -31,12 +33,12 @@ public static class DisplayTextRegistry
     }
 
     /// <summary>A copy of every registered string.</summary>
-    public static string[] Snapshot()
+    public string[] Snapshot()
     {
-        lock (Gate)
+        lock (_gate)
         {
-            var copy = new string[Texts.Count];
-            Texts.CopyTo(copy);
+            var copy = new string[_texts.Count];
+            _texts.CopyTo(copy);
             return copy;
         }
     }

@@ -28,13 +28,20 @@ public sealed class UiSystem
     internal UiSystem(GameRuntime runtime)
     {
         _runtime = runtime;
+        Focus = new UiFocus(runtime, this);
     }
+
+    /// <summary>Keyboard and gamepad navigation: which widget has the focus, and its frame.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Graphics in back-to-front order as of the last layout.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => _drawList;
 
     /// <summary>True while the pointer is over a graphic that catches it (the game should not shoot then).</summary>
     public bool PointerOverUi { get; private set; }
+
+    /// <summary>What keeps strips of the screen clear of the canvases below it, if anything does.</summary>
+    public IScreenEdgeClaim? EdgeClaim { get; set; }
 
     /// <summary>True from a press on the UI until its release.</summary>
     public bool PointerCapturedByUi => _pressed is not null || _dragging;
@@ -84,6 +91,10 @@ public sealed class UiSystem
 
         var screen = _runtime.ScreenSize;
         var full = new ScreenRect(0f, 0f, screen.X, screen.Y);
+        var edges = EdgeClaim?.Claimed(screen) ?? ScreenEdges.None;
+        var top = Math.Clamp(edges.Top, 0f, screen.Y * 0.4f);
+        var bottom = Math.Clamp(edges.Bottom, 0f, screen.Y * 0.4f);
+        var clear = new ScreenRect(0f, top, screen.X, MathF.Max(1f, screen.Y - top - bottom));
         foreach (var canvas in _sortedCanvases)
         {
             if (!canvas.GameObject.ActiveInHierarchy)
@@ -91,12 +102,18 @@ public sealed class UiSystem
                 continue;
             }
 
-            var scale = canvas.ScaleFor(screen);
-            LayoutNode(canvas.GameObject, full, full, scale, 1f);
+            if (EdgeClaim is { } claim && canvas.SortOrder < claim.SortOrder && clear.Height < screen.Y)
+            {
+                // The canvas's own backdrop still fills the screen; its content fits into what is left.
+                LayoutNode(canvas.GameObject, full, full, canvas.ScaleFor(new Vector2(clear.Width, clear.Height)), 1f, clear);
+                continue;
+            }
+
+            LayoutNode(canvas.GameObject, full, full, canvas.ScaleFor(screen), 1f);
         }
     }
 
-    private void LayoutNode(GameObject obj, ScreenRect parentRect, ScreenRect clip, float scale, float alpha)
+    private void LayoutNode(GameObject obj, ScreenRect parentRect, ScreenRect clip, float scale, float alpha, ScreenRect? childArea = null)
     {
         var rect = parentRect;
         var rectTransform = obj.GetComponent<RectTransform>();
@@ -144,14 +161,17 @@ public sealed class UiSystem
             clip = clip.Intersect(rect);
         }
 
+        var area = childArea ?? rect;
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).GameObject;
             if (child.ActiveSelf && child.IsAlive)
             {
-                LayoutNode(child, rect, clip, scale, alpha);
+                LayoutNode(child, area, clip, scale, alpha);
             }
         }
+
+        Focus.AddFrameAfter(obj, _drawList, rect, clip, scale, alpha);
     }
 
     /// <summary>The topmost pointer-catching graphic at a screen point, or null.</summary>
@@ -226,6 +246,7 @@ public sealed class UiSystem
         {
             PointerOverUi = false;
             SetHovered(null);
+            Focus.Process();
             return;
         }
 
@@ -263,6 +284,8 @@ public sealed class UiSystem
         {
             Release(hit);
         }
+
+        Focus.Process();
     }
 
     private void Drag(Vector2 pointer, float dt)
@@ -309,6 +332,7 @@ public sealed class UiSystem
             button.PressScale = 1f;
             if (hit is not null && FindUp<Button>(hit.GameObject) == button)
             {
+                Focus.Clicked(button);
                 Click(button);
             }
         }

@@ -62,9 +62,10 @@ public static class AdsSceneAuthoring
     private static VideoUnavailableNotice BuildNoVideoNotice(GameObject root)
     {
         var canvas = Canvas(root, "NoVideoNotice", RewardPanelSortOrder);
-        var panel = Child(canvas, "Panel", TopCentre, new Vector2(0f, 150f), new Vector2(1000f, 110f));
+        // Low in the middle, above a bottom banner: clear of the menu's heading, and between the battle's health and ammunition.
+        var panel = Child(canvas, "Panel", BottomCentre, new Vector2(0f, -230f), new Vector2(860f, 110f));
         Panel(panel).BorderColor = Amber;
-        WrappedLabel(panel, "Message", VideoUnavailableNotice.Message, 40f, Centre, Vector2.Zero, new Vector2(940f, 80f), color: LabelColor);
+        WrappedLabel(panel, "Message", VideoUnavailableNotice.Message, 36f, Centre, Vector2.Zero, new Vector2(820f, 90f), color: LabelColor);
         var notice = canvas.AddComponent<VideoUnavailableNotice>();
         canvas.SetActive(false);
         return notice;

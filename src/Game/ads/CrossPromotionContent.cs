@@ -18,8 +18,6 @@ public sealed partial class CrossPromotionContent
 {
     public const string FileName = "content/crosspromo.json";
 
-    private static readonly Lazy<CrossPromotionContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
-
     private CrossPromotionContent(string maker, string storeAddress, CrossPromotionDataBase catalogue, InHouseAdAli.MyStruct[] inHouse, AppDetail[] panels, BonusLinks bonus)
     {
         Maker = maker;
@@ -29,9 +27,6 @@ public sealed partial class CrossPromotionContent
         Panels = panels;
         Bonus = bonus;
     }
-
-    /// <summary>The content file shipped with the game, read and checked once.</summary>
-    public static CrossPromotionContent Shipped => ShippedContent.Value;
 
     /// <summary>Name of the studio whose games these are.</summary>
     public string Maker { get; }
@@ -52,11 +47,11 @@ public sealed partial class CrossPromotionContent
     /// <summary>The store page of a package.</summary>
     public string PageOf(string package) => StoreLinks.AppDetails(StoreAddress, package)!;
 
-    public static CrossPromotionContent Parse(string json, string fileName = FileName)
+    /// <summary>Reads one crosspromo.json on its own; every problem fails it.</summary>
+    public static CrossPromotionContent Parse(string json, string fileName = FileName) => ContentReader.ReadOne(fileName, json, Read);
+
+    internal static CrossPromotionContent Read(ContentReader reader, JsonElement root)
     {
-        var reader = new ContentReader(fileName);
-        using var document = reader.Parse(json);
-        var root = reader.ExpectObject(document.RootElement, "(file)");
         reader.ExpectOnly(root, string.Empty, "maker", "storeAddress", "currentAppPackageName", "childApp", "selected", "unselected", "apps", "inHouse", "panels", "bonus");
 
         var maker = reader.RequireString(root, string.Empty, "maker");
@@ -74,12 +69,10 @@ public sealed partial class CrossPromotionContent
             Unselected = Indicator(reader, root, "unselected"),
         };
 
-        var apps = reader.RequireArray(root, string.Empty, "apps");
-        var index = 0;
-        foreach (var element in apps.EnumerateArray())
+        reader.Each(root, string.Empty, "apps", (element, path) =>
         {
-            var path = $"apps[{index++}]";
             var app = reader.ExpectObject(element, path);
+            path = ContentReader.Named(app, path);
             reader.ExpectOnly(app, path, "name", "package", "picture", "childApp");
             var detail = new AppDetail
             {
@@ -94,7 +87,8 @@ public sealed partial class CrossPromotionContent
             }
 
             catalogue.AppList.Add(detail);
-        }
+            return detail;
+        });
 
         var inHouse = ReadInHouse(reader, root, catalogue, storeAddress);
         var panels = ReadPanels(reader, root, catalogue);
@@ -105,9 +99,7 @@ public sealed partial class CrossPromotionContent
             StoreLinks.AppDetails(storeAddress, Package(reader, bonusObject, "bonus", "downloadIt"))!,
             StoreLinks.AppDetails(storeAddress, Package(reader, bonusObject, "bonus", "downloadItOffroad"))!);
 
-        var result = new CrossPromotionContent(maker, storeAddress, catalogue, inHouse, panels, bonus);
-        RegisterTexts(result);
-        return result;
+        return new CrossPromotionContent(maker, storeAddress, catalogue, inHouse, panels, bonus);
     }
 
     private static InHouseAdAli.MyStruct[] ReadInHouse(ContentReader reader, JsonElement root, CrossPromotionDataBase catalogue, string storeAddress)
@@ -118,43 +110,27 @@ public sealed partial class CrossPromotionContent
             throw reader.Error("inHouse", "must hold at least one entry");
         }
 
-        var entries = new List<InHouseAdAli.MyStruct>();
-        var index = 0;
-        foreach (var element in list.EnumerateArray())
+        return reader.Each(root, string.Empty, "inHouse", (element, path) =>
         {
-            var path = $"inHouse[{index++}]";
             var item = reader.ExpectObject(element, path);
             reader.ExpectOnly(item, path, "package", "description");
             var app = Listed(reader, catalogue, Package(reader, item, path, "package"), $"{path}.package");
-            entries.Add(new InHouseAdAli.MyStruct
+            return new InHouseAdAli.MyStruct
             {
                 Name = app.AppName,
                 Description = reader.RequireString(item, path, "description"),
                 Image = app.AdImag,
                 Url = StoreLinks.AppDetails(storeAddress, app.AppPackage)!,
-            });
-        }
-
-        return entries.ToArray();
+            };
+        }).ToArray();
     }
 
     private static AppDetail[] ReadPanels(ContentReader reader, JsonElement root, CrossPromotionDataBase catalogue)
     {
-        var list = reader.RequireArray(root, string.Empty, "panels");
-        var panels = new List<AppDetail>();
-        var index = 0;
-        foreach (var element in list.EnumerateArray())
-        {
-            var path = $"panels[{index++}]";
-            if (element.ValueKind != JsonValueKind.String)
-            {
-                throw reader.Error(path, "must be the package of a game listed in apps");
-            }
-
-            panels.Add(Listed(reader, catalogue, element.GetString()!, path));
-        }
-
-        return panels.ToArray();
+        return reader.Each(root, string.Empty, "panels", (element, path) =>
+            element.ValueKind == JsonValueKind.String
+                ? Listed(reader, catalogue, element.GetString()!, path)
+                : throw reader.Error(path, "must be the package of a game listed in apps")).ToArray();
     }
 
     private static AppDetail Listed(ContentReader reader, CrossPromotionDataBase catalogue, string package, string path) =>
@@ -181,18 +157,18 @@ public sealed partial class CrossPromotionContent
     }
 
     /// <summary>The labels come from this file, not from any scene: the font must hold their characters.</summary>
-    private static void RegisterTexts(CrossPromotionContent content)
+    internal IEnumerable<string> DisplayTexts()
     {
-        DisplayTextRegistry.Add(content.Maker);
-        foreach (var app in content.Catalogue.AppList)
+        yield return Maker;
+        foreach (var app in Catalogue.AppList)
         {
-            DisplayTextRegistry.Add(app.AppName);
+            yield return app.AppName;
         }
 
-        foreach (var entry in content.InHouse)
+        foreach (var entry in InHouse)
         {
-            DisplayTextRegistry.Add(entry.Name);
-            DisplayTextRegistry.Add(entry.Description);
+            yield return entry.Name;
+            yield return entry.Description;
         }
     }
 

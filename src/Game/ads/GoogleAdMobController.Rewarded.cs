@@ -1,4 +1,5 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.Ads;
 
 namespace Cobblerock.Game.Ads;
@@ -172,7 +173,7 @@ public sealed partial class GoogleAdMobController
 
     private void PayCoins()
     {
-        Prefs.SetInt(CoinsKey, Prefs.GetInt(CoinsKey) + CoinReward);
+        SavedProgress.AddCoins(Prefs, Log, CoinReward);
         SetRewardPanel(true);
         Invoke(nameof(DisableReward), RewardPanelSeconds);
     }

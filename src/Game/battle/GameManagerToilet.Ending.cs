@@ -47,24 +47,22 @@ public sealed partial class GameManagerToilet
             : ("level_", MenuKeys.LevelsCleared, Data);
         var enemies = records.Length == 0 ? 0 : records[ClampIndexQuietly(records, LvlNum)].NumberOfEnemys;
 
-        HalfComplete?.SetActive(false);
-        LvlComplete?.SetActive(true);
-        if (KillsText is not null)
-        {
-            KillsText.Value = enemies.ToString(CultureInfo.InvariantCulture);
-        }
+        HalfComplete.SetActive(false);
+        LvlComplete.SetActive(true);
+        KillsText.Value = enemies.ToString(CultureInfo.InvariantCulture);
 
         var coins = enemies * CoinsPerEnemy;
-        if (CoinsText is not null)
-        {
-            CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
-        }
+        CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
 
-        Prefs.SetInt(MenuKeys.Coins, Prefs.GetInt(MenuKeys.Coins) + coins);
-        if (Prefs.GetInt(progressKey) <= LvlNum && LvlNum < MostProgress)
+        // The pay and the progress go to the disk together, so a win is never paid without the next level opening.
+        Prefs.Atomic(() =>
         {
-            Prefs.SetInt(progressKey, LvlNum + 1);
-        }
+            SavedProgress.AddCoins(Prefs, Log, coins);
+            if (SavedProgress.LevelsCleared(Prefs, Log, progressKey) <= LvlNum && LvlNum < MostProgress)
+            {
+                Prefs.SetInt(progressKey, LvlNum + 1);
+            }
+        });
 
         LogEvent(prefix + LvlNum.ToString(CultureInfo.InvariantCulture) + "_Completed");
         Log.Info($"Battle: level {LvlNum + 1} cleared, every creature and boss is down");
@@ -78,10 +76,7 @@ public sealed partial class GameManagerToilet
         var elapsed = 0f;
         while (elapsed < sceneLoadTime)
         {
-            if (ProgressbarRef is not null)
-            {
-                ProgressbarRef.FillAmount = elapsed / MathF.Max(sceneLoadTime, SmallEpsilon);
-            }
+            ProgressbarRef.FillAmount = elapsed / MathF.Max(sceneLoadTime, SmallEpsilon);
 
             elapsed += Time.DeltaTime;
             yield return Wait.EndOfFrame;
@@ -100,13 +95,13 @@ public sealed partial class GameManagerToilet
     {
         if (reviveBtnClicked)
         {
-            RevivePanel?.SetActive(false);
+            RevivePanel.SetActive(false);
             yield break;
         }
 
         KillPlayer();
-        RevivePanel?.SetActive(false);
-        HalfFailed?.SetActive(true);
+        RevivePanel.SetActive(false);
+        HalfFailed.SetActive(true);
         yield return new WaitForSeconds(2.5f);
         StartCoroutine(failedCourtine());
     }
@@ -120,22 +115,22 @@ public sealed partial class GameManagerToilet
         yield return new WaitForSeconds(1f);
         if (reviveBtnClicked)
         {
-            RevivePanel?.SetActive(false);
-            HalfFailed?.SetActive(false);
+            RevivePanel.SetActive(false);
+            HalfFailed.SetActive(false);
             yield break;
         }
 
         KillPlayer();
-        HalfFailed?.SetActive(false);
-        RevivePanel?.SetActive(false);
-        LvlFailed?.SetActive(true);
+        HalfFailed.SetActive(false);
+        RevivePanel.SetActive(false);
+        LvlFailed.SetActive(true);
         StartCoroutine(ShowIntesitelDelay(1.5f));
         ShowRectangleAd();
         if (JungleMode)
         {
             LogEvent("Jungle_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
         }
-        else if (Prefs.GetInt(ModeKey) != 0)
+        else if (SavedProgress.Mode(Prefs, Log) != 0)
         {
             LogEvent("level_" + LvlNum.ToString(CultureInfo.InvariantCulture) + "_failed");
         }
@@ -184,7 +179,7 @@ public sealed partial class GameManagerToilet
         }
 
         reviveBtnClicked = true;
-        RevivePanel?.SetActive(false);
+        RevivePanel.SetActive(false);
         failed = true;
         Prefs.SetInt(GoogleAdMobController.ReviveCallKey, 0);
         LogEvent("in_Game_Revive_Recived");
@@ -329,31 +324,25 @@ public sealed partial class GameManagerToilet
         var charges = Prefs.GetInt(ConsumableKey);
         if (charges < 1)
         {
-            Info?.SetActive(true);
+            Info.SetActive(true);
             return;
         }
 
-        if (PlayerTransform is not null)
+        _nearby.Clear();
+        Physics.OverlapSphere(PlayerTransform.Position, SphereRadius, _nearby);
+        foreach (var collider in _nearby)
         {
-            _nearby.Clear();
-            Physics.OverlapSphere(PlayerTransform.Position, SphereRadius, _nearby);
-            foreach (var collider in _nearby)
+            if (collider.GameObject.CompareTag(EnemyTemplates.EnemyTag) && collider.GetComponentInParent<EnemyDamage>() is { } enemy)
             {
-                if (collider.GameObject.CompareTag(EnemyTemplates.EnemyTag) && collider.GetComponentInParent<EnemyDamage>() is { } enemy)
-                {
-                    enemy.HitPoints = 0f;
-                    enemy.Die();
-                }
+                enemy.HitPoints = 0f;
+                enemy.Die();
             }
         }
 
         Prefs.SetInt(ConsumableKey, charges - 1);
         PlayerHealth?.Controller?.Shake(QuakeShake);
-        if (Particle is not null && PlayerTransform is not null)
-        {
-            var burst = Runtime.Instantiate(Particle, PlayerTransform.Position, PlayerTransform.Rotation, PlayerTransform);
-            StartCoroutine(DestroyObj(burst, 1f));
-        }
+        var burst = Runtime.Instantiate(Particle, PlayerTransform.Position, PlayerTransform.Rotation, PlayerTransform);
+        StartCoroutine(DestroyObj(burst, 1f));
     }
 
     private IEnumerator DestroyObj(GameObject obj, float t)

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Cobblerock.Game.Battle;
 
 /// <summary>
@@ -11,8 +13,6 @@ public sealed class JungleLevelCatalog
     /// <summary>The jungle list of the menu offers this many levels.</summary>
     public const int MinimumLevels = 20;
 
-    private static readonly Lazy<JungleLevelCatalog> Embedded = new(() => Parse(ContentReader.ReadEmbedded(FileName), ArenaCounts.Jungle));
-
     private JungleLevelCatalog(IReadOnlyList<LevelRecord> levels)
     {
         Levels = levels;
@@ -20,21 +20,13 @@ public sealed class JungleLevelCatalog
 
     public IReadOnlyList<LevelRecord> Levels { get; }
 
-    /// <summary>The jungle levels shipped with the game, checked against the jungle clearing.</summary>
-    public static JungleLevelCatalog Shipped => Embedded.Value;
+    /// <summary>Reads one jungle.json on its own, checked against <paramref name="arena"/>; every problem fails it.</summary>
+    public static JungleLevelCatalog Parse(string json, ArenaCounts arena) => ContentReader.ReadOne(FileName, json, (reader, root) => Read(reader, root, arena));
 
-    public static JungleLevelCatalog Parse(string json, ArenaCounts arena)
+    internal static JungleLevelCatalog Read(ContentReader reader, JsonElement root, ArenaCounts arena)
     {
-        var reader = new ContentReader(FileName);
-        using var document = reader.Parse(json);
-        var root = reader.ExpectObject(document.RootElement, string.Empty);
         reader.ExpectOnly(root, string.Empty, "levels");
-        var levels = LevelRecordReader.ReadList(reader, root, "levels", arena);
-        if (levels.Count < MinimumLevels)
-        {
-            throw reader.Error("levels", $"must list at least {MinimumLevels} levels, found {levels.Count}");
-        }
-
-        return new JungleLevelCatalog(levels);
+        LevelRecordReader.ExpectAtLeast(reader, root, "levels", MinimumLevels, "levels");
+        return new JungleLevelCatalog(LevelRecordReader.ReadList(reader, root, "levels", arena));
     }
 }

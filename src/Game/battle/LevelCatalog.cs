@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Fps.Enemies;
 
@@ -29,8 +30,6 @@ public sealed class LevelCatalog
 
     public const int MinimumWaves = 10;
 
-    private static readonly Lazy<LevelCatalog> Embedded = new(() => Parse(ContentReader.ReadEmbedded(FileName), ArenaCounts.Quarry));
-
     private LevelCatalog(IReadOnlyList<LevelRecord> levels, IReadOnlyList<LevelRecord> waves)
     {
         Levels = levels;
@@ -41,27 +40,16 @@ public sealed class LevelCatalog
 
     public IReadOnlyList<LevelRecord> Waves { get; }
 
-    /// <summary>The levels shipped with the game, checked against the quarry arena.</summary>
-    public static LevelCatalog Shipped => Embedded.Value;
+    /// <summary>Reads one levels.json on its own, checked against <paramref name="arena"/>; every problem fails it.</summary>
+    public static LevelCatalog Parse(string json, ArenaCounts arena) => ContentReader.ReadOne(FileName, json, (reader, root) => Read(reader, root, arena));
 
-    public static LevelCatalog Parse(string json, ArenaCounts arena)
+    internal static LevelCatalog Read(ContentReader reader, JsonElement root, ArenaCounts arena)
     {
-        var reader = new ContentReader(FileName);
-        using var document = reader.Parse(json);
-        var root = reader.ExpectObject(document.RootElement, string.Empty);
         reader.ExpectOnly(root, string.Empty, "levels", "waves");
+        LevelRecordReader.ExpectAtLeast(reader, root, "levels", MinimumLevels, "levels");
         var levels = LevelRecordReader.ReadList(reader, root, "levels", arena);
-        if (levels.Count < MinimumLevels)
-        {
-            throw reader.Error("levels", $"must list at least {MinimumLevels} levels, found {levels.Count}");
-        }
-
+        LevelRecordReader.ExpectAtLeast(reader, root, "waves", MinimumWaves, "waves");
         var waves = LevelRecordReader.ReadList(reader, root, "waves", arena);
-        if (waves.Count < MinimumWaves)
-        {
-            throw reader.Error("waves", $"must list at least {MinimumWaves} waves, found {waves.Count}");
-        }
-
         return new LevelCatalog(levels, waves);
     }
 }
@@ -69,9 +57,12 @@ public sealed class LevelCatalog
 /// <summary>How many gates and player starts an arena has, so level records can be checked against it.</summary>
 public readonly record struct ArenaCounts(int Gates, int PlayerStarts)
 {
-    /// <summary>The quarry ring of the numbered levels and the endless mode.</summary>
-    public static ArenaCounts Quarry => new(QuarryArena.Gates.Length, QuarryArena.PlayerStarts.Length);
+    /// <summary>For records read while the arena's own file is broken: every gate and start number passes.</summary>
+    public static ArenaCounts Unchecked => new(int.MaxValue, int.MaxValue);
 
-    /// <summary>The jungle clearing of the jungle levels.</summary>
-    public static ArenaCounts Jungle => new(JungleMap.Gates.Length, JungleMap.PlayerStarts.Length);
+    public static ArenaCounts Of(ArenaLayout arena)
+    {
+        ArgumentNullException.ThrowIfNull(arena);
+        return new ArenaCounts(arena.Gates.Count, arena.PlayerStarts.Count);
+    }
 }

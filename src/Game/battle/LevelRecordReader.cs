@@ -10,54 +10,58 @@ namespace Cobblerock.Game.Battle;
 /// </summary>
 internal static class LevelRecordReader
 {
-    public static List<LevelRecord> ReadList(ContentReader reader, JsonElement root, string name, ArenaCounts arena)
+    public static List<LevelRecord> ReadList(ContentReader reader, JsonElement root, string name, ArenaCounts arena) =>
+        reader.Each(root, string.Empty, name, (element, path) => Read(reader, element, path, arena));
+
+    /// <summary>A list shorter than the game needs is a problem of the list, reported beside its records' own.</summary>
+    public static void ExpectAtLeast(ContentReader reader, JsonElement root, string name, int minimum, string what)
     {
-        var records = new List<LevelRecord>();
-        var index = 0;
-        foreach (var element in reader.RequireArray(root, string.Empty, name).EnumerateArray())
+        if (root.TryGetProperty(name, out var list) && list.ValueKind == JsonValueKind.Array && list.GetArrayLength() < minimum)
         {
-            var path = $"{name}[{index++}]";
-            var record = reader.ExpectObject(element, path);
-            reader.ExpectOnly(record, path, "name", "enemies", "count", "spawnDelay", "bosses", "bossCount", "playerSpawn", "spawnPoints");
-            var recordName = reader.RequireString(record, path, "name");
-            var named = $"{path} (\"{recordName}\")";
-            var enemies = ReadKinds(reader, record, named, "enemies");
-            if (enemies.Count == 0)
-            {
-                throw reader.Error($"{named}.enemies", "must name at least one creature kind; the spawners draw from it");
-            }
+            reader.Report(name, $"must list at least {minimum} {what}, found {list.GetArrayLength()}");
+        }
+    }
 
-            var bossCount = (int)reader.RequireNumber(record, named, "bossCount", 0, 20);
-            var bosses = ReadKinds(reader, record, named, "bosses");
-            if (bossCount > 0 && bosses.Count == 0)
-            {
-                throw reader.Error($"{named}.bosses", $"must name at least one boss kind when bossCount is {bossCount}");
-            }
-
-            var spawnPoints = new List<int>();
-            foreach (var point in reader.RequireArray(record, named, "spawnPoints").EnumerateArray())
-            {
-                spawnPoints.Add(ReadIndex(reader, point, $"{named}.spawnPoints[{spawnPoints.Count}]", arena.Gates, "gate"));
-            }
-
-            if (spawnPoints.Count == 0)
-            {
-                throw reader.Error($"{named}.spawnPoints", "must list at least one gate; the spawners draw from it");
-            }
-
-            var playerSpawn = ReadIndex(reader, Field(reader, record, named, "playerSpawn"), $"{named}.playerSpawn", arena.PlayerStarts, "player start");
-            records.Add(new LevelRecord(
-                recordName,
-                enemies,
-                (int)reader.RequireNumber(record, named, "count", 1, 10_000),
-                reader.RequireNumber(record, named, "spawnDelay", 0.1f, 600f),
-                bosses,
-                bossCount,
-                playerSpawn,
-                spawnPoints));
+    private static LevelRecord Read(ContentReader reader, JsonElement element, string path, ArenaCounts arena)
+    {
+        var record = reader.ExpectObject(element, path);
+        reader.ExpectOnly(record, path, "name", "enemies", "count", "spawnDelay", "bosses", "bossCount", "playerSpawn", "spawnPoints");
+        var recordName = reader.RequireString(record, path, "name");
+        var named = $"{path} (\"{recordName}\")";
+        var enemies = ReadKinds(reader, record, named, "enemies");
+        if (enemies.Count == 0)
+        {
+            throw reader.Error($"{named}.enemies", "must name at least one creature kind; the spawners draw from it");
         }
 
-        return records;
+        var bossCount = (int)reader.RequireNumber(record, named, "bossCount", 0, 20);
+        var bosses = ReadKinds(reader, record, named, "bosses");
+        if (bossCount > 0 && bosses.Count == 0)
+        {
+            throw reader.Error($"{named}.bosses", $"must name at least one boss kind when bossCount is {bossCount}");
+        }
+
+        var spawnPoints = new List<int>();
+        foreach (var point in reader.RequireArray(record, named, "spawnPoints").EnumerateArray())
+        {
+            spawnPoints.Add(ReadIndex(reader, point, $"{named}.spawnPoints[{spawnPoints.Count}]", arena.Gates, "gate"));
+        }
+
+        if (spawnPoints.Count == 0)
+        {
+            throw reader.Error($"{named}.spawnPoints", "must list at least one gate; the spawners draw from it");
+        }
+
+        var playerSpawn = ReadIndex(reader, Field(reader, record, named, "playerSpawn"), $"{named}.playerSpawn", arena.PlayerStarts, "player start");
+        return new LevelRecord(
+            recordName,
+            enemies,
+            (int)reader.RequireNumber(record, named, "count", 1, 10_000),
+            reader.RequireNumber(record, named, "spawnDelay", 0.1f, 600f),
+            bosses,
+            bossCount,
+            playerSpawn,
+            spawnPoints);
     }
 
     private static JsonElement Field(ContentReader reader, JsonElement record, string path, string name) =>

@@ -1,5 +1,6 @@
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
+using Cobblerock.Game.Menus;
 using Cobblerock.Kits.HudNavigation;
 
 namespace Cobblerock.Game.Battle;
@@ -23,7 +24,7 @@ public sealed class SetCameraAndPlayer : Behaviour
 
     protected override void Start()
     {
-        var jungle = Prefs.GetInt(GameManagerToilet.ModeKey) == JungleModeValue;
+        var jungle = SavedProgress.Mode(Prefs, Log) == JungleModeValue;
         if (nav is not null)
         {
             nav.SetPlayerAndCamera(jungle ? Adam : Player1, jungle ? AdamCamera : Player1Camera);

@@ -28,9 +28,6 @@ public sealed record HuntingContent(IReadOnlyList<AnimalStats> Animals, IReadOnl
 {
     public const string FileName = "content/hunting.json";
 
-    private static readonly Lazy<HuntingContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
-
-    public static HuntingContent Shipped => ShippedContent.Value;
 
     public AnimalStats Stats(AnimalKind kind)
     {
@@ -45,11 +42,11 @@ public sealed record HuntingContent(IReadOnlyList<AnimalStats> Animals, IReadOnl
         throw new KeyNotFoundException($"{FileName} lists no {kind}.");
     }
 
-    public static HuntingContent Parse(string json)
+    /// <summary>Reads one hunting.json on its own; every problem fails it.</summary>
+    public static HuntingContent Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
+
+    internal static HuntingContent Read(ContentReader file, JsonElement root)
     {
-        var file = new ContentReader(FileName);
-        using var document = file.Parse(json);
-        var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "animals", "waves", "levels");
 
         var animals = new List<AnimalStats>();

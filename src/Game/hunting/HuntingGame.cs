@@ -6,16 +6,14 @@ namespace Cobblerock.Game.Hunting;
 /// <summary>The hunting mode's build: its menu at build index 0 and a scene per hunting map.</summary>
 public static class HuntingGame
 {
-    public static void Install(GameRuntime runtime)
+    public static void Install(GameRuntime runtime, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-
-        // Content is read at start, so a bad file stops the game before any scene is built.
-        _ = HuntingContent.Shipped;
+        ArgumentNullException.ThrowIfNull(content);
         HuntingMenuScene.Register(runtime.Scenes.Catalog, HuntingMaps.All);
         foreach (var map in HuntingMaps.All)
         {
-            HuntingScene.Register(runtime.Scenes.Catalog, map);
+            HuntingScene.Register(runtime.Scenes.Catalog, map, content);
         }
     }
 }

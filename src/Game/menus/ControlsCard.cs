@@ -5,7 +5,8 @@ namespace Cobblerock.Game.Menus;
 /// <summary>
 /// The card that shows the keys. It opens by itself at every menu start until the player has closed
 /// it once; the settings panel can open it again. Each time it opens its lines show the keys as the
-/// player bound them.
+/// player bound them. Opening by itself it takes its turn in the overlay queue; opened from the
+/// settings it comes at once, over them.
 /// </summary>
 public sealed class ControlsCard : Behaviour
 {
@@ -14,9 +15,10 @@ public sealed class ControlsCard : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.GetInt(MenuKeys.ControlsCardSeen) != 1)
+        if (Prefs.GetInt(MenuKeys.ControlsCardSeen) != 1 && GameObject.Alive(Card))
         {
-            Open();
+            ShowBoundKeys();
+            OverlayQueue.Of(Runtime).Show(Card!, OverlayQueue.ControlsCardRank);
         }
     }
 
@@ -27,12 +29,16 @@ public sealed class ControlsCard : Behaviour
             return;
         }
 
+        ShowBoundKeys();
+        Card!.SetActive(true);
+    }
+
+    private void ShowBoundKeys()
+    {
         foreach (var line in Lines)
         {
             line.Show(Input.Actions);
         }
-
-        Card!.SetActive(true);
     }
 
     public void Dismiss()

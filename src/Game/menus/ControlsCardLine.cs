@@ -11,8 +11,9 @@ namespace Cobblerock.Game.Menus;
 /// </summary>
 public sealed class ControlsCardLine : Behaviour
 {
-    public const float FirstCap = 260f;
-    public const float CapRoom = 380f;
+    // The longest action name ("Instant death") keeps a gap before its first key.
+    public const float FirstCap = 290f;
+    public const float CapRoom = 350f;
     public const float CapHeight = 56f;
     private const float Gap = 12f;
 

@@ -1,5 +1,5 @@
+using System.Text.Json;
 using Cobblerock.Engine.Input;
-using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Menus;
 
@@ -25,16 +25,11 @@ public sealed record ControlsContent(IReadOnlyList<ControlBinding> Controls)
 {
     public const string FileName = "content/controls.json";
 
-    private static readonly Lazy<ControlsContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
+    /// <summary>Reads one controls.json on its own; every problem fails it.</summary>
+    public static ControlsContent Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
 
-    /// <summary>The content shipped with the game; its texts are registered for the font atlas.</summary>
-    public static ControlsContent Shipped => ShippedContent.Value;
-
-    public static ControlsContent Parse(string json)
+    internal static ControlsContent Read(ContentReader file, JsonElement root)
     {
-        var file = new ContentReader(FileName);
-        using var document = file.Parse(json);
-        var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "controls");
         var list = file.RequireArray(root, string.Empty, "controls");
         if (list.GetArrayLength() == 0)
@@ -42,11 +37,8 @@ public sealed record ControlsContent(IReadOnlyList<ControlBinding> Controls)
             throw file.Error("controls", "must list at least one control");
         }
 
-        var controls = new List<ControlBinding>();
-        var index = 0;
-        foreach (var item in list.EnumerateArray())
+        var controls = file.Each(root, string.Empty, "controls", (item, path) =>
         {
-            var path = $"controls[{index}]";
             var entry = file.ExpectObject(item, path);
             file.ExpectOnly(entry, path, "action", "keys");
             var action = file.RequireString(entry, path, "action");
@@ -57,13 +49,22 @@ public sealed record ControlsContent(IReadOnlyList<ControlBinding> Controls)
                 keys.Add(Key(file, $"{path}.keys[{k}]", texts[k]));
             }
 
-            DisplayTextRegistry.Add(action);
-            DisplayTextRegistry.AddRange(texts);
-            controls.Add(new ControlBinding(action, keys));
-            index++;
-        }
-
+            return new ControlBinding(action, keys);
+        });
         return new ControlsContent(controls);
+    }
+
+    /// <summary>Texts no scene holds when it is built: the font atlas must have their characters.</summary>
+    internal IEnumerable<string> DisplayTexts()
+    {
+        foreach (var control in Controls)
+        {
+            yield return control.Action;
+            foreach (var key in control.Keys)
+            {
+                yield return key.Text;
+            }
+        }
     }
 
     private static ControlKey Key(ContentReader file, string path, string text)

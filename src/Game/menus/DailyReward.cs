@@ -86,7 +86,10 @@ public sealed class DailyReward : Behaviour
         if (CanGetReward())
         {
             canGetReward = true;
-            SetActive(RewardPanel, true);
+            if (GameObject.Alive(RewardPanel))
+            {
+                OverlayQueue.Of(Runtime).Show(RewardPanel!, OverlayQueue.DailyRewardRank);
+            }
         }
         else
         {
@@ -124,11 +127,17 @@ public sealed class DailyReward : Behaviour
             return;
         }
 
-        Reward(Prefs.GetInt(MenuKeys.Day));
-        lastRewarded = NowTicks();
-        Prefs.SetString(MenuKeys.LastRewarded, lastRewarded.ToString(CultureInfo.InvariantCulture));
-        var day = Prefs.GetInt(MenuKeys.Day) + 1;
-        Prefs.SetInt(MenuKeys.Day, day > 6 ? 0 : day);
+        // The coins, the claim time and the next day go to the disk together: a claim half-saved
+        // would pay twice or skip a day.
+        var claimedAt = NowTicks();
+        Prefs.Atomic(() =>
+        {
+            var day = SavedProgress.Day(Prefs, Log);
+            Reward(day);
+            Prefs.SetString(MenuKeys.LastRewarded, claimedAt.ToString(CultureInfo.InvariantCulture));
+            Prefs.SetInt(MenuKeys.Day, day >= SavedProgress.LastDay ? 0 : day + 1);
+        });
+        lastRewarded = claimedAt;
         canGetReward = false;
         UpdateDay();
         Log.Info(ClaimedLine);
@@ -149,8 +158,7 @@ public sealed class DailyReward : Behaviour
     {
         if (day >= 0 && day < Amounts.Count)
         {
-            var coins = (long)Prefs.GetInt(MenuKeys.Coins) + Amounts[day];
-            Prefs.SetInt(MenuKeys.Coins, (int)Math.Min(coins, int.MaxValue));
+            SavedProgress.AddCoins(Prefs, Log, Amounts[day]);
         }
 
         Log.Info(GivenLinePrefix + day.ToString(CultureInfo.InvariantCulture));
@@ -159,7 +167,7 @@ public sealed class DailyReward : Behaviour
 
     private void UpdateDay()
     {
-        var day = Prefs.GetInt(MenuKeys.Day);
+        var day = SavedProgress.Day(Prefs, Log);
         for (var i = 0; i < BackGroundImages.Length; i++)
         {
             SetActive(At(DayButtonClaimedImages, i), i < day);

@@ -158,6 +158,7 @@ public sealed class KeyBindingPanel : Behaviour
             BindResult.Unchanged => $"{action} is on {key} already.",
             BindResult.Swapped => $"{action} is now on {key}; {ActionNames.Display(outcome.Other)} moved to {KeyNames.Display(outcome.OtherKey)}.",
             BindResult.TakenByFixedKey => $"{key} always does {ActionNames.Display(outcome.Other)}; pick another key for {action}.",
+            BindResult.SwapRefused => $"{key} is {ActionNames.Display(outcome.Other)}'s, and {ActionNames.Display(outcome.Other)} can't take {KeyNames.Display(outcome.OtherKey)}, which always does {action}; give {ActionNames.Display(outcome.Other)} another key first.",
             _ => $"{key} is kept for {ReservedFor(outcome.Key)}; pick another key for {action}.",
         };
     }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Menus;
 
@@ -21,16 +20,11 @@ public sealed record MenuContent(
 {
     public const string FileName = "content/menus.json";
 
-    private static readonly Lazy<MenuContent> ShippedContent = new(() => Parse(ContentReader.ReadEmbedded(FileName)));
+    /// <summary>Reads one menus.json on its own; every problem fails it.</summary>
+    public static MenuContent Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
 
-    /// <summary>The content shipped with the game; its texts are registered for the font atlas.</summary>
-    public static MenuContent Shipped => ShippedContent.Value;
-
-    public static MenuContent Parse(string json)
+    internal static MenuContent Read(ContentReader file, JsonElement root)
     {
-        var file = new ContentReader(FileName);
-        using var document = file.Parse(json);
-        var root = file.ExpectObject(document.RootElement, "(top level)");
         file.ExpectOnly(root, string.Empty, "links", "privacyNotice", "tips", "dailyRewardLabels");
 
         var links = file.RequireObject(root, string.Empty, "links");
@@ -64,16 +58,10 @@ public sealed record MenuContent(
             index++;
         }
 
-        var content = new MenuContent(privacyPolicy, storePage, developerPage, texts, tips, labels);
-        content.RegisterTexts();
-        return content;
+        return new MenuContent(privacyPolicy, storePage, developerPage, texts, tips, labels);
     }
 
-    private void RegisterTexts()
-    {
-        DisplayTextRegistry.AddRange([PrivacyNotice.Title, PrivacyNotice.Body, PrivacyNotice.Accept, PrivacyNotice.Decline, PrivacyNotice.More]);
-        DisplayTextRegistry.AddRange(Tips);
-        DisplayTextRegistry.Add(RewardCountdown.Alphabet);
-        DisplayTextRegistry.Add("%");
-    }
+    /// <summary>Texts no scene holds when it is built: the font atlas must have their characters.</summary>
+    internal IEnumerable<string> DisplayTexts() =>
+        [PrivacyNotice.Title, PrivacyNotice.Body, PrivacyNotice.Accept, PrivacyNotice.Decline, PrivacyNotice.More, .. Tips, RewardCountdown.Alphabet, "%"];
 }

@@ -85,7 +85,7 @@ public sealed partial class MenuManager
             Prefs.SetInt(clearedKey, 0);
         }
 
-        var cleared = Prefs.GetInt(clearedKey);
+        var cleared = SavedProgress.LevelsCleared(Prefs, Log, clearedKey);
         for (var i = 0; i < buttons.Length; i++)
         {
             var look = i < cleared ? ClearedLook
@@ -127,8 +127,8 @@ public sealed partial class MenuManager
             yield return Wait.NextFrame;
         }
 
-        var numbered = ListGlide.Towards(scrolRect, lvlButtons, Prefs.GetInt(MenuKeys.LevelsCleared));
-        var jungle = ListGlide.Towards(JunglescrolRect, JunglelvlButtons, Prefs.GetInt(MenuKeys.JungleLevelsCleared));
+        var numbered = ListGlide.Towards(scrolRect, lvlButtons, SavedProgress.LevelsCleared(Prefs, Log, MenuKeys.LevelsCleared));
+        var jungle = ListGlide.Towards(JunglescrolRect, JunglelvlButtons, SavedProgress.LevelsCleared(Prefs, Log, MenuKeys.JungleLevelsCleared));
         called = true;
         var duration = MathF.Max(LvlScrolTime, 0f);
         // A rebuild of the lists (a level unlocked meanwhile) clears called and ends the glide.

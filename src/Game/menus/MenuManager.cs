@@ -203,7 +203,7 @@ public sealed partial class MenuManager : Behaviour, ILevelVideoRewardReceiver
 
     private void EnterLevel(int num, string clearedKey, int buttonCount, string levelKey, int listHint, int battleScene)
     {
-        if (Prefs.GetInt(clearedKey) < num && !(num < buttonCount && Prefs.GetInt(MenuKeys.LevelVideo(num)) == 1))
+        if (SavedProgress.LevelsCleared(Prefs, Log, clearedKey) < num && !(num < buttonCount && Prefs.GetInt(MenuKeys.LevelVideo(num)) == 1))
         {
             SetActive(UnlockLvl, true);
             Prefs.SetInt(MenuKeys.LevelClicked, num);

@@ -64,7 +64,7 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
         }
     }
 
-    protected override void Start() => score = Prefs.GetInt(MenuKeys.Coins);
+    protected override void Start() => score = SavedProgress.Coins(Prefs, Log);
 
     protected override void Update() => Refresh();
 
@@ -80,14 +80,14 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
     public void AddScore(int newScoreValue)
     {
         score = Saturate((long)score + newScoreValue);
-        Prefs.SetInt(MenuKeys.Coins, Saturate((long)Prefs.GetInt(MenuKeys.Coins) + newScoreValue));
+        SavedProgress.AddCoins(Prefs, Log, newScoreValue);
         Refresh();
     }
 
     public void MinusScore(int newvalue)
     {
         score = Math.Max(0, Saturate((long)score - newvalue));
-        Prefs.SetInt(MenuKeys.Coins, Math.Max(0, Saturate((long)Prefs.GetInt(MenuKeys.Coins) - newvalue)));
+        Prefs.SetInt(MenuKeys.Coins, Math.Max(0, Saturate((long)SavedProgress.Coins(Prefs, Log) - newvalue)));
         Refresh();
     }
 
@@ -98,7 +98,7 @@ public sealed class ScoreManager : Behaviour, ICoinHolder
             scoreText.Value = Digits(score);
         }
 
-        score = Prefs.GetInt(MenuKeys.Coins);
+        score = SavedProgress.Coins(Prefs, Log);
         Prefs.Save();
     }
 

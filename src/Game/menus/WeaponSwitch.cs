@@ -45,12 +45,12 @@ public sealed class WeaponSwitch : Behaviour
     /// <summary>The stats panel; its appearance tween is restarted with every gun shown.</summary>
     public GameObject? PropInfo;
 
-    public GameObject? playButton;
-    public GameObject? Unloced;
-    public GameObject? buy;
-    public GameObject? lockButton;
-    public GameObject? NotEnough;
-    public GameObject? loadingSplash;
+    public GameObject playButton = null!;
+    public GameObject Unloced = null!;
+    public GameObject buy = null!;
+    public GameObject lockButton = null!;
+    public GameObject NotEnough = null!;
+    public GameObject loadingSplash = null!;
 
     public ScrollView? scrolRect;
     public buttons[] btn = [];
@@ -130,34 +130,38 @@ public sealed class WeaponSwitch : Behaviour
     public void BuyObject()
     {
         var price = prices[current];
-        var balance = ScoreManager.Instance?.score ?? Prefs.GetInt(MenuKeys.Coins);
+        var balance = ScoreManager.Instance?.score ?? SavedProgress.Coins(Prefs, Log);
         if (balance < price)
         {
-            NotEnough?.SetActive(true);
+            NotEnough.SetActive(true);
             return;
         }
 
-        NotEnough?.SetActive(false);
-        Prefs.SetInt(ShopKeys.Owned(current), 1);
-        Prefs.SetInt(MenuKeys.Coins, Prefs.GetInt(MenuKeys.Coins) - price);
+        NotEnough.SetActive(false);
+        var gun = current;
+        Prefs.Atomic(() =>
+        {
+            Prefs.SetInt(ShopKeys.Owned(gun), 1);
+            Prefs.SetInt(MenuKeys.Coins, Math.Max(0, SavedProgress.Coins(Prefs, Log) - price));
+        });
         setGunsInfo();
         ShowGun(current);
     }
 
     /// <summary>Closes the not-enough-coins panel (its own close button).</summary>
-    public void CloseNotEnough() => NotEnough?.SetActive(false);
+    public void CloseNotEnough() => NotEnough.SetActive(false);
 
     public void Play()
     {
         Prefs.SetInt(ShopKeys.Selected, current);
-        var scene = Prefs.GetInt(MenuKeys.Mode) == 2 ? SceneBuildIndex.Jungle : SceneBuildIndex.Battle;
+        var scene = SavedProgress.Mode(Prefs, Log) == 2 ? SceneBuildIndex.Jungle : SceneBuildIndex.Battle;
         StartCoroutine(LoadingSequence(scene));
         Runtime.GetService<AnalyticsService>()?.LogEvent(ShopKeys.SelectedEventPrefix + current.ToString(CultureInfo.InvariantCulture));
     }
 
     public void back()
     {
-        loadingSplash?.SetActive(true);
+        loadingSplash.SetActive(true);
         StartCoroutine(LoadingSequence(SceneBuildIndex.MainMenu));
     }
 
@@ -232,10 +236,10 @@ public sealed class WeaponSwitch : Behaviour
         SetFill(powerSlider, powerValues);
         SetFill(ammoSlider, ammoValues);
         var owned = IsOwned(current);
-        buy?.SetActive(!owned);
-        lockButton?.SetActive(!owned);
-        playButton?.SetActive(owned);
-        Unloced?.SetActive(owned);
+        buy.SetActive(!owned);
+        lockButton.SetActive(!owned);
+        playButton.SetActive(owned);
+        Unloced.SetActive(owned);
         foreach (var entry in btn)
         {
             UnselectedBtn?.ApplyTo(entry.buttonImage);
@@ -270,7 +274,7 @@ public sealed class WeaponSwitch : Behaviour
 
     private IEnumerator LoadingSequence(int scene)
     {
-        loadingSplash?.SetActive(true);
+        loadingSplash.SetActive(true);
         ShowRectangleAd();
         yield return Wait.Seconds(TimeToLoad * 0.5f);
         showIntersetial();

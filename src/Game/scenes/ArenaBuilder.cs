@@ -22,12 +22,12 @@ internal static class ArenaBuilder
     private static readonly Material Moss = new() { Name = "moss", Color = Color.FromHex("#4E6B3A"), Texture = TextureKind.Leaves };
     private static readonly Material GateIron = new() { Name = "gate iron", Color = Color.FromHex("#3A3936"), Texture = TextureKind.Metal };
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ArenaLayout layout)
     {
         Atmosphere(scene);
         var arena = scene.Create("Arena");
         Block(arena, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), Floor, 0f);
-        RingWall(arena);
+        RingWall(arena, layout);
         Ledge(arena);
         Cover(arena);
         var navigation = arena.AddComponent<ArenaNavigation>();
@@ -54,21 +54,31 @@ internal static class ArenaBuilder
         light.Intensity = 1.0f;
     }
 
-    private static void RingWall(GameObject arena)
+    private static void RingWall(GameObject arena, ArenaLayout layout)
     {
         const int segmentsPerGap = 5;
         var radius = QuarryArena.FloorRadius + 1.5f;
-        for (var gate = 0; gate < QuarryArena.Gates.Length; gate++)
+        var gates = layout.Gates;
+        var order = new int[gates.Count];
+        for (var i = 0; i < order.Length; i++)
         {
-            var gateAngle = QuarryArena.GateAngle(gate);
-            var gateWidth = gate == 0 ? 9f : 5f;
-            GateArch(arena, gate, radius, gateWidth);
+            order[i] = i;
+        }
 
-            // Wall blocks between this gate and the next, leaving the gate open.
+        Array.Sort(order, (a, b) => gates[a].Angle.CompareTo(gates[b].Angle));
+        for (var i = 0; i < order.Length; i++)
+        {
+            var gate = order[i];
+            var gateAngle = gates[gate].Angle;
+            var gateWidth = gates[gate].Width;
+            GateArch(arena, gate, gateAngle, radius, gateWidth);
+
+            // Wall blocks between this gate and the next round the ring, leaving both open.
+            var next = gates[order[(i + 1) % order.Length]];
             var halfGap = (gateWidth * 0.5f / radius) * 180f / MathF.PI;
-            var nextHalfGap = ((gate == QuarryArena.Gates.Length - 1 ? 9f : 5f) * 0.5f / radius) * 180f / MathF.PI;
+            var nextHalfGap = (next.Width * 0.5f / radius) * 180f / MathF.PI;
             var from = gateAngle + halfGap;
-            var to = gateAngle + 45f - nextHalfGap;
+            var to = next.Angle + (i == order.Length - 1 ? 360f : 0f) - nextHalfGap;
             var step = (to - from) / segmentsPerGap;
             for (var s = 0; s < segmentsPerGap; s++)
             {
@@ -81,9 +91,8 @@ internal static class ArenaBuilder
         }
     }
 
-    private static void GateArch(GameObject arena, int gate, float radius, float width)
+    private static void GateArch(GameObject arena, int gate, float angle, float radius, float width)
     {
-        var angle = QuarryArena.GateAngle(gate);
         var root = arena.CreateChild($"Gate {gate}");
         root.Transform.LocalPosition = Polar(angle, radius, 0f);
         root.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);

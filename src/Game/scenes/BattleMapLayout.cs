@@ -13,4 +13,19 @@ internal sealed record BattleMapLayout(
     float StartYaw,
     Vector3 PlayerAt,
     Vector3[] PickupRow,
-    Vector3[] SidePickupRow);
+    Vector3[] SidePickupRow)
+{
+    /// <summary>The battle's view of a map's marker tables: every spawn point faces the centre, the player starts face north.</summary>
+    public static BattleMapLayout Of(ArenaLayout arena, Vector3 playerAt)
+    {
+        var gates = new Vector3[arena.Gates.Count];
+        var yaws = new float[gates.Length];
+        for (var i = 0; i < gates.Length; i++)
+        {
+            gates[i] = arena.SpawnPoint(i);
+            yaws[i] = arena.Gates[i].Angle + 180f;
+        }
+
+        return new BattleMapLayout(gates, yaws, [.. arena.PlayerStarts], 0f, playerAt, [.. arena.PickupRow], [.. arena.SidePickupRow]);
+    }
+}

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cobblerock.Engine.Scenes;
-using Cobblerock.Game.Battle;
 
 namespace Cobblerock.Game.Scenes;
 
@@ -17,39 +16,23 @@ public static class BattleScene
     /// <summary>Radius of the instant-death quake around the player, in metres.</summary>
     public const float QuakeRadius = BattleSetup.QuakeRadius;
 
-    /// <summary>The quarry's three anchors on the floor's first row (one on the ledge) and two on the second.</summary>
-    private static readonly Vector3[] PickupRow = [new(-14f, 0f, 6f), new(0f, 1.6f, 14f), new(15f, 0f, -6f)];
-
-    private static readonly Vector3[] SidePickupRow = [new(-22f, 0f, -18f), new(-2f, 0f, -20f)];
-
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var levels = LevelCatalog.Shipped;
-        catalog.Register(BuildIndex, SceneName, scene => Build(scene, levels, GunCatalog.Load()));
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(BuildIndex, SceneName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene, LevelCatalog levels, GunCatalog guns)
+    public static void Build(Scene scene, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(levels);
-        ArgumentNullException.ThrowIfNull(guns);
-        ArenaBuilder.Build(scene);
+        ArgumentNullException.ThrowIfNull(content);
+        var arena = content.Arenas.Quarry;
+        ArenaBuilder.Build(scene, arena);
 
         // The battle start moves the player onto the level's start; the endless mode fights from the centre.
-        var setup = BattleSetup.Build(scene, Layout(), guns, "Player");
-        setup.Battle.Data = setup.Records(levels.Levels);
-        setup.Battle.InfiniteWave = setup.Records(levels.Waves);
-    }
-
-    private static BattleMapLayout Layout()
-    {
-        var yaws = new float[QuarryArena.Gates.Length];
-        for (var i = 0; i < yaws.Length; i++)
-        {
-            yaws[i] = QuarryArena.GateAngle(i) + 180f;
-        }
-
-        return new BattleMapLayout(QuarryArena.Gates, yaws, QuarryArena.PlayerStarts, 0f, Vector3.Zero, PickupRow, SidePickupRow);
+        var setup = BattleSetup.Build(scene, BattleMapLayout.Of(arena, Vector3.Zero), content, "Player");
+        setup.Battle.Data = setup.Records(content.Levels.Levels);
+        setup.Battle.InfiniteWave = setup.Records(content.Levels.Waves);
     }
 }

@@ -4,6 +4,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
+using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
 using Cobblerock.Kits.Fps;
 using Cobblerock.Kits.Fps.Player;
@@ -50,11 +51,14 @@ internal sealed class BattleSetup
     /// <see cref="SetCameraAndPlayer"/>'s characters name it: whatever the stored way of play, the
     /// indicators follow the body that plays, seen through its only camera.
     /// </summary>
-    public static BattleSetup Build(Scene scene, BattleMapLayout map, GunCatalog guns, string playerName)
+    public static BattleSetup Build(Scene scene, BattleMapLayout map, GameContent content, string playerName)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(map);
-        ArgumentNullException.ThrowIfNull(guns);
+        ArgumentNullException.ThrowIfNull(content);
+        var guns = content.Guns;
+        scene.Runtime.DisplayTexts.Add(GameManagerToilet.LevelLabelPrefix);
+        scene.Runtime.DisplayTexts.Add(GameManagerToilet.RemainingPrefix);
         var rig = FpsPlayerRig.Create(scene, map.PlayerAt, map.StartYaw, playerName);
         rig.Player.MaxHitPoints = GameManagerToilet.FullHitPoints;
         rig.Player.HitPoints = GameManagerToilet.FullHitPoints;
@@ -77,10 +81,10 @@ internal sealed class BattleSetup
         var gates = GatePoints(scene, map);
         var starts = PlayerStartPoints(scene, map);
         PlacePickupAnchors(scene, battle, guns, map);
-        HudBuilder.Build(scene, battle, rig);
+        var backdrop = HudBuilder.Build(scene, battle, rig);
         DesktopSettingsScenePart.Add(scene, controller: rig.Controller, camera: rig.Camera);
-        var target = Navigation(scene, rig);
-        return new BattleSetup(rig, battle, gates, starts, new CreatureTemplates(rig.Head), target);
+        var target = Navigation(scene, rig, backdrop);
+        return new BattleSetup(rig, battle, gates, starts, new CreatureTemplates(rig.Head, content.Creatures), target);
     }
 
     /// <summary>The controller's records for <paramref name="records"/>, with their creatures, gates and starts in this scene.</summary>
@@ -196,7 +200,7 @@ internal sealed class BattleSetup
         return markers;
     }
 
-    private static SetCameraAndPlayer Navigation(Scene scene, FpsPlayerRig rig)
+    private static SetCameraAndPlayer Navigation(Scene scene, FpsPlayerRig rig, PanelBackdrop backdrop)
     {
         var system = HudNavigationSystem.Create(scene);
         var target = scene.Create("SetCameraAndPlayer").AddComponent<SetCameraAndPlayer>();
@@ -206,6 +210,9 @@ internal sealed class BattleSetup
         target.Adam = rig.Root.Transform;
         target.AdamCamera = rig.Camera;
         target.HudCanavs = system.Canvas!.GameObject;
+        var markers = system.Canvas.GameObject.GetComponent<CanvasGroup>() ?? system.Canvas.GameObject.AddComponent<CanvasGroup>();
+        markers.BlocksPointer = false;
+        backdrop.HiddenUnderPanels.Add(markers);
         return target;
     }
 

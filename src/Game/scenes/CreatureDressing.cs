@@ -15,9 +15,8 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class CreatureDressing
 {
-    public static GameObject Build(EnemyKind kind, Transform view)
+    public static GameObject Build(EnemyKindProfile profile, Transform view)
     {
-        var profile = EnemyKinds.Profile(kind);
         var template = EnemyTemplates.Build(profile);
         AddHealthBar(template, profile, view);
         AddMarker(template, profile);

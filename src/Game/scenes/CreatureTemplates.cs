@@ -1,10 +1,11 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Game.Battle;
 using Cobblerock.Kits.Fps.Enemies;
 
 namespace Cobblerock.Game.Scenes;
 
 /// <summary>One template per creature kind, shared by every record that names it.</summary>
-internal sealed class CreatureTemplates(Transform view)
+internal sealed class CreatureTemplates(Transform view, CreatureCatalog creatures)
 {
     private readonly Dictionary<EnemyKind, GameObject> _built = new();
 
@@ -15,7 +16,7 @@ internal sealed class CreatureTemplates(Transform view)
         {
             if (!_built.TryGetValue(kinds[i], out var template))
             {
-                template = CreatureDressing.Build(kinds[i], view);
+                template = CreatureDressing.Build(creatures.Profile(kinds[i]), view);
                 _built.Add(kinds[i], template);
             }
 

@@ -36,7 +36,9 @@ internal static class DesktopSettingsScenePart
         applier.Controller = controller;
         applier.Camera = camera;
         applier.Crosshair = controller?.GameObject.GetComponentInChildren<FpsHud>(includeInactive: true);
-        var readout = Label(canvas, "Frame Rate", "", 30f, TopLeft, new Vector2(16f, 8f), new Vector2(200f, 40f), TextAlignment.Left, AmberLight);
+        // In battle the pause button has the corner: the readout goes just below it.
+        var readoutAt = controller is null ? new Vector2(16f, 8f) : new Vector2(44f, 132f);
+        var readout = Label(canvas, "Frame Rate", "", 30f, TopLeft, readoutAt, new Vector2(200f, 40f), TextAlignment.Left, AmberLight);
         readout.RaycastTarget = false;
         readout.GameObject.SetActive(false);
         applier.FrameRateLabel = readout;

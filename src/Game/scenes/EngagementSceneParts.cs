@@ -28,11 +28,11 @@ public static class EngagementSceneParts
         "The Quarry King has been seen near the town walls.",
     ];
 
-    public static void AddTo(Scene scene, GameObject canvas)
+    public static void AddTo(Scene scene, GameObject canvas, CrossPromotionContent content)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(canvas);
-        var content = CrossPromotionContent.Shipped;
+        ArgumentNullException.ThrowIfNull(content);
         AddInlineCarousel(canvas, content);
         AddInHouseBanner(canvas, content);
         AddBonus(canvas, content);
@@ -62,6 +62,9 @@ public static class EngagementSceneParts
         var banner = canvas.CreateChild("In-House Banner");
         Rect(banner, new Vector2(1f, 0f), new Vector2(-80f, 490f), new Vector2(580f, 190f), new Vector2(1f, 0f));
         Panel(banner);
+        // Its 2D box follows the banner's rectangle, whatever size the layout gives it.
+        banner.AddComponent<BoxCollider2D>();
+        banner.AddComponent<Battle.SetColliderSize>();
         var ad = banner.AddComponent<InHouseAdAli>();
         ad.m_Struct = [.. content.InHouse];
         banner.AddComponent<Button>().OnClick.Bind(ad, nameof(InHouseAdAli.OnClickFunction));

@@ -19,14 +19,13 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class HudBuilder
 {
-    // The win and failure screens come with the medium rectangle ad in the bottom-left corner;
-    // right of centre and a little high, they stay clear of it and of the instant-death button in
-    // the bottom-right corner. Screens that lead to a scene change share the place.
-    private static readonly Vector2 ResultScreenAnchor = new(0.6f, 0.47f);
+    /// <summary>How dark the battle goes behind a panel.</summary>
+    private static readonly Color DimColor = Color.FromHex("#0A0A0A", 0.62f);
     /// <summary>Every button of the HUD has one size, so its rows line up on fixed steps.</summary>
     private static readonly Vector2 ButtonSize = new(260f, 100f);
 
-    public static void Build(Scene scene, GameManagerToilet battle, FpsPlayerRig rig)
+    /// <summary>Builds the HUD; the returned backdrop takes the canvases that hide under its panels.</summary>
+    public static PanelBackdrop Build(Scene scene, GameManagerToilet battle, FpsPlayerRig rig)
     {
         var canvasObject = Canvas(scene, "HUD", sortOrder: 0);
 
@@ -83,17 +82,23 @@ internal static class HudBuilder
         var warnings = Stretched(canvasObject, "Warnings");
         var warningsGroup = warnings.AddComponent<CanvasGroup>();
         warningsGroup.BlocksPointer = false;
-        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Red, seconds: 0f);
+        // A warning red light enough to read on the dark banner.
+        battle.HealthWarning = Banner(warnings, "HealthWarning", "Low health!", new Vector2(0f, 200f), Color.FromHex("#FF7A5C"), seconds: 0f);
         battle.BossComing = Banner(warnings, "BossComing", "The bosses are coming!", new Vector2(0f, -230f), Amber, seconds: 3f);
         battle.BossComing.AddComponent<HideAfterShown>().Seconds = 3f;
         battle.HalfComplete = Banner(canvasObject, "HalfComplete", "Every creature is down!", new Vector2(0f, -230f), Amber, seconds: 0f);
         battle.HalfFailed = Banner(canvasObject, "HalfFailed", "You have fallen", new Vector2(0f, -230f), Red, seconds: 0f);
-        battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 300f), Grey, seconds: 3f);
+        battle.Info = Banner(canvasObject, "Info", "No instant-death charge left", new Vector2(0f, 340f), Grey, seconds: 3f);
         battle.Info.AddComponent<HideAfterShown>().Seconds = 3f;
+
+        // The battle dims behind whatever panel is up.
+        var dimmer = Stretched(canvasObject, "Panel Dimmer");
+        dimmer.AddComponent<Image>().Color = DimColor;
+        dimmer.SetActive(false);
 
         RevivePanel(canvasObject, battle);
         battle.LvlComplete = WinPanel(canvasObject, battle);
-        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f), ResultScreenAnchor);
+        battle.LvlFailed = Screen(canvasObject, "LvlFailed", "Level failed", new Vector2(900f, 420f));
         OverlayLabel(battle.LvlFailed, "Hint", "The stone holds. Try again?", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(battle.LvlFailed, battle, 260f, withNext: false);
         WavePanels(canvasObject, battle);
@@ -107,6 +112,27 @@ internal static class HudBuilder
             battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!, deathView,
             canvasObject.GetComponent<BattlePanelControls>()!.PausePanel!, battle.HalfComplete, battle.HalfFailed,
         ];
+
+        var backdrop = canvasObject.AddComponent<PanelBackdrop>();
+        backdrop.Dimmer = dimmer;
+        backdrop.Panels =
+        [
+            battle.RevivePanel!, battle.LvlComplete!, battle.LvlFailed!, battle.WavePanel!, battle.WavePanelAD!, deathView,
+            canvasObject.GetComponent<BattlePanelControls>()!.PausePanel!,
+        ];
+        // The dim layer over everything of the HUD (the pause button too), the panels over it.
+        dimmer.Transform.SetAsLastSibling();
+        foreach (var panel in backdrop.Panels)
+        {
+            panel.Transform.SetAsLastSibling();
+        }
+
+        backdrop.Player = rig.Player;
+        backdrop.Guns = rig.Weapons.Holder;
+        var crosshair = rig.Hud.GameObject.GetComponent<CanvasGroup>() ?? rig.Hud.GameObject.AddComponent<CanvasGroup>();
+        crosshair.BlocksPointer = false;
+        backdrop.HiddenUnderPanels.Add(crosshair);
+        return backdrop;
     }
 
     /// <summary>
@@ -116,14 +142,14 @@ internal static class HudBuilder
     /// </summary>
     private static void WavePanels(GameObject canvas, GameManagerToilet battle)
     {
-        var cleared = Screen(canvas, "WavePanel", "Wave cleared", new Vector2(900f, 280f), ResultScreenAnchor);
+        var cleared = Screen(canvas, "WavePanel", "Wave cleared", new Vector2(900f, 280f));
         cleared.GetComponent<RectTransform>()!.Position = new Vector2(0f, -150f);
         WaveTitle(cleared, battle, " cleared", coming: false);
         OverlayLabel(cleared, "Hint", "Catch your breath.", 40f, TopCentre, new Vector2(0f, 140f), new Vector2(860f, 56f), Grey);
         OverlayLabel(cleared, "Hint 2", "The next wave is gathering at the gates.", 36f, TopCentre, new Vector2(0f, 200f), new Vector2(860f, 52f), Grey);
         battle.WavePanel = cleared;
 
-        var coming = Screen(canvas, "WavePanelAD", "Next wave", new Vector2(900f, 260f), ResultScreenAnchor);
+        var coming = Screen(canvas, "WavePanelAD", "Next wave", new Vector2(900f, 260f));
         coming.GetComponent<RectTransform>()!.Position = new Vector2(0f, 140f);
         WaveTitle(coming, battle, " is coming", coming: true);
         var visibility = canvas.GetComponent<PanelVisibility>() ?? canvas.AddComponent<PanelVisibility>();
@@ -146,7 +172,7 @@ internal static class HudBuilder
 
     private static GameObject DeathView(GameObject canvas, GameManagerToilet battle, FpsPlayerRig rig)
     {
-        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f), ResultScreenAnchor);
+        var panel = Screen(canvas, "DeathView", "You are down", new Vector2(900f, 420f));
         OverlayLabel(panel, "Hint", "No revive this time.", 40f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         LeaveButtons(panel, battle, 260f, withNext: false);
         var view = canvas.AddComponent<DeathView>();
@@ -158,7 +184,7 @@ internal static class HudBuilder
 
     private static GameObject WinPanel(GameObject canvas, GameManagerToilet battle)
     {
-        var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f), ResultScreenAnchor);
+        var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f));
         battle.KillsText = CountedRow(panel, "Kills", new Vector2(0f, 150f), LabelColor);
         battle.CoinsText = CountedRow(panel, "Coins", new Vector2(0f, 240f), Amber);
         LeaveButtons(panel, battle, 370f, withNext: true);
@@ -200,7 +226,7 @@ internal static class HudBuilder
         var pauseButton = OverlayButton(canvas, "Pause", "Pause", TopLeft, new Vector2(40f, 24f), ButtonSize, Grey, battle, nameof(GameManagerToilet.paused));
         pauseButton.OnClick.Bind(controls, nameof(BattlePanelControls.ShowPause));
 
-        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f), ResultScreenAnchor);
+        var panel = Screen(canvas, "PausePanel", "Paused", new Vector2(900f, 540f));
         var hint = OverlayLabel(panel, "Hint", "Escape or P to go on", 36f, TopCentre, new Vector2(0f, 150f), new Vector2(860f, 60f), Grey);
         var keyHint = panel.AddComponent<Menus.KeyHintText>();
         keyHint.Label = hint;
@@ -259,10 +285,11 @@ internal static class HudBuilder
         return banner;
     }
 
-    /// <summary>A big centred panel with a title; its buttons are added by the caller.</summary>
-    private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size, Vector2? anchor = null)
+    /// <summary>A big centred panel with a title; its buttons are added by the caller. It steps aside only for the box banner.</summary>
+    private static GameObject Screen(GameObject canvas, string name, string title, Vector2 size)
     {
-        var panel = Child(canvas, name, anchor ?? Centre, Vector2.Zero, size, Centre);
+        var panel = Child(canvas, name, Centre, Vector2.Zero, size, Centre);
+        panel.AddComponent<ClearOfBoxBanner>();
         Panel(panel);
         OverlayLabel(panel, "Title", title, 72f, TopCentre, new Vector2(0f, 40f), new Vector2(860f, 100f), LabelColor);
         panel.SetActive(false);

@@ -16,20 +16,20 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class JungleClearing
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ArenaLayout arena)
     {
         Atmosphere(scene);
         var map = scene.Create("Jungle");
         Block(map, "Forest Floor", new Vector3(0f, -0.5f, 0f), new Vector3(130f, 1f, 130f), ForestFloor);
         Block(map, "Temple Court", new Vector3(0f, -0.08f, 0f), new Vector3(30f, 0.2f, 34f), Court);
-        ThicketRing(map);
-        for (var gate = 0; gate < JungleMap.Gates.Length; gate++)
+        ThicketRing(map, arena);
+        for (var gate = 0; gate < arena.Gates.Count; gate++)
         {
-            Gate(map, gate);
+            Gate(map, arena.Gates[gate], gate);
         }
 
         JungleRuins.Build(map);
-        JungleGrowth.Build(map);
+        JungleGrowth.Build(map, arena);
         Air(scene);
 
         var navigation = map.AddComponent<ArenaNavigation>();
@@ -60,23 +60,24 @@ internal static class JungleClearing
     }
 
     /// <summary>The ring of thicket between the gates, with stretches of old wall in front of it.</summary>
-    private static void ThicketRing(GameObject map)
+    private static void ThicketRing(GameObject map, ArenaLayout arena)
     {
         var ring = map.CreateChild("Thicket");
-        var order = new int[JungleMap.GateAngles.Length];
+        var gates = arena.Gates;
+        var order = new int[gates.Count];
         for (var i = 0; i < order.Length; i++)
         {
             order[i] = i;
         }
 
-        Array.Sort(order, (a, b) => JungleMap.GateAngles[a].CompareTo(JungleMap.GateAngles[b]));
+        Array.Sort(order, (a, b) => gates[a].Angle.CompareTo(gates[b].Angle));
         var radius = JungleMap.ClearingRadius + 1.5f;
         var segment = 0;
         for (var i = 0; i < order.Length; i++)
         {
-            var from = JungleMap.GateAngles[order[i]] + HalfGapDegrees(order[i], radius);
+            var from = gates[order[i]].Angle + HalfGapDegrees(gates[order[i]], radius);
             var nextIndex = order[(i + 1) % order.Length];
-            var to = JungleMap.GateAngles[nextIndex] + (i == order.Length - 1 ? 360f : 0f) - HalfGapDegrees(nextIndex, radius);
+            var to = gates[nextIndex].Angle + (i == order.Length - 1 ? 360f : 0f) - HalfGapDegrees(gates[nextIndex], radius);
             var pieces = Math.Max(1, (int)MathF.Round((to - from) / 360f * 2f * MathF.PI * radius / 5f));
             var step = (to - from) / pieces;
             for (var p = 0; p < pieces; p++, segment++)
@@ -104,17 +105,17 @@ internal static class JungleClearing
     private static void Bush(GameObject parent, string name, Vector3 at, Vector3 size, float yaw, Material leaves, int seed) =>
         Scenery(parent, name, MeshShape.Sphere, leaves, at, size, 0.22f, seed).Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
 
-    private static float HalfGapDegrees(int gate, float radius) => ((JungleMap.GateWidths[gate] * 0.5f) + 1.8f) / radius * 180f / MathF.PI;
+    private static float HalfGapDegrees(ArenaGate gate, float radius) => ((gate.Width * 0.5f) + 1.8f) / radius * 180f / MathF.PI;
 
     /// <summary>
     /// A gate of the ring: stone posts and lintel (the bosses' gate tall, carved with glowing eyes
     /// and flanked by fires; the southern trails only boulders under a curtain of vines), and a dark
     /// passage behind it that the creatures walk out of.
     /// </summary>
-    private static void Gate(GameObject map, int gate)
+    private static void Gate(GameObject map, ArenaGate opening, int gate)
     {
-        var angle = JungleMap.GateAngles[gate];
-        var width = JungleMap.GateWidths[gate];
+        var angle = opening.Angle;
+        var width = opening.Width;
         var great = gate == 0;
         var trail = angle is > 120f and < 240f;
         var root = map.CreateChild($"Gate {gate}");

@@ -15,7 +15,7 @@ internal static class JungleGrowth
     /// <summary>Trees of the forest beyond the thicket: a fixed scatter, so the map looks the same every run.</summary>
     private const int ForestTrees = 46;
 
-    public static void Build(GameObject map)
+    public static void Build(GameObject map, ArenaLayout arena)
     {
         var growth = map.CreateChild("Growth");
         Vector3[] giants = [new(-20f, 0f, 17f), new(21f, 0f, 19f), new(-23f, 0f, -9f), new(23.5f, 0f, -11f)];
@@ -25,7 +25,7 @@ internal static class JungleGrowth
         }
 
         Forest(growth);
-        Ferns(growth);
+        Ferns(growth, arena);
         LightShafts(growth);
     }
 
@@ -91,14 +91,14 @@ internal static class JungleGrowth
     }
 
     /// <summary>Clumps of fern along the thicket and at the feet of the ruins; nothing stops on them.</summary>
-    private static void Ferns(GameObject growth)
+    private static void Ferns(GameObject growth, ArenaLayout arena)
     {
         var ferns = growth.CreateChild("Ferns");
         var count = 0;
         for (var i = 0; i < 40; i++)
         {
             var angle = (i * 9f) + 4f;
-            if (NearGate(angle))
+            if (NearGate(arena, angle))
             {
                 continue;
             }
@@ -113,11 +113,11 @@ internal static class JungleGrowth
         }
     }
 
-    private static bool NearGate(float angle)
+    private static bool NearGate(ArenaLayout arena, float angle)
     {
-        for (var g = 0; g < JungleMap.GateAngles.Length; g++)
+        for (var g = 0; g < arena.Gates.Count; g++)
         {
-            var apart = MathF.Abs(((angle - JungleMap.GateAngles[g]) % 360f + 540f) % 360f - 180f);
+            var apart = MathF.Abs(((angle - arena.Gates[g].Angle) % 360f + 540f) % 360f - 180f);
             if (apart < 9f)
             {
                 return true;

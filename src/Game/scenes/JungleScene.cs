@@ -1,6 +1,4 @@
-using System.Numerics;
 using Cobblerock.Engine.Scenes;
-using Cobblerock.Game.Battle;
 
 namespace Cobblerock.Game.Scenes;
 
@@ -17,32 +15,21 @@ public static class JungleScene
     /// <summary>The jungle's character, the one its battle and its navigation markers follow.</summary>
     public const string CharacterName = "Adam";
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        var levels = JungleLevelCatalog.Shipped;
-        catalog.Register(BuildIndex, SceneName, scene => Build(scene, levels, GunCatalog.Load()));
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(BuildIndex, SceneName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene, JungleLevelCatalog levels, GunCatalog guns)
+    public static void Build(Scene scene, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(levels);
-        ArgumentNullException.ThrowIfNull(guns);
-        JungleClearing.Build(scene);
-        var setup = BattleSetup.Build(scene, Layout(), guns, CharacterName);
+        ArgumentNullException.ThrowIfNull(content);
+        var arena = content.Arenas.Jungle;
+        JungleClearing.Build(scene, arena);
+        var setup = BattleSetup.Build(scene, BattleMapLayout.Of(arena, arena.PlayerStarts[0]), content, CharacterName);
         setup.Battle.JungleMode = true;
-        setup.Battle.JungleData = setup.Records(levels.Levels);
-    }
-
-    private static BattleMapLayout Layout()
-    {
-        var yaws = new float[JungleMap.Gates.Length];
-        for (var i = 0; i < yaws.Length; i++)
-        {
-            yaws[i] = JungleMap.GateAngles[i] + 180f;
-        }
-
-        return new BattleMapLayout(JungleMap.Gates, yaws, JungleMap.PlayerStarts, 0f, JungleMap.PlayerStarts[0], JungleMap.PickupRow, JungleMap.SidePickupRow);
+        setup.Battle.JungleData = setup.Records(content.Jungle.Levels);
     }
 }

@@ -78,6 +78,7 @@ internal static class MainMenuDailyReward
         reward.ButtonTexts = amounts;
         reward.CollectBackGroundImages = due;
         reward.RewardPanel = holder;
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return reward;
     }

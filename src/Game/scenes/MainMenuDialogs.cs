@@ -29,7 +29,7 @@ internal static class MainMenuDialogs
             var row = i % perColumn;
             var binding = content.Controls[i];
             var line = Child(panel, binding.Action, TopLeft, new Vector2(60f + (column * 680f), 190f + (row * 76f)), new Vector2(640f, 68f));
-            Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(250f, 64f), TextAlignment.Left);
+            Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.FirstCap - 20f, 64f), TextAlignment.Left);
             var keys = line.AddComponent<ControlsCardLine>();
             keys.Keys = binding.Keys;
             foreach (var key in binding.Keys)
@@ -48,6 +48,7 @@ internal static class MainMenuDialogs
 
         Button(panel, "Got it", "Got it", BottomCentre, new Vector2(0f, -44f), new Vector2(420f, 120f), Amber, card, nameof(ControlsCard.Dismiss));
         card.Card = holder;
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return card;
     }
@@ -65,6 +66,7 @@ internal static class MainMenuDialogs
         body.Wrap = true;
         IconButton(panel, "Watch", "Watch video", ImageIcon.Video, BottomCentre, new Vector2(-190f, -48f), new Vector2(460f, 124f), Amber, menu, nameof(MenuManager.WatchLvlVideo));
         Button(panel, "Not now", "Not now", BottomCentre, new Vector2(260f, -48f), new Vector2(340f, 124f), Grey, closer, nameof(PanelSwitching.Swape), holder);
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return holder;
     }
@@ -81,6 +83,7 @@ internal static class MainMenuDialogs
         Button(panel, "Quit", "Quit", BottomCentre, new Vector2(-210f, -50f), new Vector2(360f, 124f), Red, menu, nameof(MenuManager.yes));
         var stay = Button(panel, "Stay", "Stay", BottomCentre, new Vector2(210f, -50f), new Vector2(360f, 124f), Grey, menu, nameof(MenuManager.No));
         stay.OnClick.Bind(visibility, nameof(PanelVisibility.Hide), holder);
+        holder.AddComponent<ModalOverlay>();
         holder.SetActive(false);
         return holder;
     }

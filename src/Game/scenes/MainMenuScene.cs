@@ -4,6 +4,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
+using Cobblerock.Game.Battle;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes.Ui;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
@@ -33,17 +34,19 @@ public static class MainMenuScene
 
     private static readonly Vector2 ModeButtonSize = new(560f, 132f);
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Register(SceneBuildIndex.MainMenu, SceneBuildIndex.MainMenuName, Build);
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(SceneBuildIndex.MainMenu, SceneBuildIndex.MainMenuName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameContent game)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var content = MenuContent.Shipped;
-        QuarryBackdrop.Build(scene);
+        ArgumentNullException.ThrowIfNull(game);
+        var content = game.Menus;
+        var dust = QuarryBackdrop.Build(scene);
         var audio = BuildMusic(scene);
 
         var canvas = Canvas(scene, "Canvas", MenuSortOrder);
@@ -61,7 +64,7 @@ public static class MainMenuScene
         MainMenuLevelLists.BuildJungle(overlays, menu, closer);
         menu.UnlockLvl = MainMenuDialogs.BuildUnlockOffer(overlays, menu, closer);
         var reward = MainMenuDailyReward.Build(canvas, overlays, closer, content.DailyRewardLabels);
-        var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, ControlsContent.Shipped);
+        var controls = MainMenuDialogs.BuildControlsCard(canvas, overlays, game.Controls);
         var desktop = DesktopSettingsScenePart.Add(scene, audio);
         menu.setting = MainMenuSettings.Build(overlays, closer, menu, audio, controls, desktop);
         // The card goes above the settings panel it can be opened from.
@@ -70,12 +73,34 @@ public static class MainMenuScene
         menu.LoadinPanel = LoadingPanelBuilder.Build(dialogs, "LoadinPanel", LoadSeconds, content.Tips, RectangleBannerWidth).GameObject;
         menu.escape = MainMenuDialogs.BuildExitDialog(dialogs, menu, visibility);
 
+        var effects = canvas.AddComponent<DisbaleParticles>();
+        effects.EnableItem = [dust];
+        effects.Lvl = menu.LvlSelectionPanel;
+        effects.mode = menu.JungleLvlSelectionPanel;
+        effects.Store = controls.Card;
+        effects.Daily = reward.RewardPanel;
+        effects.escape = menu.escape;
+        effects.Reward = menu.UnlockLvl;
+        effects.Setting = menu.setting;
+        effects.Loading = menu.LoadinPanel;
+
         BuildTopBar(canvas, menu, visibility, reward);
         BuildModes(canvas, menu, visibility);
-        EngagementSceneParts.AddTo(scene, canvas);
+        EngagementSceneParts.AddTo(scene, canvas, game.CrossPromotion);
+        HideWhileOpen(menu.LvlSelectionPanel!, canvas.Transform.Find("More Games")!.GameObject, visibility);
+        HideWhileOpen(menu.JungleLvlSelectionPanel!, canvas.Transform.Find("More Games")!.GameObject, visibility);
 
         menu.AdsController = true;
-        menu.Ads = AdsSceneAuthoring.AddController(scene, AdsSettings.Load()).GameObject;
+        menu.Ads = AdsSceneAuthoring.AddController(scene, game.Ads).GameObject;
+    }
+
+    /// <summary>A level list takes the stage: the promotion column beside it steps away while it is open.</summary>
+    private static void HideWhileOpen(GameObject panel, GameObject other, PanelVisibility visibility)
+    {
+        var trigger = panel.AddComponent<OnEnableDisableTrigger>();
+        trigger.Description = $"Hides {other.Name} while {panel.Name} is open.";
+        trigger.OnActive.Bind(visibility, nameof(PanelVisibility.Hide), other);
+        trigger.OnDeactive.Bind(visibility, nameof(PanelVisibility.Show), other);
     }
 
     private static MusicManager BuildMusic(Scene scene)

@@ -29,6 +29,7 @@ internal static class MainMenuSettings
         RowButton(rows.Add("More Games", "More games", ImageIcon.Play), "Open", menu, nameof(MenuManager.MoreGames));
         RowButton(rows.Add("Privacy Policy", "Privacy policy", ImageIcon.Check), "Read", menu, nameof(MenuManager.Privacy_Policy));
         DesktopSettingsRows.AddTo(view, desktop);
+        view.Holder.AddComponent<ModalOverlay>();
         return view.Holder;
     }
 

@@ -16,7 +16,8 @@ internal static class QuarryBackdrop
     private static readonly Vector3 Focus = new(0f, 1.4f, 6f);
     private static readonly Vector3 CameraAt = new(0f, 3.2f, -6.5f);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the backdrop; returns its decorative dust, which menus hide behind their panels.</summary>
+    public static GameObject Build(Scene scene)
     {
         var settings = scene.RenderSettings;
         settings.AmbientColor = new Color(0.32f, 0.3f, 0.36f);
@@ -84,6 +85,7 @@ internal static class QuarryBackdrop
         motes.EndSize = 0.03f;
         motes.StartColor = Color.FromHex("#E7A95B", 0.5f);
         motes.EndColor = Color.FromHex("#E7A95B", 0f);
+        return dust;
     }
 
     /// <summary>A stack of boulders with two glowing eyes, <paramref name="size"/> metres to the shoulder.</summary>

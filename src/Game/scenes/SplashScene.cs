@@ -16,16 +16,17 @@ public static class SplashScene
     /// <summary>Game seconds on the loading panel before the menu loads.</summary>
     public const float LoadSeconds = 3f;
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        catalog.Register(SceneBuildIndex.Splash, SceneBuildIndex.SplashName, Build);
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(SceneBuildIndex.Splash, SceneBuildIndex.SplashName, scene => Build(scene, content.Menus));
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, MenuContent content)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var content = MenuContent.Shipped;
+        ArgumentNullException.ThrowIfNull(content);
         QuarryBackdrop.Build(scene);
 
         var canvas = Canvas(scene, "Canvas", 0);

@@ -31,8 +31,12 @@ public static class WeaponShopScene
     private static readonly UiSprite SelectedLook = new(Amber, Color.Lerp(Amber, Ink, 0.3f));
     private static readonly UiSprite UnselectedLook = new(Color.FromHex("#3A3936"), Color.FromHex("#262523"));
 
-    public static void Register(SceneCatalog catalog) =>
-        catalog.Register(SceneBuildIndex.WeaponSelection, SceneName, scene => Build(scene, GunCatalog.Load()));
+    public static void Register(SceneCatalog catalog, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        ArgumentNullException.ThrowIfNull(content);
+        catalog.Register(SceneBuildIndex.WeaponSelection, SceneName, scene => Build(scene, content.Guns));
+    }
 
     public static void Build(Scene scene, GunCatalog catalog)
     {
@@ -63,7 +67,7 @@ public static class WeaponShopScene
             shop.rangeValues[i] = gun.Range / 100f;
             shop.powerValues[i] = gun.Power / 100f;
             shop.ammoValues[i] = gun.Ammunition / 100f;
-            DisplayTextRegistry.Add(gun.Name);
+            scene.Runtime.DisplayTexts.Add(gun.Name);
         }
 
         BuildHeader(canvas, shop);
@@ -183,13 +187,23 @@ public static class WeaponShopScene
         shop.Unloced = owned;
 
         var price = canvas.CreateChild("Price");
-        Rect(price, BottomCentre, new Vector2(-180f, -200f), new Vector2(320f, 110f));
+        Rect(price, BottomCentre, new Vector2(-180f, -120f), new Vector2(320f, 110f));
         Panel(price, PanelColor);
         Icon(price, "CoinIcon", ImageIcon.Coin, Gold, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
         shop.priceText = Label(price, "Amount", string.Empty, 52f, Centre, new Vector2(34f, 0f), new Vector2(220f, 80f), TextAlignment.Right, Gold);
 
-        shop.buy = Button(canvas, "Buy", "Buy", Amber, BottomCentre, new Vector2(180f, -200f), new Vector2(320f, 110f), shop, nameof(WeaponSwitch.BuyObject), icon: ImageIcon.Coin);
-        shop.playButton = Button(canvas, "Play", "Play", Amber, BottomCentre, new Vector2(180f, -200f), new Vector2(320f, 110f), shop, nameof(WeaponSwitch.Play), icon: ImageIcon.Play);
+        shop.buy = Button(canvas, "Buy", "Buy", Amber, BottomCentre, new Vector2(180f, -120f), new Vector2(320f, 110f), shop, nameof(WeaponSwitch.BuyObject), icon: ImageIcon.Coin);
+        // The buy button's coin is a gold coin on a dark plate, as the price tag beside it shows it.
+        var coin = shop.buy.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        coin.Color = Ink.WithAlpha(0.85f);
+        coin.CornerRadius = 41f;
+        coin.IconColor = Gold;
+        shop.playButton = Button(canvas, "Play", "Play", Amber, BottomCentre, new Vector2(0f, -120f), new Vector2(320f, 110f), shop, nameof(WeaponSwitch.Play), icon: ImageIcon.Play);
+
+        // An owned gun has no price to show.
+        var tag = canvas.AddComponent<ShownWith>();
+        tag.Source = shop.buy;
+        tag.Target = price;
     }
 
     private static void BuildNotEnough(GameObject canvas, WeaponSwitch shop)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Game.Menus;
@@ -13,8 +14,14 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class WeaponShopStage
 {
-    /// <summary>The kit builds guns at hand size; on the stand they are shown this much larger.</summary>
-    private const float ModelScale = 2.6f;
+    /// <summary>
+    /// Every gun is shown this long on the stand, whatever its size in hand, so a revolver is as easy
+    /// to look at as a rail rifle and neither runs behind the arrow buttons beside the stand.
+    /// </summary>
+    private const float ShownLength = 1.6f;
+
+    /// <summary>How far the lowest part of a gun floats above the turntable.</summary>
+    private const float Lift = 0.12f;
 
     private static readonly Vector3 StandTop = new(0f, 1.12f, 0f);
 
@@ -76,7 +83,6 @@ internal static class WeaponShopStage
     {
         var holder = scene.Create($"Gun {index}", stand);
         holder.Transform.LocalPosition = StandTop - stand.Transform.Position;
-        holder.Transform.LocalScale = new Vector3(ModelScale);
         // Side on to the camera, so the silhouette reads at a glance.
         holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
@@ -84,9 +90,44 @@ internal static class WeaponShopStage
         var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent));
         var model = built.GameObject.Transform.Find("Model")!;
         model.SetParent(holder.Transform);
-        model.LocalPosition = new Vector3(0f, 0f, -0.1f);
+        model.LocalPosition = Vector3.Zero;
+        Frame(holder, StandTop);
         holder.SetActive(false);
         return holder;
+    }
+
+    /// <summary>Scales the gun to <see cref="ShownLength"/> and sets it on the stand's axis, just above the turntable.</summary>
+    private static void Frame(GameObject holder, Vector3 standTop)
+    {
+        var bounds = ModelBounds(holder);
+        var length = 2f * MathF.Max(bounds.Extents.X, bounds.Extents.Z);
+        if (length < 1e-3f)
+        {
+            return;
+        }
+
+        holder.Transform.LocalScale = new Vector3(ShownLength / length);
+        bounds = ModelBounds(holder);
+        var wanted = new Vector3(standTop.X, standTop.Y + Lift + bounds.Extents.Y, standTop.Z);
+        holder.Transform.Position += wanted - bounds.Center;
+    }
+
+    private static Bounds ModelBounds(GameObject holder)
+    {
+        var renderers = new List<MeshRenderer>();
+        holder.GetComponentsInChildren(renderers, includeInactive: true);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            // Cylinders and capsules are two units tall; the other primitives fit in a unit box.
+            var size = renderer.Shape is MeshShape.Cylinder or MeshShape.Capsule ? new Vector3(1f, 2f, 1f) : Vector3.One;
+            var box = Bounds.OfBox(renderer.Transform.LocalToWorld, Vector3.Zero, size);
+            min = Vector3.Min(min, box.Min);
+            max = Vector3.Max(max, box.Max);
+        }
+
+        return renderers.Count == 0 ? new Bounds(holder.Transform.Position, Vector3.Zero) : Bounds.FromMinMax(min, max);
     }
 
     private static WeaponClass ClassOf(GunClass gunClass) => gunClass switch

@@ -59,6 +59,7 @@ public sealed partial class AdNetwork
         Modal = new ModalInput(runtime.Input);
         Consent = new ConsentService(this);
         runtime.App.ForegroundChanged += OnForegroundChanged;
+        runtime.Ui.EdgeClaim = this;
     }
 
     public GameRuntime Runtime { get; }

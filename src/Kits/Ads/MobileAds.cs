@@ -20,7 +20,7 @@ public static class MobileAds
     public static AdNetwork Attach(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        OverlayTexts.Register();
+        OverlayTexts.Register(runtime.DisplayTexts);
         runtime.GetService<AdNetwork>()?.Detach();
         var network = new AdNetwork(runtime);
         runtime.AddService(network);

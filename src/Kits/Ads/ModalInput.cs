@@ -4,24 +4,20 @@ namespace Cobblerock.Kits.Ads;
 
 /// <summary>
 /// While an overlay that takes the whole screen is up, the game below gets no keys or axes and the
-/// pointer is free for the overlay's buttons; when the last one closes, the game's settings return.
+/// pointer is free for the overlay's buttons. When the last one closes the game's input returns
+/// with the pointer free: the scene may have changed underneath, or a panel opened, so no mode
+/// saved when the overlay opened is put back. Whatever owns the screen then (a first-person player
+/// in control) captures the pointer again itself.
 /// </summary>
 internal sealed class ModalInput(InputState input)
 {
     private int _holders;
-    private bool _savedGameInput;
-    private CursorMode _savedCursor;
 
     public bool IsHeld => _holders > 0;
 
     public void Acquire()
     {
-        if (_holders++ == 0)
-        {
-            _savedGameInput = input.GameInputEnabled;
-            _savedCursor = input.CursorMode;
-        }
-
+        _holders++;
         Hold();
     }
 
@@ -34,8 +30,8 @@ internal sealed class ModalInput(InputState input)
 
         if (--_holders == 0)
         {
-            input.GameInputEnabled = _savedGameInput;
-            input.CursorMode = _savedCursor;
+            input.GameInputEnabled = true;
+            input.CursorMode = CursorMode.Free;
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class WindowReviewService : IReviewService
         ArgumentException.ThrowIfNullOrWhiteSpace(appName);
         _runtime = runtime;
         _appName = appName;
-        DisplayTextRegistry.AddRange([RatingDialogView.Title(appName), RatingDialogView.Prompt, RatingDialogView.SubmitLabel, RatingDialogView.NotNowLabel]);
+        runtime.DisplayTexts.AddRange([RatingDialogView.Title(appName), RatingDialogView.Prompt, RatingDialogView.SubmitLabel, RatingDialogView.NotNowLabel]);
     }
 
     /// <summary>When set, every request ends with this code (a code other than no error hands out no ticket).</summary>

@@ -1,3 +1,4 @@
+using Cobblerock.Game;
 using System.Text.Json;
 using Cobblerock.Game.Ads;
 using Cobblerock.Kits.Ads;
@@ -10,7 +11,7 @@ public sealed class AdsCommandTests : IDisposable
 
     public AdsCommandTests() =>
         // A menu that brings the advertising controller to life as it starts.
-        _script.AddScene("AdsMenu", scene => AdsSceneAuthoring.AddController(scene, AdsSettings.Load()).GameObject.SetActive(true));
+        _script.AddScene("AdsMenu", scene => AdsSceneAuthoring.AddController(scene, GameContent.Shipped.Ads).GameObject.SetActive(true));
 
     public void Dispose() => _script.Dispose();
 

@@ -1,3 +1,4 @@
+using Cobblerock.Game;
 using System.Numerics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
@@ -25,7 +26,7 @@ public sealed class CheatCommandTests : IDisposable
 
     private void Spawn(int count)
     {
-        var template = EnemyTemplates.Build(EnemyKind.Cobbler);
+        var template = EnemyTemplates.Build(GameContent.Shipped.Creatures.Profile(EnemyKind.Cobbler));
         for (var i = 0; i < count; i++)
         {
             _script.Runtime.Instantiate(template, new Vector3(i * 3f, 0f, 0f), Quaternion.Identity);

@@ -92,7 +92,7 @@ public sealed class ExpectCommandTests : IDisposable
     [InlineData("expect pref Coins 250", "expected pref KEY = VALUE or pref KEY absent, not 'pref Coins 250'")]
     [InlineData("expect event level_1_started", "'level_1_started' was never logged (logged so far: level_0_started, level_0_started)")]
     [InlineData("expect event level_0_started 1", "'level_0_started' was logged 2 times, expected once")]
-    [InlineData("expect colour red", "what to check must be scene or pref or event or object, not 'colour'")]
+    [InlineData("expect colour red", "what to check must be scene or pref or event or object or focus, not 'colour'")]
     public void A_check_that_does_not_hold_fails_its_line_saying_what_it_found(string check, string message)
     {
         LogTwoStarts();

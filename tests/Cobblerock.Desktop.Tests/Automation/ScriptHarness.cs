@@ -65,6 +65,7 @@ internal sealed class ScriptHarness : IDisposable
 
     public void Dispose()
     {
+        Runner.Dispose();
         Game.Dispose();
         TempFolders.Delete(DataDirectory);
     }

@@ -37,12 +37,13 @@ public sealed class UiCommandTests : IDisposable
             "press Yes",
             "advance 3.1",
             "press Dismiss",
+            // The daily reward comes once the controls card is answered, and slides in.
+            "advance 0.3",
             "press GetReward",
             "advance 0.6",
+            // The loading panel leaves no free screen for the promotion before the shop opens.
             "press modeSelection 0",
             "advance 6.6",
-            // The promotion that came up 5 s into the menu can be closed 2 s after it appeared.
-            "press Close",
             "press Play",
             "advance 2.1",
             // The shop leaves through an interstitial; its close button comes after a few seconds.

@@ -142,4 +142,27 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.StartsWith("cobblerock: cannot start with data folder", Assert.Single(ErrorLines));
     }
+
+    [Theory]
+    [InlineData("", "is a file, not a folder")]
+    [InlineData("prefs.db", "is a folder, where the game keeps its file prefs.db")]
+    [InlineData("cobblerock.log", "is a folder, where the game keeps its file cobblerock.log")]
+    public void A_data_folder_in_the_way_is_named_with_what_is_wrong(string inTheWay, string wrong)
+    {
+        var data = Path.Combine(_folder, "data");
+        var blocker = Path.Combine(data, inTheWay);
+        if (inTheWay.Length == 0)
+        {
+            File.WriteAllText(data, "not a folder");
+        }
+        else
+        {
+            Directory.CreateDirectory(blocker);
+        }
+
+        Assert.Equal(1, Run("--headless", "--script", Script("start"), "--data-dir", data));
+
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains($"{Path.TrimEndingDirectorySeparator(blocker)} {wrong}", line, StringComparison.Ordinal);
+    }
 }

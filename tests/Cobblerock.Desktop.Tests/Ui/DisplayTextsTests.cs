@@ -70,8 +70,8 @@ public sealed class DisplayTextsTests : IDisposable
     [Fact]
     public void Registered_texts_and_what_is_loaded_now_are_included()
     {
-        DisplayTextRegistry.Add("商店 Shop");
-        DisplayTextRegistry.Add("");
+        _runtime.DisplayTexts.Add("商店 Shop");
+        _runtime.DisplayTexts.Add("");
         _runtime.Scenes.Catalog.Register(0, "live", scene => Label(scene, scene.Create("Root"), "Live", "placeholder"));
         _runtime.Scenes.LoadScene(0);
         _runtime.Step(1f / 60f);

@@ -14,7 +14,7 @@ public sealed class BattleWindowTests(WindowSession window)
     public void A_battle_draws_the_arena_with_its_HUD_in_the_corners()
     {
         window.Runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
-        window.Load(scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()), frames: 20);
+        window.Load(scene => BattleScene.Build(scene, GameContent.Shipped), frames: 20);
         var path = window.ScratchPath("battle.png");
         var rects = window.Run(runner =>
         {

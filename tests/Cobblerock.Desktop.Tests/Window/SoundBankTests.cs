@@ -51,7 +51,7 @@ public sealed class SoundBankTests
     public void Every_name_is_in_the_bank_and_only_the_music_streams()
     {
         Assert.Equal(SoundBank.Names.Order(), Clips.Value.Keys.Order());
-        Assert.Equal([SoundBank.MusicBattle, SoundBank.MusicMenu], Clips.Value.Values.Where(clip => clip.IsMusic).Select(clip => clip.Name).Order());
+        Assert.Equal(["drive_track_1", "drive_track_2", SoundBank.MusicBattle, SoundBank.MusicMenu], Clips.Value.Values.Where(clip => clip.IsMusic).Select(clip => clip.Name).Order());
     }
 
     [Theory]

@@ -144,6 +144,18 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Play_BeforeTheFirstPass_EntersTheDefaultStateFirst_AndTheNewOneOnce()
+    {
+        using var world = new TestWorld();
+        var fixture = AnimatorFixture.Load(world);
+        fixture.Animator.SetInteger("AnimState", 2);
+        fixture.Animator.Play("run");
+        world.Frames(3);
+        Assert.Equal("enter idle | enter run | exit idle", string.Join(" | ", fixture.Journal.Lines));
+        Assert.Equal(2f, fixture.Lifted, 3);
+    }
+
+    [Fact]
     public void Play_JumpsToAStateAtOnce()
     {
         using var world = new TestWorld();
@@ -192,6 +204,21 @@ public sealed class AnimatorTests
         var b = controller.AddState("b");
         a.AddTransition(b);
         Assert.Throws<InvalidOperationException>(controller.Validate);
+    }
+
+    [Fact]
+    public void AnimatorWithABrokenMachine_SaysSoOnce_AndStaysStill()
+    {
+        using var world = new TestWorld();
+        world.Runtime.RethrowBehaviourExceptions = false;
+        var controller = new AnimatorController();
+        var a = controller.AddState("a", AnimatorFixture.Lift("a", 1f));
+        a.AddTransition(controller.AddState("b")).WhenSet("missing");
+        Animator animator = null!;
+        world.Load(scene => (animator = scene.Create("Broken").AddComponent<Animator>()).Controller = controller);
+        world.Frames(5);
+        Assert.Equal(string.Empty, animator.CurrentStateName);
+        Assert.Single(world.Log.Lines, line => line.Level == Logging.LogLevel.Error && line.Text.Contains("unknown parameter 'missing'", StringComparison.Ordinal));
     }
 
     [Fact]

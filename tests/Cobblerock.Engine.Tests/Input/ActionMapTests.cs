@@ -41,6 +41,23 @@ public sealed class ActionMapTests
         Assert.Equal(Key.Space, map[InputAction.MoveForward]);
     }
 
+    [Fact]
+    public void A_swap_that_would_hand_the_holder_the_actions_own_fixed_key_changes_nothing()
+    {
+        var map = new ActionMap();
+        map.Bind(InputAction.MoveLeft, Key.Left);
+
+        var outcome = map.Bind(InputAction.MoveLeft, Key.Space);
+
+        Assert.Equal(new BindOutcome(BindResult.SwapRefused, InputAction.MoveLeft, Key.Space, InputAction.Jump, Key.Left), outcome);
+        Assert.Equal(Key.Left, map[InputAction.MoveLeft]);
+        Assert.Equal(Key.Space, map[InputAction.Jump]);
+        foreach (var action in ActionMap.Actions)
+        {
+            Assert.Equal(BindResult.Bound, ActionMap.Check(action, map[action]));
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape, BindResult.Reserved)]
     [InlineData(Key.Alpha1, BindResult.Reserved)]
@@ -94,5 +111,25 @@ public sealed class ActionMapTests
         }
 
         Assert.Equal(["W", "Space", "Left Shift", "Up arrow", "Esc", "1", "["], new[] { Key.W, Key.Space, Key.LeftShift, Key.Up, Key.Escape, Key.Alpha1, Key.LeftBracket }.Select(KeyNames.Display));
+    }
+}
+
+public sealed class PadActionMapTests
+{
+    [Fact]
+    public void BindingAHeldButton_SwapsTheTwoActions_AndTheGuideIsRefused()
+    {
+        var map = new PadActionMap();
+        var outcome = map.Bind(PadAction.Reload, PadButton.A);
+        Assert.Equal(BindResult.Swapped, outcome.Result);
+        Assert.Equal(PadAction.Jump, outcome.Other);
+        Assert.Equal(PadButton.A, map[PadAction.Reload]);
+        Assert.Equal(PadButton.X, map[PadAction.Jump]);
+
+        Assert.Equal(BindResult.Reserved, map.Bind(PadAction.Fire, PadButton.Guide).Result);
+        Assert.Equal(PadButton.RightTrigger, map[PadAction.Fire]);
+
+        map.Reset();
+        Assert.Equal(PadButton.A, map[PadAction.Jump]);
     }
 }

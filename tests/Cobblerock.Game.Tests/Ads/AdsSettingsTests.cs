@@ -18,7 +18,7 @@ public sealed class AdsSettingsTests
     [Fact]
     public void The_shipped_file_loads_with_the_test_switch_on()
     {
-        var settings = AdsSettings.Load();
+        var settings = GameContent.Shipped.Ads;
 
         Assert.True(settings.Test);
         Assert.True(Guid.TryParse(settings.TestDeviceId, out _));
@@ -61,7 +61,7 @@ public sealed class AdsSettingsTests
     [InlineData("{ \"testDeviceId\": \"device-7\" }", "content/ads.json: testDeviceId: must be a GUID")]
     public void A_bad_file_names_the_file_and_the_field(string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => AdsSettings.Parse(json));
 
         Assert.StartsWith(message, error.Message);
     }
@@ -74,7 +74,7 @@ public sealed class AdsSettingsTests
     {
         var json = $"{{ {Device}, {Units.Replace(find, replace, StringComparison.Ordinal)} }}";
 
-        var error = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => AdsSettings.Parse(json));
 
         Assert.StartsWith(message, error.Message);
     }
@@ -84,7 +84,7 @@ public sealed class AdsSettingsTests
     {
         var json = $"{{ {Device}, {Units}, \"positions\": {{ \"AdaptiveBannerPosition\": \"Middle\" }} }}";
 
-        var error = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => AdsSettings.Parse(json));
 
         Assert.Equal("content/ads.json: positions.AdaptiveBannerPosition: must be one of Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center, found \"Middle\"", error.Message);
     }

@@ -77,7 +77,7 @@ public sealed class ControllerLifeTests : IDisposable
     public void With_the_test_switch_off_the_authored_units_are_used_and_the_two_unauthored_ones_stay_empty()
     {
         _game.Dispose();
-        _game = new AdsGame(AdsSettings.Load() with { Test = false });
+        _game = new AdsGame(GameContent.Shipped.Ads with { Test = false });
         var settings = _game.Settings;
 
         _game.StartAds();
@@ -129,7 +129,7 @@ public sealed class ControllerLifeTests : IDisposable
     public void The_two_rewarded_preloads_use_the_two_units_and_the_later_one_holds_the_slot()
     {
         _game.Dispose();
-        _game = new AdsGame(AdsSettings.Load() with { Test = false });
+        _game = new AdsGame(GameContent.Shipped.Ads with { Test = false });
 
         _game.StartAds();
 

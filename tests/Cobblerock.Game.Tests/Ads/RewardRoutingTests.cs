@@ -49,6 +49,16 @@ public sealed class RewardRoutingTests : IDisposable
         Assert.False(Controller.RewardPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_coins_video_stops_the_balance_at_the_largest_int()
+    {
+        _game.Prefs.SetInt(GoogleAdMobController.CoinsKey, int.MaxValue - 500);
+
+        _game.WatchToTheEnd(Controller.ShowRewardedAd);
+
+        Assert.Equal(int.MaxValue, Coins);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -204,7 +214,7 @@ public sealed class RewardRoutingTests : IDisposable
     public void Two_show_calls_in_quick_succession_each_schedule_a_reload_from_the_first_unit()
     {
         _game.Dispose();
-        using var game = new AdsGame(AdsSettings.Load() with { Test = false });
+        using var game = new AdsGame(GameContent.Shipped.Ads with { Test = false });
         game.StartAds();
         var requests = game.Network.Requests.Count;
 

@@ -94,7 +94,7 @@ public sealed class BattleStartTests
     {
         using var world = new BattleWorld();
         var loadout = SetweaponeLockAndUnlock._Instance!;
-        var guns = GunCatalog.Load();
+        var guns = GameContent.Shipped.Guns;
         Assert.Equal(GunCatalog.ShopGunCount, loadout.weapons.Length);
         for (var i = 0; i < guns.Shop.Count; i++)
         {

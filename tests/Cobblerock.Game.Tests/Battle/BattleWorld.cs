@@ -21,7 +21,7 @@ internal sealed class BattleWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     public BattleWorld(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null, bool god = true)
-        : this(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()), seed: 3, withMenu: false, store, adjust, god)
+        : this(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped), seed: 3, withMenu: false, store, adjust, god)
     {
     }
 
@@ -52,7 +52,7 @@ internal sealed class BattleWorld : IDisposable
 
     /// <summary>Scene 4, with the menu scene registered as an empty one so the battle can leave.</summary>
     public static BattleWorld Jungle(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null) =>
-        new(JungleScene.BuildIndex, JungleScene.SceneName, scene => JungleScene.Build(scene, JungleLevelCatalog.Shipped, GunCatalog.Load()), seed: 5, withMenu: true, store, adjust, god: true);
+        new(JungleScene.BuildIndex, JungleScene.SceneName, scene => JungleScene.Build(scene, GameContent.Shipped), seed: 5, withMenu: true, store, adjust, god: true);
 
     public GameLog Log { get; }
 

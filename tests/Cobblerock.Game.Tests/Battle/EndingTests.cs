@@ -71,6 +71,21 @@ public sealed class EndingTests
         Assert.False(world.Battle.HalfComplete!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_win_stops_the_balance_at_the_largest_int_and_still_opens_the_next_level()
+    {
+        using var world = Level(2, p =>
+        {
+            p.SetInt(MenuKeys.LevelsCleared, 2);
+            p.SetInt(MenuKeys.Coins, int.MaxValue - 50);
+        }, battle => battle.Data[2].NumberOfEnemys = 3);
+
+        FightToTheWin(world);
+
+        Assert.Equal(int.MaxValue, world.Prefs.GetInt(MenuKeys.Coins));
+        Assert.Equal(3, world.Prefs.GetInt(MenuKeys.LevelsCleared));
+    }
+
     [Theory]
     [InlineData(2, 5, 5)]
     [InlineData(0, 0, 1)]
@@ -216,7 +231,7 @@ public sealed class EndingTests
     {
         game.StartAds();
         game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
-        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped));
         game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
         game.Frames(2);
         game.AdvancePastLoad();
@@ -360,6 +375,19 @@ public sealed class EndingTests
         world.Player.HitPoints = GameManagerToilet.FullHitPoints;
         world.Frames(2);
         Assert.False(view.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dying_while_the_revive_offer_is_up_leaves_the_offer_alone_and_opens_no_death_view()
+    {
+        using var world = Level(0);
+        Fall(world);
+
+        world.Player.HitPoints = 0f;
+        world.Frames(3 * 60);
+
+        Assert.True(world.Battle.RevivePanel!.ActiveSelf);
+        Assert.False(Named(world, "DeathView").ActiveSelf);
     }
 
     [Fact]

@@ -135,4 +135,45 @@ public sealed class HudLayoutTests
             Assert.DoesNotContain(corners, corner => Overlap(rect, corner));
         }
     }
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void With_no_box_banner_the_end_panels_sit_in_the_middle_of_the_screen(int width, int height)
+    {
+        using var world = new BattleWorld(BattleWorld.NumberedLevel);
+        world.Runtime.ScreenSize = new Vector2(width, height);
+
+        foreach (var panel in new[] { "LvlComplete", "LvlFailed", "DeathView", "PausePanel", "RevivePanel" })
+        {
+            var centre = RectOf(world, panel).Center;
+            Assert.InRange(centre.X, (width / 2f) - 1f, (width / 2f) + 1f);
+            Assert.InRange(centre.Y, (height / 2f) - 1f, (height / 2f) + 1f);
+        }
+    }
+
+    [Fact]
+    public void Under_a_panel_the_battle_dims_and_the_gun_crosshair_and_markers_step_out_of_sight_until_it_closes()
+    {
+        using var world = new BattleWorld(BattleWorld.NumberedLevel);
+        var hud = Hud(world);
+        var dimmer = hud.Transform.Find("Panel Dimmer")!.GameObject;
+        var backdrop = hud.GetComponent<PanelBackdrop>()!;
+        var guns = backdrop.Guns!;
+        var inHand = guns.LocalScale;
+        world.Frames(2);
+        Assert.False(dimmer.ActiveSelf);
+        Assert.All(backdrop.HiddenUnderPanels, group => Assert.Equal(1f, group.Alpha));
+        Assert.Equal(2, backdrop.HiddenUnderPanels.Count);
+
+        world.Battle.LvlFailed!.SetActive(true);
+        world.Frames(1);
+        Assert.True(dimmer.ActiveSelf);
+        Assert.Equal(Vector3.Zero, guns.LocalScale);
+        Assert.All(backdrop.HiddenUnderPanels, group => Assert.Equal(0f, group.Alpha));
+
+        world.Battle.LvlFailed.SetActive(false);
+        world.Frames(1);
+        Assert.False(dimmer.ActiveSelf);
+        Assert.Equal(inHand, guns.LocalScale);
+        Assert.All(backdrop.HiddenUnderPanels, group => Assert.Equal(1f, group.Alpha));
+    }
 }

@@ -35,7 +35,7 @@ public sealed class JungleSceneTests
         var drawing = world.Runtime.FindObjectsOfType<Camera>().Where(c => c.Enabled).ToList();
         Assert.Same(Assert.Single(drawing), world.Navigation.PlayerCamera);
         Assert.True(world.Navigation.Canvas!.GameObject.ActiveInHierarchy);
-        var start = JungleMap.PlayerStarts[0];
+        var start = GameContent.Shipped.Arenas.Jungle.PlayerStarts[0];
         Assert.Equal(new Vector2(start.X, start.Z), new Vector2(adam.Transform.Position.X, adam.Transform.Position.Z));
     }
 
@@ -45,10 +45,10 @@ public sealed class JungleSceneTests
         using var world = BattleWorld.Jungle();
 
         var records = world.Battle.JungleData;
-        Assert.Equal(JungleLevelCatalog.Shipped.Levels.Count, records.Length);
+        Assert.Equal(GameContent.Shipped.Jungle.Levels.Count, records.Length);
         Assert.Equal(20, records.Length);
-        Assert.All(records, r => Assert.All(r.EnemySpwnPoints, p => Assert.Contains(p.Position, JungleMap.Gates)));
-        Assert.Equal(JungleMap.Gates[0], records[19].EnemySpwnPoints[0].Position);
+        Assert.All(records, r => Assert.All(r.EnemySpwnPoints, p => Assert.Contains(p.Position, JungleGates)));
+        Assert.Equal(JungleGates[0], records[19].EnemySpwnPoints[0].Position);
         Assert.Empty(world.Battle.Data);
         Assert.Contains("Jungle_Mode_0_started", world.Analytics.LoggedEvents);
     }
@@ -116,11 +116,11 @@ public sealed class JungleSceneTests
     public void A_creature_from_a_gate_finds_its_way_round_the_ruins_to_the_player(EnemyKind kind, int gate)
     {
         using var world = BattleWorld.Jungle(adjust: battle => battle.JungleData = []);
-        var creature = world.Runtime.Instantiate(Template(kind), JungleMap.Gates[gate], Quaternion.Identity);
+        var creature = world.Runtime.Instantiate(Template(kind), JungleGates[gate], Quaternion.Identity);
         var player = world.Player.Transform;
 
         // Close enough to strike, or to throw from the distance the kind keeps.
-        var profile = EnemyKinds.Profile(kind);
+        var profile = GameContent.Shipped.Creatures.Profile(kind);
         var near = profile.PreferredRange > 0f ? profile.PreferredRange + 1.5f : profile.Radius + 0.4f + profile.Attack.Reach + 0.5f;
         var closest = float.MaxValue;
         for (var frame = 0; frame < 60 * 60 && closest > near; frame++)
@@ -136,7 +136,7 @@ public sealed class JungleSceneTests
     public void A_creature_has_a_marker_until_it_dies_not_until_its_body_is_gone()
     {
         using var world = BattleWorld.Jungle(adjust: battle => battle.JungleData = []);
-        var creature = world.Runtime.Instantiate(Template(EnemyKind.Cobbler), JungleMap.Gates[1], Quaternion.Identity);
+        var creature = world.Runtime.Instantiate(Template(EnemyKind.Cobbler), JungleGates[1], Quaternion.Identity);
         var element = creature.GetComponent<HudNavigationElement>()!;
         world.Frames(2);
         Assert.NotEqual(IndicatorKind.None, element.Indicator);
@@ -149,5 +149,7 @@ public sealed class JungleSceneTests
         Assert.Equal((0, 0), (world.Navigation.VisibleMarkers, world.Navigation.VisibleArrows));
     }
 
-    private static GameObject Template(EnemyKind kind) => CreatureDressing.Build(kind, new GameObject("View").Transform);
+    private static Vector3[] JungleGates => BattleMapLayout.Of(GameContent.Shipped.Arenas.Jungle, Vector3.Zero).Gates;
+
+    private static GameObject Template(EnemyKind kind) => CreatureDressing.Build(GameContent.Shipped.Creatures.Profile(kind), new GameObject("View").Transform);
 }

@@ -29,7 +29,7 @@ public sealed class LevelContentTests
     [InlineData("\"playerSpawn\": 0", "\"playerSpawn\": 3", "levels[0] (\"L\").playerSpawn")]
     public void A_record_the_spawners_could_not_use_is_rejected_naming_the_file_and_record(string from, string to, string where)
     {
-        var error = Assert.Throws<InvalidDataException>(() => LevelCatalog.Parse(File(Good.Replace(from, to, StringComparison.Ordinal)), new ArenaCounts(8, 3)));
+        var error = Assert.Throws<ContentLoadException>(() => LevelCatalog.Parse(File(Good.Replace(from, to, StringComparison.Ordinal)), new ArenaCounts(8, 3)));
         Assert.StartsWith($"content/levels.json: {where}", error.Message, StringComparison.Ordinal);
     }
 
@@ -43,7 +43,7 @@ public sealed class LevelContentTests
     [Fact]
     public void Too_few_waves_are_rejected()
     {
-        var error = Assert.Throws<InvalidDataException>(() => LevelCatalog.Parse(File(Good, waves: 9), new ArenaCounts(8, 3)));
+        var error = Assert.Throws<ContentLoadException>(() => LevelCatalog.Parse(File(Good, waves: 9), new ArenaCounts(8, 3)));
         Assert.Contains("waves", error.Message, StringComparison.Ordinal);
     }
 
@@ -53,7 +53,7 @@ public sealed class LevelContentTests
     [Fact]
     public void The_shipped_jungle_levels_are_twenty_growing_faster_and_larger()
     {
-        var levels = JungleLevelCatalog.Shipped.Levels;
+        var levels = GameContent.Shipped.Jungle.Levels;
 
         Assert.Equal(20, levels.Count);
         for (var i = 1; i < levels.Count; i++)
@@ -72,14 +72,14 @@ public sealed class LevelContentTests
     [InlineData("\"count\": 3", "\"count\": 0", "levels[0] (\"L\").count")]
     public void A_jungle_record_the_clearing_cannot_field_is_rejected_naming_the_file_and_record(string from, string to, string where)
     {
-        var error = Assert.Throws<InvalidDataException>(() => JungleLevelCatalog.Parse(JungleFile(Good.Replace(from, to, StringComparison.Ordinal)), new ArenaCounts(5, 1)));
+        var error = Assert.Throws<ContentLoadException>(() => JungleLevelCatalog.Parse(JungleFile(Good.Replace(from, to, StringComparison.Ordinal)), new ArenaCounts(5, 1)));
         Assert.StartsWith($"content/jungle.json: {where}", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Fewer_than_twenty_jungle_levels_are_rejected()
     {
-        var error = Assert.Throws<InvalidDataException>(() => JungleLevelCatalog.Parse(JungleFile(Good, levels: 19), new ArenaCounts(5, 1)));
+        var error = Assert.Throws<ContentLoadException>(() => JungleLevelCatalog.Parse(JungleFile(Good, levels: 19), new ArenaCounts(5, 1)));
         Assert.Equal("content/jungle.json: levels: must list at least 20 levels, found 19", error.Message);
     }
 }

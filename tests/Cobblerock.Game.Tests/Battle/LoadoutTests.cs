@@ -34,7 +34,7 @@ public sealed class LoadoutTests
         Assert.Equal(8, world.Prefs.GetInt(SetweaponeLockAndUnlock.SelectedKey));
         Assert.Equal(1, world.Prefs.GetInt("currentWeapon0"));
         Assert.Equal(1, world.Prefs.GetInt("currentWeapon8"));
-        Assert.Equal(GunCatalog.Load().Shop[8].Name, SetweaponeLockAndUnlock._Instance!.PWeapone!.CurrentWeapon!.DisplayName);
+        Assert.Equal(GameContent.Shipped.Guns.Shop[8].Name, SetweaponeLockAndUnlock._Instance!.PWeapone!.CurrentWeapon!.DisplayName);
     }
 
     [Fact]

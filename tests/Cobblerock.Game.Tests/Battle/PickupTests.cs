@@ -127,7 +127,7 @@ public sealed class PickupTests
         WalkIn(world.Runtime, pickup);
 
         var name = SetweaponeLockAndUnlock._Instance!.PWeapone!.WeaponAt(pickup.WeaponeNumber)!.DisplayName;
-        Assert.Equal(GunCatalog.Load().Pickups[0].Name, name);
+        Assert.Equal(GameContent.Shipped.Guns.Pickups[0].Name, name);
         Assert.Contains(pickup.ShowPanel!.GetComponentsInChildren<Text>(), t => t.Value == name);
     }
 
@@ -180,7 +180,7 @@ public sealed class PickupTests
         game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene =>
         {
-            BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load());
+            BattleScene.Build(scene, GameContent.Shipped);
             game.Runtime.FindObjectOfType<GameManagerToilet>(includeInactive: true)!.Data[0].SpwnDelay = 1000f;
         });
         game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);

@@ -129,4 +129,117 @@ public sealed class SmallBehaviourTests : IDisposable
         Frames(1);
         Assert.Equal(shown, slider.Value, 3);
     }
+    [Theory]
+    [InlineData("mode")]
+    [InlineData("Lvl")]
+    [InlineData("Store")]
+    [InlineData("Daily")]
+    [InlineData("escape")]
+    [InlineData("Reward")]
+    [InlineData("Setting")]
+    [InlineData("Loading")]
+    public void DisbaleParticles_hides_the_effects_while_a_panel_is_open_and_restores_them_the_frame_after_the_last_closes(string open)
+    {
+        var dust = Create("Dust");
+        var sparks = Create("Sparks");
+        var parent = Create("Panels");
+        var behaviour = Create("Menu").AddComponent<DisbaleParticles>();
+        behaviour.EnableItem = [dust, sparks];
+        var panels = new Dictionary<string, GameObject>();
+        foreach (var name in new[] { "mode", "Lvl", "Store", "Daily", "escape", "Reward", "Setting", "Loading" })
+        {
+            var panel = _runtime.Scenes.ActiveScene!.Create(name, parent);
+            panel.SetActive(false);
+            panels[name] = panel;
+            typeof(DisbaleParticles).GetField(name)!.SetValue(behaviour, panel);
+        }
+
+        Frames(1);
+        Assert.True(dust.ActiveSelf && sparks.ActiveSelf);
+
+        panels[open].SetActive(true);
+        panels["Setting"].SetActive(true);
+        Frames(1);
+        Assert.False(dust.ActiveSelf || sparks.ActiveSelf);
+
+        panels[open].SetActive(false);
+        Frames(1);
+        Assert.Equal(open != "Setting", !dust.ActiveSelf);
+        panels["Setting"].SetActive(false);
+        Frames(1);
+        Assert.True(dust.ActiveSelf && sparks.ActiveSelf);
+
+        // A panel counts only while it is active in the hierarchy, and a missing one never counts.
+        parent.SetActive(false);
+        panels[open].SetActive(true);
+        behaviour.mode = null;
+        Frames(1);
+        Assert.True(dust.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnEnableDisableTrigger_runs_its_lists_at_every_activation_and_deactivation()
+    {
+        var calls = new List<string>();
+        var holder = Create("Holder");
+        holder.SetActive(false);
+        var trigger = holder.AddComponent<OnEnableDisableTrigger>();
+        trigger.OnActive.AddListener(() => calls.Add("on"));
+        trigger.OnDeactive.AddListener(() => calls.Add("off"));
+        Assert.Equal(string.Empty, trigger.Description);
+
+        holder.SetActive(true);
+        holder.SetActive(false);
+        holder.SetActive(true);
+
+        Assert.Equal(["on", "off", "on"], calls);
+    }
+
+    [Fact]
+    public void SetColliderSize_sizes_the_2d_box_to_its_rectangle_each_time_it_becomes_active()
+    {
+        var element = Create("Element");
+        element.SetActive(false);
+        var rect = element.AddComponent<RectTransform>().Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(580f, 190f));
+        var box = element.AddComponent<BoxCollider2D>();
+        element.AddComponent<SetColliderSize>();
+
+        element.SetActive(true);
+        Assert.Equal(new System.Numerics.Vector2(580f, 190f), box.Size);
+
+        rect.Size = new System.Numerics.Vector2(300f, 90f);
+        Assert.Equal(new System.Numerics.Vector2(580f, 190f), box.Size);
+        element.SetActive(false);
+        element.SetActive(true);
+        Assert.Equal(new System.Numerics.Vector2(300f, 90f), box.Size);
+    }
+    [Theory]
+    [InlineData(2f, 0.18f)]
+    [InlineData(8f, 0.72f)]
+    [InlineData(30f, 1.1f)]
+    public void A_creature_health_bar_shrinks_near_the_view_and_keeps_its_size_from_afar(float distance, float expectedWidth)
+    {
+        var view = Create("Camera");
+        var bar = Create("Health Bar");
+        bar.Transform.Position = new System.Numerics.Vector3(0f, 1f, distance);
+        var slider = bar.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        var back = bar.AddComponent<Cobblerock.Engine.Rendering.LineRenderer>();
+        back.Width = 0.14f;
+        var fill = bar.AddComponent<Cobblerock.Engine.Rendering.LineRenderer>();
+        fill.Width = 0.1f;
+        var line = bar.AddComponent<EnemyHealthBarLine>();
+        line.Source = slider;
+        line.Back = back;
+        line.Fill = fill;
+        line.Width = 1.1f;
+        line.View = view.Transform;
+        view.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+
+        Frames(2);
+
+        Assert.Equal(expectedWidth, System.Numerics.Vector3.Distance(back.Start, back.End), 3);
+        Assert.Equal(0.14f * expectedWidth / 1.1f, back.Width, 3);
+        Assert.Equal(expectedWidth * 0.5f, System.Numerics.Vector3.Distance(fill.Start, fill.End), 3);
+    }
 }

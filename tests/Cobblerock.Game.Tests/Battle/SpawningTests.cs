@@ -63,7 +63,7 @@ public sealed class SpawningTests
     [Fact]
     public void Three_bosses_of_two_kinds_come_out_together_at_the_first_spawn_point()
     {
-        using var world = Level(1, 1f, bosses: 3, more: d => d.Bosses = [EnemyTemplates.Build(EnemyKind.QuarryKing), EnemyTemplates.Build(EnemyKind.BasaltTitan)]);
+        using var world = Level(1, 1f, bosses: 3, more: d => d.Bosses = [EnemyTemplates.Build(GameContent.Shipped.Creatures.Profile(EnemyKind.QuarryKing)), EnemyTemplates.Build(GameContent.Shipped.Creatures.Profile(EnemyKind.BasaltTitan))]);
         world.Frames(70);
         world.KillAll();
         var before = EnemyRegistry.Of(world.Runtime);
@@ -100,7 +100,7 @@ public sealed class SpawningTests
     [Fact]
     public void Shipped_levels_rise_in_difficulty_and_every_record_can_be_spawned()
     {
-        var levels = LevelCatalog.Shipped;
+        var levels = GameContent.Shipped.Levels;
         Assert.Equal(20, levels.Levels.Count);
         Assert.True(levels.Waves.Count >= 10);
         for (var i = 1; i < levels.Levels.Count; i++)

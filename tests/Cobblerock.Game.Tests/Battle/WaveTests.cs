@@ -234,7 +234,7 @@ public sealed class WaveTests
         game.Prefs.SetInt(GameManagerToilet.ModeKey, 0);
         game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene =>
         {
-            BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load());
+            BattleScene.Build(scene, GameContent.Shipped);
             ShortWaves(game.Runtime.FindObjectOfType<GameManagerToilet>(includeInactive: true)!, 2);
         });
         game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);

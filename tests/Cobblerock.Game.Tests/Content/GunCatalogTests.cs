@@ -5,7 +5,7 @@ public sealed class GunCatalogTests
     [Fact]
     public void ShippedCatalogue_HasTheTenShopGunsAndPickupGuns()
     {
-        var catalog = GunCatalog.Load();
+        var catalog = GameContent.Shipped.Guns;
         Assert.Equal(GunCatalog.ShopGunCount, catalog.Shop.Count);
         Assert.NotEmpty(catalog.Pickups);
         Assert.All(catalog.Pickups, g => Assert.True(g.PickupOnly));
@@ -15,13 +15,13 @@ public sealed class GunCatalogTests
 
     [Theory]
     [InlineData("{\"shop\": [], \"pickups\": []}", "content/guns.json: shop: must list exactly 10 guns, found 0")]
-    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Bow\", \"price\": 1, \"damage\": 1, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"#FFFFFF\"}], \"pickups\": []}", "content/guns.json: shop[0].class: must be one of Pistol, Rifle, Shotgun, Heavy, Rail, found \"Bow\"")]
-    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Rifle\", \"price\": 1, \"damage\": 140, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"#FFFFFF\"}], \"pickups\": []}", "content/guns.json: shop[0].damage: must be from 0 to 100, found 140")]
-    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Rifle\", \"price\": 1, \"damage\": 1, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"red\"}], \"pickups\": []}", "content/guns.json: shop[0].accent: 'red' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
+    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Bow\", \"price\": 1, \"damage\": 1, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"#FFFFFF\"}], \"pickups\": []}", "content/guns.json: shop[0] (\"X\").class: must be one of Pistol, Rifle, Shotgun, Heavy, Rail, found \"Bow\"")]
+    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Rifle\", \"price\": 1, \"damage\": 140, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"#FFFFFF\"}], \"pickups\": []}", "content/guns.json: shop[0] (\"X\").damage: must be from 0 to 100, found 140")]
+    [InlineData("{\"shop\": [{\"name\": \"X\", \"class\": \"Rifle\", \"price\": 1, \"damage\": 1, \"range\": 1, \"power\": 1, \"ammunition\": 1, \"accent\": \"red\"}], \"pickups\": []}", "content/guns.json: shop[0] (\"X\").accent: 'red' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("{\"shop\": [], \"pickups\": [], \"extra\": 1}", "content/guns.json: extra: unknown field (known: shop, pickups)")]
     public void BadCatalogue_IsRefusedNamingTheFieldAndTheProblem(string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => GunCatalog.Parse(json));
-        Assert.Equal(message, error.Message);
+        var error = Assert.Throws<ContentLoadException>(() => GunCatalog.Parse(json));
+        Assert.Contains(message, error.Errors.Select(e => e.ToString()));
     }
 }

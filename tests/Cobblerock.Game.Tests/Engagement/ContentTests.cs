@@ -25,7 +25,7 @@ public sealed class ContentTests
     [Fact]
     public void TheShippedCatalogue_PromotesAtLeastFiveOtherGamesOfOneMaker_EachWithAPicture()
     {
-        var content = CrossPromotionContent.Shipped;
+        var content = GameContent.Shipped.CrossPromotion;
         var others = content.Catalogue.AppList.Where(app => app.AppPackage != content.Catalogue.currentAppPackageName).ToList();
 
         Assert.True(others.Count >= 5);
@@ -52,11 +52,11 @@ public sealed class ContentTests
     [Theory]
     [InlineData("\"storeAddress\": \"https://play.google.com\"", "\"storeAddress\": \"ftp://files\"", "storeAddress: must be an http or https address")]
     [InlineData("\"name\": \"Other\"", "\"name\": \"\"", "apps[1].name: must be a text that is not empty")]
-    [InlineData("\"package\": \"com.test.other\", \"picture\"", "\"package\": \"not a package\", \"picture\"", "apps[1].package: must be a store package")]
-    [InlineData("\"package\": \"com.test.other\", \"picture\"", "\"package\": \"com.test.self\", \"picture\"", "apps[1].package: \"com.test.self\" is listed twice")]
-    [InlineData("\"picture\": \"promo:other\", ", "", "apps[1].picture: is missing")]
-    [InlineData("\"childApp\": true }", "\"childApp\": \"yes\" }", "apps[1].childApp: must be true or false")]
-    [InlineData("\"childApp\": true }", "\"chidApp\": true }", "apps[1].chidApp: unknown field")]
+    [InlineData("\"package\": \"com.test.other\", \"picture\"", "\"package\": \"not a package\", \"picture\"", "apps[1] (\"Other\").package: must be a store package")]
+    [InlineData("\"package\": \"com.test.other\", \"picture\"", "\"package\": \"com.test.self\", \"picture\"", "apps[1] (\"Other\").package: \"com.test.self\" is listed twice")]
+    [InlineData("\"picture\": \"promo:other\", ", "", "apps[1] (\"Other\").picture: is missing")]
+    [InlineData("\"childApp\": true }", "\"childApp\": \"yes\" }", "apps[1] (\"Other\").childApp: must be true or false")]
+    [InlineData("\"childApp\": true }", "\"chidApp\": true }", "apps[1] (\"Other\").chidApp: unknown field")]
     [InlineData("\"color\": \"#E89B3C\"", "\"color\": \"orange\"", "selected.color: must be a colour written #RRGGBB")]
     [InlineData("\"width\": 16", "\"width\": 0", "unselected.width: must be from 1 to 200")]
     [InlineData("[ { \"package\": \"com.test.other\", \"description\": \"Another game.\" } ]", "[]", "inHouse: must hold at least one entry")]
@@ -69,7 +69,7 @@ public sealed class ContentTests
         Assert.Contains(find, Valid, StringComparison.Ordinal);
         var json = Valid.Replace(find, replace, StringComparison.Ordinal);
 
-        var error = Assert.Throws<InvalidDataException>(() => CrossPromotionContent.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => CrossPromotionContent.Parse(json));
 
         Assert.StartsWith("content/crosspromo.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);

@@ -17,14 +17,17 @@ public sealed class MainMenuTests : IDisposable
         var now = new DateTime(2025, 6, 1, 20, 0, 0, DateTimeKind.Local);
         using var world = new EngagementWorld(dataDirectory: _folder.FullName, now: now);
         CobblerockGame.Install(world.Runtime);
+        // A later start: no controls card and no daily reward in the way.
+        world.Prefs.SetInt(Cobblerock.Game.Menus.MenuKeys.ControlsCardSeen, 1);
+        world.Prefs.SetString(Cobblerock.Game.Menus.MenuKeys.LastRewarded, now.AddHours(-1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         world.Runtime.Scenes.LoadScene(1);
         world.Frames(2);
 
         var inline = world.Runtime.FindObjectsOfType<ScrolRectSnapLoop>().Single();
         Assert.False(inline.FullScreenAd);
-        Assert.Equal(CrossPromotionContent.Shipped.Catalogue.AppList.Count - 1, inline.Page.Count);
+        Assert.Equal(GameContent.Shipped.CrossPromotion.Catalogue.AppList.Count - 1, inline.Page.Count);
         var banner = world.Runtime.FindObjectOfType<InHouseAdAli>()!;
-        Assert.Contains(banner.NameBox!.Value, CrossPromotionContent.Shipped.InHouse.Select(entry => entry.Name));
+        Assert.Contains(banner.NameBox!.Value, GameContent.Shipped.CrossPromotion.InHouse.Select(entry => entry.Name));
 
         var schedule = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder.FullName, LocalNotificationService.ScheduleFileName)));
         var reminder = schedule.RootElement.GetProperty("notifications")[0];
@@ -39,8 +42,11 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(world.Click(close.GetComponent<Button>()!));
         Assert.False(owner.FullSizeAd.ActiveSelf);
 
-        world.Advance(EngagementSceneParts.ReviewDelay - 7.2f + WindowReviewService.AnswerDelay + 0.2f);
+        // The rating's delay counts from when the pop-up left the screen free, not from the start.
         var review = (WindowReviewService)world.Runtime.RequireService<IReviewService>();
+        world.Advance(EngagementSceneParts.ReviewDelay - 7.2f + WindowReviewService.AnswerDelay + 0.2f);
+        Assert.False(review.Dialog?.IsShowing ?? false);
+        world.Advance(7.2f);
         Assert.True(review.Dialog!.IsShowing);
         var dialogCanvas = review.Dialog.GetComponentInChildren<Canvas>()!;
         Assert.Equal(WindowReviewService.DialogSortOrder, dialogCanvas.SortOrder);

@@ -25,7 +25,7 @@ internal sealed class HuntWorld : IDisposable
         Log = new GameLog { EchoToStandardError = false };
         Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
         store?.Invoke(Runtime.Prefs);
-        HuntingGame.Install(Runtime);
+        HuntingGame.Install(Runtime, GameContent.Shipped);
         Runtime.Scenes.LoadScene(map);
         Runtime.Step(Frame);
         Runtime.Step(Frame);
@@ -97,7 +97,7 @@ internal sealed class HuntWorld : IDisposable
 
     public static int IndexOf(AnimalKind kind)
     {
-        var animals = HuntingContent.Shipped.Animals;
+        var animals = GameContent.Shipped.Hunting.Animals;
         for (var i = 0; i < animals.Count; i++)
         {
             if (animals[i].Kind == kind)

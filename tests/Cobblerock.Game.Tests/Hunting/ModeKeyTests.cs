@@ -21,7 +21,7 @@ public sealed class ModeKeyTests : IDisposable
         {
             hunt.Prefs.SetString(HuntingKeys.Mode, "ancient");
             hunt.Prefs.SetInt(HuntingKeys.Mode, 3);
-            HuntingGame.Install(hunt);
+            HuntingGame.Install(hunt, GameContent.Shipped);
             hunt.Scenes.LoadScene("Valley");
             hunt.Step(1f / 60f);
             hunt.Step(1f / 60f);
@@ -37,7 +37,7 @@ public sealed class ModeKeyTests : IDisposable
             Assert.Equal(3, shooter.Prefs.GetInt(GameManagerToilet.ModeKey));
             Assert.Equal("ancient", shooter.Prefs.GetString(GameManagerToilet.ModeKey));
             shooter.Prefs.SetInt(GameManagerToilet.ModeKey, 0);
-            shooter.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+            shooter.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped));
             shooter.Scenes.LoadScene(BattleScene.BuildIndex);
             shooter.Step(1f / 60f);
             shooter.Step(1f / 60f);

@@ -67,7 +67,7 @@ public sealed class SpawnerTests
     public void The_first_animal_level_is_level_0_and_a_cleared_level_shows_its_panel_within_about_three_seconds()
     {
         using var world = new HuntWorld(store => store.SetInt(HuntingKeys.Mode, 3));
-        var expected = HuntingContent.Shipped.LevelAnimals[0];
+        var expected = GameContent.Shipped.Hunting.LevelAnimals[0];
 
         Assert.Equal("关卡: 0", world.Levels.text!.Value);
         Assert.Equal(0, world.Prefs.GetInt(HuntingKeys.Level));
@@ -106,7 +106,7 @@ public sealed class SpawnerTests
 
         Assert.Equal(levelAfter, world.Prefs.GetInt(HuntingKeys.Level));
         Assert.Equal(spawns ? levelAfter : maxLevel, world.Prefs.GetInt(HuntingKeys.MaxLevel));
-        Assert.Equal(spawns ? HuntingContent.Shipped.LevelAnimals[levelAfter] : 0, world.Living);
+        Assert.Equal(spawns ? GameContent.Shipped.Hunting.LevelAnimals[levelAfter] : 0, world.Living);
         Assert.Equal(GameMaster.GamePlay, world.Master.PanelName);
         Assert.Equal("关卡: " + (spawns ? levelAfter : level), world.Levels.text!.Value);
     }
@@ -114,14 +114,14 @@ public sealed class SpawnerTests
     [Fact]
     public void A_level_past_the_table_plays_the_last_count_and_warns_once()
     {
-        var last = HuntingContent.Shipped.LevelAnimals.Count - 1;
+        var last = GameContent.Shipped.Hunting.LevelAnimals.Count - 1;
         using var world = new HuntWorld(store =>
         {
             store.SetInt(HuntingKeys.Mode, 3);
             store.SetInt(HuntingKeys.Level, last + 5);
         });
 
-        Assert.Equal(HuntingContent.Shipped.LevelAnimals[last], world.Dinosaurs.Count + world.Deer.Count);
+        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[last], world.Dinosaurs.Count + world.Deer.Count);
         world.Levels.spwnTheAnimals();
         Assert.Single(world.Lines(LogLevel.Warning), line => line.Contains("past the last", StringComparison.Ordinal));
     }
@@ -136,6 +136,6 @@ public sealed class SpawnerTests
         });
 
         Assert.Empty(world.Dinosaurs);
-        Assert.Equal(HuntingContent.Shipped.LevelAnimals[0], world.Deer.Count);
+        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[0], world.Deer.Count);
     }
 }

@@ -76,7 +76,6 @@ public sealed class DailyRewardTests : IDisposable
     [InlineData(3, 6000, 4)]
     [InlineData(5, 8000, 6)]
     [InlineData(6, 9000, 0)]
-    [InlineData(9, 0, 0)]
     public void Each_step_pays_its_amount_and_after_the_seventh_the_ladder_starts_again(int day, int paid, int next)
     {
         _world.Prefs.SetInt(MenuKeys.Day, day);
@@ -174,6 +173,6 @@ public sealed class DailyRewardTests : IDisposable
         OpenMenu();
 
         Assert.Equal(["2000", "4000", "5000", "6000", "7000", "8000", "9000"], Reward.ButtonTexts.Select(t => t.Value));
-        Assert.Equal(MenuContent.Shipped.DailyRewardLabels, Reward.PriceValueTexts);
+        Assert.Equal(GameContent.Shipped.Menus.DailyRewardLabels, Reward.PriceValueTexts);
     }
 }

@@ -79,7 +79,8 @@ public sealed class ListGlideTests : IDisposable
         _world.Advance(0.5);
         var view = Menu.scrolRect!;
         var input = _world.Runtime.Input;
-        var from = new Vector2(600f, 700f);
+        // The middle of the list's window, wherever the layout (a banner below it) has put it.
+        var from = view.GetComponent<RectTransform>()!.ScreenRect.Center;
 
         input.SetMousePosition(from);
         input.SetMouseButton(MouseButton.Left, true);

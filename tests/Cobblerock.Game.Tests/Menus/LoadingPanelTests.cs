@@ -148,9 +148,9 @@ public sealed class LoadingPanelTests : IDisposable
     [Fact]
     public void The_splash_and_the_menu_carry_a_loading_panel_whose_bar_runs_as_long_as_they_wait()
     {
-        var content = MenuContent.Shipped;
-        _runtime.Scenes.Catalog.Register(5, "splash", SplashScene.Build);
-        _runtime.Scenes.Catalog.Register(6, "menu", MainMenuScene.Build);
+        var content = GameContent.Shipped.Menus;
+        _runtime.Scenes.Catalog.Register(5, "splash", scene => SplashScene.Build(scene, content));
+        _runtime.Scenes.Catalog.Register(6, "menu", scene => MainMenuScene.Build(scene, GameContent.Shipped));
 
         var splash = _runtime.Scenes.BuildDetached(_runtime.Scenes.Catalog.Find(5)!);
         var menu = _runtime.Scenes.BuildDetached(_runtime.Scenes.Catalog.Find(6)!);

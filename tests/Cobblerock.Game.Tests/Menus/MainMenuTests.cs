@@ -240,7 +240,7 @@ public sealed class MainMenuTests : IDisposable
     {
         OpenMenu();
         _world.Press(nameof(PanelVisibility.Show), "setting");
-        var content = MenuContent.Shipped;
+        var content = GameContent.Shipped.Menus;
         var expected = operation switch
         {
             nameof(MenuManager.Rateus) => content.StorePageUrl,

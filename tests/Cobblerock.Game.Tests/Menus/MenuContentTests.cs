@@ -19,13 +19,13 @@ public sealed class MenuContentTests
     [Fact]
     public void The_shipped_files_are_valid_and_their_texts_join_the_font_atlas()
     {
-        var menus = MenuContent.Shipped;
-        var controls = ControlsContent.Shipped;
+        var menus = GameContent.Shipped.Menus;
+        var controls = GameContent.Shipped.Controls;
 
         Assert.NotEmpty(menus.Tips);
         Assert.Equal(DailyReward.Amounts, menus.DailyRewardLabels);
         Assert.Equal(["Move", "Look", "Fire", "Reload", "Switch gun", "Sprint", "Jump", "Pause", "Instant death", "Interact", "Back"], controls.Controls.Select(c => c.Action));
-        var registered = DisplayTextRegistry.Snapshot();
+        var registered = GameContent.Shipped.DisplayTexts().ToList();
         Assert.Superset(menus.Tips.ToHashSet(), registered.ToHashSet());
         Assert.Contains(menus.PrivacyNotice.Body, registered);
         Assert.Contains("Instant death", registered);
@@ -61,7 +61,7 @@ public sealed class MenuContentTests
     {
         var json = GoodMenus.Replace(find, replace, StringComparison.Ordinal);
 
-        var error = Assert.Throws<InvalidDataException>(() => MenuContent.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => MenuContent.Parse(json));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
@@ -75,7 +75,7 @@ public sealed class MenuContentTests
     [InlineData("""{ "controls": [ { "action": "Fire", "keys": ["R"], "key": "R" } ] }""", "content/controls.json: controls[0].key: unknown field (known: action, keys)")]
     public void A_bad_controls_file_fails_with_one_message_naming_the_file_and_the_field(string json, string message)
     {
-        var error = Assert.Throws<InvalidDataException>(() => ControlsContent.Parse(json));
+        var error = Assert.Throws<ContentLoadException>(() => ControlsContent.Parse(json));
 
         Assert.Equal(message, error.Message);
     }

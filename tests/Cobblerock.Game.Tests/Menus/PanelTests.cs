@@ -56,6 +56,7 @@ public sealed class PanelTests : IDisposable
         _world.Load(SceneBuildIndex.MainMenu);
         card = _world.Find<ControlsCard>().Card!;
         Assert.True(card.ActiveSelf);
+        _world.Advance(0.3);
         _world.Press(nameof(ControlsCard.Dismiss));
         Assert.False(card.ActiveSelf);
 
@@ -90,7 +91,7 @@ public sealed class PanelTests : IDisposable
         string[] actions = ["Move", "Look", "Fire", "Reload", "Switch gun", "Pause", "Instant death", "Interact", "Back"];
         Assert.Superset(actions.ToHashSet(), texts.ToHashSet());
         var defaults = new Engine.Input.ActionMap();
-        foreach (var binding in ControlsContent.Shipped.Controls)
+        foreach (var binding in GameContent.Shipped.Controls.Controls)
         {
             Assert.Superset(binding.Keys.Select(key => key.Shown(defaults)).ToHashSet(), texts.ToHashSet());
         }

@@ -20,14 +20,17 @@ public sealed class RoadOfALevelTests : IDisposable
         Assert.Equal(SceneBuildIndex.MainMenuName, _world.SceneName);
 
         // 2. The menu brings up the advertising controller, shows its banner and logs its start;
-        //    the first start also shows the controls card and the daily reward.
+        //    the first start also shows the controls card, then the daily reward once it is answered.
         _world.Frames(1);
         _world.Advance(1);
         Assert.NotNull(_world.Ads);
         Assert.True(_world.Ads.Adaptive_BannerView!.IsOnScreen);
         Assert.Contains(MenuManager.GameStartedEvent, _world.Analytics.LoggedEvents);
-        Assert.True(_world.Find<DailyReward>().RewardPanel!.ActiveSelf);
+        Assert.True(_world.Find<ControlsCard>().Card!.ActiveSelf);
+        Assert.False(_world.Find<DailyReward>().RewardPanel!.ActiveSelf);
         _world.Press(nameof(ControlsCard.Dismiss));
+        Assert.True(_world.Find<DailyReward>().RewardPanel!.ActiveSelf);
+        _world.Advance(0.3);
         _world.Press(nameof(DailyReward.GetReward));
         _world.Advance(DailyReward.CloseDelay + 0.1);
 

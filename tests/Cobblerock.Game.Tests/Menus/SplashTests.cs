@@ -90,7 +90,7 @@ public sealed class SplashTests : IDisposable
     {
         _world.Press(nameof(LoadingSplash.More));
 
-        Assert.Equal([new Uri(MenuContent.Shipped.PrivacyPolicyUrl).AbsoluteUri], _world.Runtime.App.OpenedUrls);
+        Assert.Equal([new Uri(GameContent.Shipped.Menus.PrivacyPolicyUrl).AbsoluteUri], _world.Runtime.App.OpenedUrls);
         Assert.True(Splash.PrivacyPanel!.ActiveSelf);
         _world.Advance(SplashScene.LoadSeconds + 1);
         Assert.Equal(SceneBuildIndex.SplashName, _world.SceneName);

@@ -220,7 +220,7 @@ public sealed class BattleSettingsTests
         using var game = new AdsGame();
         game.StartAds();
         game.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
-        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, LevelCatalog.Shipped, GunCatalog.Load()));
+        game.Runtime.Scenes.Catalog.Register(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped));
         game.Runtime.Scenes.LoadScene(BattleScene.BuildIndex);
         game.Frames(2);
         game.AdvancePastLoad();

@@ -57,6 +57,21 @@ public sealed class KeyBindingBattleTests : IDisposable
         Assert.Equal(Key.W, _battle.World.Runtime.Input.Actions[InputAction.Jump]);
     }
 
+    [Fact]
+    public void A_swap_that_would_hand_the_other_action_a_fixed_key_is_refused_with_the_reason()
+    {
+        _battle.OpenSettings("Controls");
+        _battle.Bind(InputAction.MoveLeft, Key.Left);
+
+        _battle.Bind(InputAction.MoveLeft, Key.Space);
+
+        Assert.Equal(Key.Left, _battle.Settings.Bindings[InputAction.MoveLeft]);
+        Assert.Equal(Key.Space, _battle.Settings.Bindings[InputAction.Jump]);
+        Assert.Equal("Space is Jump's, and Jump can't take Left arrow, which always does Move left; give Jump another key first.", Message);
+        Assert.NotEqual("Left", _battle.World.Prefs.GetString(KeyBindingSettings.KeyOf(InputAction.Jump)));
+        Assert.Equal("Left", _battle.World.Prefs.GetString(KeyBindingSettings.KeyOf(InputAction.MoveLeft)));
+    }
+
     [Theory]
     [InlineData(Key.Alpha3, "3 is kept for choosing guns; pick another key for Reload.")]
     [InlineData(Key.Down, "Down arrow always does Move back; pick another key for Reload.")]

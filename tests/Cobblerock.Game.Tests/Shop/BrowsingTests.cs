@@ -10,7 +10,7 @@ public sealed class BrowsingTests
     {
         using var world = new ShopWorld().Settle();
         var shop = world.Shop;
-        var gun = GunCatalog.Load().Shop[WeaponShopScene.FirstGunShown];
+        var gun = GameContent.Shipped.Guns.Shop[WeaponShopScene.FirstGunShown];
 
         Assert.Equal(10, shop.Total);
         Assert.Equal(WeaponShopScene.FirstGunShown, world.GunOnStand());
@@ -41,7 +41,7 @@ public sealed class BrowsingTests
 
         Assert.Equal(expected, world.Shop.current);
         Assert.Equal(expected, world.GunOnStand());
-        Assert.Equal(GunCatalog.Load().Shop[expected].Name, world.Shop.nameText!.Value);
+        Assert.Equal(GameContent.Shipped.Guns.Shop[expected].Name, world.Shop.nameText!.Value);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class BrowsingTests
             var expectedLook = i == 3 ? world.Shop.selectedBtn! : world.Shop.UnselectedBtn!;
             Assert.Equal(expectedLook.Color, entry.buttonImage!.Color);
             Assert.Equal(i is not 2 and not 8, entry.lockIcon!.ActiveSelf);
-            Assert.Equal(GunCatalog.Load().Shop[i].Name, entry.BtnText!.Value);
+            Assert.Equal(GameContent.Shipped.Guns.Shop[i].Name, entry.BtnText!.Value);
         }
     }
 

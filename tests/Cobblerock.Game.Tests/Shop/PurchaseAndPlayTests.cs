@@ -5,7 +5,7 @@ namespace Cobblerock.Game.Tests.Shop;
 
 public sealed class PurchaseAndPlayTests
 {
-    private static readonly int RevolverPrice = GunCatalog.Load().Shop[1].Price;
+    private static readonly int RevolverPrice = GameContent.Shipped.Guns.Shop[1].Price;
 
     [Fact]
     public void Buying_with_exactly_the_price_owns_the_gun_leaves_no_coins_and_swaps_buy_for_play()

@@ -32,7 +32,7 @@ internal sealed class ShopWorld : IDisposable
             Runtime.Scenes.Catalog.Register(index, $"after shop {index}", scene => scene.Create("Marker"));
         }
 
-        WeaponShopScene.Register(Runtime.Scenes.Catalog);
+        WeaponShopScene.Register(Runtime.Scenes.Catalog, GameContent.Shipped);
         Runtime.Scenes.LoadScene(SceneBuildIndex.WeaponSelection);
         Runtime.Step(Frame);
         Shop = Runtime.Scenes.ActiveScene!.Find("Canvas")!.GetComponent<WeaponSwitch>()!;

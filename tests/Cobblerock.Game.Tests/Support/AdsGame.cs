@@ -31,7 +31,7 @@ internal sealed class AdsGame : IDisposable
         Network.Settings.LatencySeconds = Latency;
         Network.Settings.RewardedVideoSeconds = VideoSeconds;
         Network.Settings.CloseButtonDelaySeconds = 1;
-        Settings = settings ?? AdsSettings.Load();
+        Settings = settings ?? GameContent.Shipped.Ads;
         Runtime.Scenes.Catalog.Register(1, "MainMenu", scene =>
         {
             Controller = AdsSceneAuthoring.AddController(scene, Settings);

@@ -171,7 +171,7 @@ public sealed class BannerTests : IDisposable
         _world.Frames(1);
         Assert.Equal(["clicked", "opened", "closed"], events);
         Assert.True(_world.Runtime.Input.GameInputEnabled);
-        Assert.Equal(CursorMode.Captured, _world.Runtime.Input.CursorMode);
+        Assert.Equal(CursorMode.Free, _world.Runtime.Input.CursorMode);
     }
 
     [Fact]

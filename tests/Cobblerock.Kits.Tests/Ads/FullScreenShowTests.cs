@@ -75,7 +75,9 @@ public sealed class FullScreenShowTests : IDisposable
         Assert.Equal("closed", _events[^1]);
         Assert.Null(_world.Network.ShowingAd);
         Assert.True(_world.Runtime.Input.GameInputEnabled);
-        Assert.Equal(CursorMode.Captured, _world.Runtime.Input.CursorMode);
+
+        // Nothing here asks for the pointer again, so it stays free: no mode saved at the opening comes back.
+        Assert.Equal(CursorMode.Free, _world.Runtime.Input.CursorMode);
         Assert.DoesNotContain("Test Ad", _world.VisibleTexts());
     }
 

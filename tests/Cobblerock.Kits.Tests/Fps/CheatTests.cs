@@ -35,7 +35,7 @@ public sealed class CheatTests : IDisposable
         var enemies = new List<EnemyDamage>();
         foreach (var kind in Enumerable.Range(0, count).Select(i => Enum.GetValues<EnemyKind>()[i % 6]))
         {
-            var enemy = _world.Runtime.Instantiate(EnemyTemplates.Build(kind), new Vector3(enemies.Count * 4f, 0f, 0f), Quaternion.Identity).GetComponent<EnemyDamage>()!;
+            var enemy = _world.Runtime.Instantiate(EnemyTemplates.Build(TestCreatures.Profile(kind)), new Vector3(enemies.Count * 4f, 0f, 0f), Quaternion.Identity).GetComponent<EnemyDamage>()!;
             enemy.Died += _ => died++;
             enemies.Add(enemy);
         }

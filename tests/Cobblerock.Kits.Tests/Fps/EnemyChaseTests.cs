@@ -26,7 +26,7 @@ public sealed class EnemyChaseTests : IDisposable
         return rig!;
     }
 
-    private GameObject Spawn(EnemyKind kind, Vector3 at) => _world.Runtime.Instantiate(EnemyTemplates.Build(kind), at, Quaternion.Identity);
+    private GameObject Spawn(EnemyKind kind, Vector3 at) => _world.Runtime.Instantiate(EnemyTemplates.Build(TestCreatures.Profile(kind)), at, Quaternion.Identity);
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
@@ -40,7 +40,7 @@ public sealed class EnemyChaseTests : IDisposable
         var crateMax = new Vector2(2f, 5.5f);
         var rig = Arena(new Vector3(0f, 0f, 12f), 180f, scene => KitWorld.Box(scene, "Crate", new Vector3(0f, 0.75f, 5f), new Vector3(4f, 1.5f, 1f)));
         var enemy = Spawn(kind, Vector3.Zero);
-        var radius = EnemyKinds.Profile(kind).Radius;
+        var radius = TestCreatures.Profile(kind).Radius;
         var crossedCrate = false;
 
         var hurt = _world.RunUntil(
@@ -54,8 +54,8 @@ public sealed class EnemyChaseTests : IDisposable
 
         Assert.True(hurt, $"{kind} never hurt the player; it got to {enemy.Transform.Position}");
         Assert.False(crossedCrate, $"{kind} walked through the crate");
-        Assert.Equal(100f - EnemyKinds.Profile(kind).Attack.Damage, rig.Player.HitPoints, 3);
-        Assert.True(Flat(enemy.Transform.Position, rig.Root.Transform.Position) <= EnemyKinds.Profile(kind).Attack.Reach + 0.4f + 0.01f);
+        Assert.Equal(100f - TestCreatures.Profile(kind).Attack.Damage, rig.Player.HitPoints, 3);
+        Assert.True(Flat(enemy.Transform.Position, rig.Root.Transform.Position) <= TestCreatures.Profile(kind).Attack.Reach + 0.4f + 0.01f);
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class EnemyChaseTests : IDisposable
         var crowd = Enumerable.Range(0, 12).Select(_ => Spawn(EnemyKind.Cobbler, new Vector3(0f, 0f, -20f))).ToList();
         _world.Advance(3f);
 
-        var radius = EnemyKinds.Profile(EnemyKind.Cobbler).Radius;
+        var radius = TestCreatures.Profile(EnemyKind.Cobbler).Radius;
         var closest = float.MaxValue;
         for (var i = 0; i < crowd.Count; i++)
         {
@@ -120,7 +120,7 @@ public sealed class EnemyChaseTests : IDisposable
     {
         var rig = Arena(new Vector3(0f, 0f, 16f), 180f);
         var enemy = Spawn(EnemyKind.Pebblespitter, Vector3.Zero);
-        var profile = EnemyKinds.Profile(EnemyKind.Pebblespitter);
+        var profile = TestCreatures.Profile(EnemyKind.Pebblespitter);
 
         Assert.True(_world.RunUntil(() => rig.Player.HitPoints < 100f, 12f), "no stone ever hurt the player");
         Assert.Equal(100f - profile.Attack.Damage, rig.Player.HitPoints, 3);

@@ -2,6 +2,7 @@ using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Kits.Fps;
 using Cobblerock.Kits.Fps.Enemies;
+using Cobblerock.Kits.Tests.Support;
 
 namespace Cobblerock.Kits.Tests.Fps;
 
@@ -13,8 +14,8 @@ public sealed class EnemyKindsTests
     [MemberData(nameof(Kinds))]
     public void A_template_is_a_tagged_creature_with_a_collider_health_attacks_a_brain_and_a_body(EnemyKind kind)
     {
-        var profile = EnemyKinds.Profile(kind);
-        var template = EnemyTemplates.Build(kind);
+        var profile = TestCreatures.Profile(kind);
+        var template = EnemyTemplates.Build(TestCreatures.Profile(kind));
 
         Assert.Null(template.Scene);
         Assert.Equal(EnemyTemplates.EnemyTag, template.Tag);
@@ -34,11 +35,11 @@ public sealed class EnemyKindsTests
     [MemberData(nameof(Kinds))]
     public void Eyes_glow_amber_on_common_kinds_and_red_on_bosses(EnemyKind kind)
     {
-        var template = EnemyTemplates.Build(kind);
+        var template = EnemyTemplates.Build(TestCreatures.Profile(kind));
         var eye = template.Transform.Find("Body/EyeLeft")!.GameObject.GetComponent<MeshRenderer>()!;
 
         Assert.True(eye.Material.Emission.R > 0.9f);
-        if (EnemyKinds.Profile(kind).IsBoss)
+        if (TestCreatures.Profile(kind).IsBoss)
         {
             Assert.True(eye.Material.Emission.G < 0.5f, "a boss's eyes glow red");
         }
@@ -48,32 +49,6 @@ public sealed class EnemyKindsTests
         }
     }
 
-    [Fact]
-    public void Bosses_stand_three_to_four_times_as_tall_as_a_common_creature()
-    {
-        var common = EnemyKinds.Common.Average(k => EnemyKinds.Profile(k).Height);
-        foreach (var boss in EnemyKinds.Bosses)
-        {
-            Assert.True(EnemyKinds.Profile(boss).IsBoss);
-            Assert.InRange(EnemyKinds.Profile(boss).Height / common, 3f, 4f);
-        }
-    }
-
-    [Fact]
-    public void Every_kind_differs_in_size_pace_health_and_attack()
-    {
-        var profiles = Enum.GetValues<EnemyKind>().Select(EnemyKinds.Profile).ToList();
-
-        Assert.Equal(profiles.Count, profiles.Select(p => p.Height).Distinct().Count());
-        Assert.Equal(profiles.Count, profiles.Select(p => p.Speed).Distinct().Count());
-        Assert.Equal(profiles.Count, profiles.Select(p => p.HitPoints).Distinct().Count());
-        Assert.Equal(profiles.Count, profiles.Select(p => (p.Attack.Kind, p.Attack.Damage)).Distinct().Count());
-        Assert.Contains(profiles, p => !p.IsBoss && p.Attack.Kind == EnemyAttackKind.Lob);
-        Assert.Contains(profiles, p => p.Armor > 0f && !p.IsBoss);
-        Assert.Equal(4, EnemyKinds.Common.Count);
-        Assert.Equal(2, EnemyKinds.Bosses.Count);
-    }
-
     [Theory]
     [InlineData(0f, 1f, 100f, 0f)]
     [InlineData(1f, 0f, 100f, 0f)]
@@ -81,7 +56,7 @@ public sealed class EnemyKindsTests
     [InlineData(1f, 1f, 100f, 0.95f)]
     public void A_profile_with_impossible_numbers_is_refused(float height, float radius, float hitPoints, float armor)
     {
-        var profile = EnemyKinds.Profile(EnemyKind.Cobbler) with { Height = height, Radius = radius, HitPoints = hitPoints, Armor = armor };
+        var profile = TestCreatures.Profile(EnemyKind.Cobbler) with { Height = height, Radius = radius, HitPoints = hitPoints, Armor = armor };
 
         var error = Assert.Throws<ArgumentException>(() => EnemyTemplates.Build(profile));
         Assert.Contains("Cobbler", error.Message, StringComparison.Ordinal);
@@ -90,7 +65,7 @@ public sealed class EnemyKindsTests
     [Fact]
     public void A_changed_profile_makes_a_creature_with_its_numbers()
     {
-        var tough = EnemyKinds.Profile(EnemyKind.Slabber) with { HitPoints = 999f, Speed = 5f };
+        var tough = TestCreatures.Profile(EnemyKind.Slabber) with { HitPoints = 999f, Speed = 5f };
         var template = EnemyTemplates.Build(tough);
 
         Assert.Equal(999f, template.GetComponent<EnemyDamage>()!.HitPoints);

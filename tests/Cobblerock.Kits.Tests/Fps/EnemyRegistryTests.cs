@@ -11,7 +11,7 @@ namespace Cobblerock.Kits.Tests.Fps;
 public sealed class EnemyRegistryTests : IDisposable
 {
     private readonly KitWorld _world = new();
-    private readonly GameObject _template = EnemyTemplates.Build(EnemyKind.Cobbler);
+    private readonly GameObject _template = EnemyTemplates.Build(TestCreatures.Profile(EnemyKind.Cobbler));
 
     public EnemyRegistryTests()
     {

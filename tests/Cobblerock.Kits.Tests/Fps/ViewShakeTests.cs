@@ -59,11 +59,11 @@ public sealed class ViewShakeTests : IDisposable
     public void A_boss_arriving_shakes_the_view_and_a_common_creature_does_not()
     {
         _world.Frames(2);
-        _world.Runtime.Instantiate(EnemyTemplates.Build(EnemyKind.Cobbler), new Vector3(0f, 0f, 20f));
+        _world.Runtime.Instantiate(EnemyTemplates.Build(TestCreatures.Profile(EnemyKind.Cobbler)), new Vector3(0f, 0f, 20f));
         _world.Frames(1);
         Assert.Equal(0f, _rig.Controller.ShakeTrauma);
 
-        _world.Runtime.Instantiate(EnemyTemplates.Build(EnemyKind.QuarryKing), new Vector3(0f, 0f, 30f));
+        _world.Runtime.Instantiate(EnemyTemplates.Build(TestCreatures.Profile(EnemyKind.QuarryKing)), new Vector3(0f, 0f, 30f));
         _world.Frames(1);
 
         Assert.True(_rig.Controller.ShakeTrauma > 0.4f);

@@ -15,13 +15,16 @@ internal static class ExpectCommands
     private const string Separator = " = ";
 
     public static void AddTo(ScriptCommandTable table) =>
-        table.Add("expect scene SCENE | pref KEY = VALUE | pref KEY absent | event NAME [N] | object PATH PROPERTY = VALUE", Expect);
+        table.Add("expect scene SCENE | pref KEY = VALUE | pref KEY absent | event NAME [N] | object PATH PROPERTY = VALUE | focus PATH|none", Expect);
 
     private static void Expect(ScriptContext context, ScriptArguments arguments)
     {
         arguments.ExpectAtLeast(2);
-        switch (arguments.Choice(0, "what to check", "scene", "pref", "event", "object"))
+        switch (arguments.Choice(0, "what to check", "scene", "pref", "event", "object", "focus"))
         {
+            case "focus":
+                Focus(context, arguments);
+                break;
             case "scene":
                 Scene(context, arguments);
                 break;
@@ -147,6 +150,18 @@ internal static class ExpectCommands
         if (!Matches(actual, expected))
         {
             throw new ScriptException($"{path} {property} is {Describe(actual)}, expected {expected}");
+        }
+    }
+
+    /// <summary>The widget keys and pads act on: its object's path, or "none".</summary>
+    private static void Focus(ScriptContext context, ScriptArguments arguments)
+    {
+        var wanted = arguments.RestAfter(1).Trim();
+        var focused = context.Runtime.Ui.Focus.Focused;
+        var actual = focused is null ? "none" : ObjectPaths.Collect(context.Runtime).PathOf(focused.GameObject) ?? focused.GameObject.Name;
+        if (!string.Equals(actual, wanted, StringComparison.Ordinal))
+        {
+            throw new ScriptException($"the focus is on {actual}, expected {wanted}");
         }
     }
 

@@ -71,6 +71,7 @@ internal static class LoadingPanelBuilder
         fadeIn.Ease = Ease.OutQuad;
         fadeIn.OnComplete.Bind(hints, nameof(LoadHintsScript.oncomplete));
 
+        panel.AddComponent<ModalOverlay>();
         panel.SetActive(false);
         return hints;
     }

@@ -24,9 +24,9 @@ internal static class HuntingScene
     public const int WaypointCount = 20;
     public const int SpawnMarkerCount = 8;
 
-    public static void Register(SceneCatalog catalog, HuntingMapLayout map)
+    public static void Register(SceneCatalog catalog, HuntingMapLayout map, GameContent content)
     {
-        catalog.Register(map.BuildIndex, map.SceneName, scene => Build(scene, map, HuntingContent.Shipped, GunCatalog.Load()));
+        catalog.Register(map.BuildIndex, map.SceneName, scene => Build(scene, map, content.Hunting, content.Guns));
     }
 
     public static void Build(Scene scene, HuntingMapLayout map, HuntingContent content, GunCatalog guns)

@@ -32,7 +32,9 @@ internal sealed class BannerOverlay : Behaviour
         background.Color = OverlayUi.Paper;
         background.BorderWidth = 2f;
         background.BorderColor = OverlayUi.Grey;
-        frame.AddComponent<Button>().OnClick.Bind(overlay, nameof(ClickBanner));
+        var banner = frame.AddComponent<Button>();
+        banner.Focusable = false;
+        banner.OnClick.Bind(overlay, nameof(ClickBanner));
 
         var large = view.AdSize.Height >= 250;
         // A small banner's icon sits low enough to leave the corner badge free.

@@ -25,12 +25,12 @@ internal static class OverlayTexts
     /// <summary>Countdowns and inspector lines are composed from these and digits.</summary>
     private const string Composed = "Reward in 0123456789 s Close in — … and more , on screen (no unit id) SDK initialised not initialised; test devices: none";
 
-    public static void Register()
+    public static void Register(DisplayTextRegistry registry)
     {
-        DisplayTextRegistry.AddRange([TestAd, Ad, RewardEarned, CloseVideoTitle, CloseVideoBody, CloseVideo, ResumeVideo, AdvertiserNote, BackToGame, ConsentTitle, ConsentBody, Consent, DoNotConsent, InspectorTitle, NoAdsYet, Close, Composed]);
+        registry.AddRange([TestAd, Ad, RewardEarned, CloseVideoTitle, CloseVideoBody, CloseVideo, ResumeVideo, AdvertiserNote, BackToGame, ConsentTitle, ConsentBody, Consent, DoNotConsent, InspectorTitle, NoAdsYet, Close, Composed]);
         foreach (var creative in AdCreative.Catalogue)
         {
-            DisplayTextRegistry.AddRange([creative.Advertiser, creative.Headline, creative.Body, creative.CallToAction]);
+            registry.AddRange([creative.Advertiser, creative.Headline, creative.Body, creative.CallToAction]);
         }
     }
 }

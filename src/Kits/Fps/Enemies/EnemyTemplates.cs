@@ -14,8 +14,6 @@ public static class EnemyTemplates
 {
     public const string EnemyTag = "Enemy";
 
-    public static GameObject Build(EnemyKind kind) => Build(EnemyKinds.Profile(kind));
-
     public static GameObject Build(EnemyKindProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);

@@ -163,7 +163,9 @@ public sealed class FpsPlayer : Behaviour, IDamageable
             StandUp();
         }
 
-        SetCapture(!IsDead && ControlsEnabled && Time.TimeScale > 0f && ControlScheme == FpsControlScheme.MouseLook);
+        // An overlay over the game (a full-screen ad) takes the pointer; once it is gone the wish
+        // comes back, so the player captures the pointer again whatever the overlay left behind.
+        SetCapture(!IsDead && ControlsEnabled && Input.GameInputEnabled && Time.TimeScale > 0f && ControlScheme == FpsControlScheme.MouseLook);
 
         // Whoever captured the pointer, the frames right after it hold the jump to the centre.
         var captured = Input.CursorMode == CursorMode.Captured;

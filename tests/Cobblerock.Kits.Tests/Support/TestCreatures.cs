@@ -1,57 +1,13 @@
-namespace Cobblerock.Kits.Fps.Enemies;
+using Cobblerock.Kits.Fps.Enemies;
 
-/// <summary>The ready-made stone creatures.</summary>
-public enum EnemyKind
-{
-    /// <summary>Small and fast; comes in swarms and nips.</summary>
-    Cobbler,
-
-    /// <summary>A slow brute of stacked slabs with a heavy swing.</summary>
-    Slabber,
-
-    /// <summary>Keeps its distance and lobs glowing pebbles.</summary>
-    Pebblespitter,
-
-    /// <summary>A mossy armoured tank that shrugs off part of every hit.</summary>
-    Mossback,
-
-    /// <summary>Boss: a towering heap of quarry stone with a crushing slam.</summary>
-    QuarryKing,
-
-    /// <summary>Boss: a giant of basalt columns that hurls molten rock and stamps up close.</summary>
-    BasaltTitan,
-}
-
-/// <summary>One attack of a kind, as numbers.</summary>
-public sealed record EnemyAttackProfile(
-    EnemyAttackKind Kind,
-    float Damage,
-    float Reach,
-    float WindUp,
-    float Cooldown,
-    float Recovery = 0.35f,
-    float ProjectileSpeed = 12f,
-    float ProjectileRadius = 0.22f,
-    float MinimumRange = 0f);
+namespace Cobblerock.Kits.Tests.Support;
 
 /// <summary>
-/// Everything that makes a kind itself: its size (metres), pace, health, armour and attacks. A game
-/// may start from <see cref="EnemyKinds.Profile"/> and change any number with <c>with</c>.
+/// Creature numbers for the kit's own tests. The game authors its creatures in its content
+/// (creatures.json, tested in the game's tests); the kit only builds what it is given, so its tests
+/// bring kinds of their own: a swarmer, a brute, a thrower, an armoured tank and two bosses.
 /// </summary>
-public sealed record EnemyKindProfile(
-    EnemyKind Kind,
-    string Name,
-    bool IsBoss,
-    float Height,
-    float Radius,
-    float Speed,
-    float HitPoints,
-    float Armor,
-    float PreferredRange,
-    EnemyAttackProfile Attack,
-    EnemyAttackProfile? SecondAttack = null);
-
-public static class EnemyKinds
+internal static class TestCreatures
 {
     public static IReadOnlyList<EnemyKind> Common { get; } = [EnemyKind.Cobbler, EnemyKind.Slabber, EnemyKind.Pebblespitter, EnemyKind.Mossback];
 

@@ -1,0 +1,37 @@
+namespace Cobblerock.Engine.Rendering;
+
+/// <summary>
+/// Six quality levels, 0 (fastest) to 5 (best), that decide what the renderer draws: how many point
+/// lights light a surface, how far small objects are drawn, and whether trails and lens flares show.
+/// </summary>
+public sealed class QualitySettings
+{
+    public const int Lowest = 0;
+    public const int Highest = 5;
+
+    private static readonly string[] LevelNames = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
+    private static readonly int[] PointLights = [1, 2, 4, 6, 8, 8];
+    private static readonly float[] DrawDistances = [70f, 100f, 140f, 200f, 300f, 400f];
+
+    private int _level = Highest;
+
+    public int Level
+    {
+        get => _level;
+        set => _level = Math.Clamp(value, Lowest, Highest);
+    }
+
+    public static IReadOnlyList<string> Names => LevelNames;
+
+    public string Name => LevelNames[_level];
+
+    /// <summary>Point lights that may light one frame, nearest the camera first.</summary>
+    public int MaxPointLights => PointLights[_level];
+
+    /// <summary>Beyond this many units from the camera, objects smaller than a house are not drawn.</summary>
+    public float DrawDistance => DrawDistances[_level];
+
+    public bool Trails => _level >= 1;
+
+    public bool LensFlares => _level >= 2;
+}

@@ -1,0 +1,498 @@
+using System.Numerics;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Input;
+
+namespace Cobblerock.Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad navigation over every canvas: one widget (a <see cref="Button"/> or a
+/// <see cref="Slider"/>) has the focus. The arrows, Tab / Shift+Tab, the D-pad and the left stick
+/// move it; Enter, Space and the pad's A press it; on a slider left and right change the value.
+/// Only widgets a click could reach are candidates (a panel's backdrop or a full-screen ad hides
+/// what lies under it), so a screen built from the ordinary widgets is navigable as it is. When
+/// the focused widget is covered (an overlay came up) it is remembered and the overlay's first
+/// widget takes the focus; when the overlay goes, the remembered one gets it back. Focus works
+/// while the pointer is free (menus, pause); the frame shows while the last input was a key or a pad.
+/// </summary>
+public sealed class UiFocus
+{
+    /// <summary>How far a stick must lean to move the focus.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Real seconds a held direction waits before it repeats, then between repeats.</summary>
+    public const float RepeatDelay = 0.4f;
+
+    public const float RepeatInterval = 0.12f;
+
+    private readonly GameRuntime _runtime;
+    private readonly UiSystem _ui;
+    private readonly List<Component> _candidates = new();
+    private readonly List<Component> _covered = new();
+    private readonly FocusFrameGraphic _frame;
+    private Vector2 _heldDirection;
+    private float _repeatAt;
+    private bool _shownLastFrame;
+
+    internal UiFocus(GameRuntime runtime, UiSystem ui)
+    {
+        _runtime = runtime;
+        _ui = ui;
+        _frame = new FocusFrameGraphic();
+    }
+
+    /// <summary>The focused button or slider, or null.</summary>
+    public Component? Focused { get; private set; }
+
+    /// <summary>Whether the focus frame is drawn: something has the focus, the pointer is free and the last input was not the mouse.</summary>
+    public bool FrameVisible => Focused is not null && _runtime.Input.CursorMode == CursorMode.Free && _runtime.Input.LastDevice != InputDevice.Mouse;
+
+    /// <summary>The image drawn round the focused widget; its look (colour, width, rounding) may be changed.</summary>
+    public Image FrameImage => _frame.Image;
+
+    /// <summary>Gives <paramref name="widget"/> the focus (a screen's default choice); false when it cannot take it.</summary>
+    public bool Focus(Component widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        if (!IsCandidate(widget) || !Reachable(widget))
+        {
+            return false;
+        }
+
+        SetFocus(widget);
+        return true;
+    }
+
+    /// <summary>A pointer click landed on <paramref name="button"/>: keys go on from there.</summary>
+    internal void Clicked(Button button)
+    {
+        if (IsCandidate(button))
+        {
+            Focused = button;
+        }
+    }
+
+    /// <summary>Keeps the focus on a reachable widget and carries out this frame's navigation; runs after the pointer.</summary>
+    internal void Process()
+    {
+        var input = _runtime.Input;
+        if (input.CursorMode == CursorMode.Captured)
+        {
+            _shownLastFrame = false;
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+
+        KeepReachable();
+        var wasShown = _shownLastFrame;
+        _shownLastFrame = FrameVisible;
+
+        var direction = ReadDirection(input);
+        var tab = input.GetUiKeyDown(Key.Tab);
+        var activate = input.GetUiKeyDown(Key.Enter) || input.GetUiKeyDown(Key.Space) || input.GetUiPadButtonDown(PadButton.A);
+        if (direction == Vector2.Zero && !tab && !activate)
+        {
+            return;
+        }
+
+        if (Focused is null)
+        {
+            // The first key only shows where the focus starts.
+            PickFirst();
+            _shownLastFrame = FrameVisible;
+            return;
+        }
+
+        if (tab)
+        {
+            var backwards = input.GetUiKey(Key.LeftShift) || input.GetUiKey(Key.RightShift);
+            MoveInOrder(backwards ? -1 : 1);
+        }
+        else if (direction != Vector2.Zero)
+        {
+            if (Focused is Slider slider && direction.X != 0f)
+            {
+                Step(slider, direction.X);
+            }
+            else
+            {
+                MoveToward(direction);
+            }
+        }
+        else if (activate && wasShown && Focused is Button button)
+        {
+            _ui.Click(button);
+        }
+
+        _shownLastFrame = FrameVisible;
+    }
+
+    /// <summary>
+    /// Adds the focus frame to the draw list just after the focused widget's own graphics, so it
+    /// sits over the widget and under anything drawn above it.
+    /// </summary>
+    internal void AddFrameAfter(GameObject obj, List<UiDrawItem> drawList, ScreenRect rect, ScreenRect clip, float scale, float alpha)
+    {
+        if (!FrameVisible || Focused is null || Focused.GameObject != obj)
+        {
+            return;
+        }
+
+        var grow = 6f * scale;
+        var framed = new ScreenRect(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
+        _frame.Image.BorderWidth = MathF.Max(_frame.Width, 1f);
+        drawList.Add(new UiDrawItem(_frame.Image, framed, clip, scale, Color.White, alpha));
+    }
+
+    private Vector2 ReadDirection(InputState input)
+    {
+        var keys = new Vector2(
+            (input.GetUiKey(Key.Right) ? 1f : 0f) - (input.GetUiKey(Key.Left) ? 1f : 0f),
+            (input.GetUiKey(Key.Down) ? 1f : 0f) - (input.GetUiKey(Key.Up) ? 1f : 0f));
+        var pressed = new Vector2(
+            (input.GetUiKeyDown(Key.Right) || input.GetUiPadButtonDown(PadButton.DpadRight) ? 1f : 0f) - (input.GetUiKeyDown(Key.Left) || input.GetUiPadButtonDown(PadButton.DpadLeft) ? 1f : 0f),
+            (input.GetUiKeyDown(Key.Down) || input.GetUiPadButtonDown(PadButton.DpadDown) ? 1f : 0f) - (input.GetUiKeyDown(Key.Up) || input.GetUiPadButtonDown(PadButton.DpadUp) ? 1f : 0f));
+        var pad = Dominant(new Vector2(input.GetUiPadAxis(PadAxis.LeftX), -input.GetUiPadAxis(PadAxis.LeftY)));
+        var padButtons = new Vector2(
+            (PadHeld(input, PadButton.DpadRight) ? 1f : 0f) - (PadHeld(input, PadButton.DpadLeft) ? 1f : 0f),
+            (PadHeld(input, PadButton.DpadDown) ? 1f : 0f) - (PadHeld(input, PadButton.DpadUp) ? 1f : 0f));
+        var held = Dominant(keys + padButtons + pad);
+        var now = _runtime.Clock.RealtimeSinceStartup;
+        if (pressed != Vector2.Zero)
+        {
+            _heldDirection = Dominant(pressed);
+            _repeatAt = now + RepeatDelay;
+            return _heldDirection;
+        }
+
+        if (held == Vector2.Zero)
+        {
+            _heldDirection = Vector2.Zero;
+            return Vector2.Zero;
+        }
+
+        if (held != _heldDirection)
+        {
+            // A stick that has just leant over counts as a press.
+            _heldDirection = held;
+            _repeatAt = now + RepeatDelay;
+            return held;
+        }
+
+        if (now < _repeatAt)
+        {
+            return Vector2.Zero;
+        }
+
+        _repeatAt = now + RepeatInterval;
+        return held;
+    }
+
+    private static bool PadHeld(InputState input, PadButton button)
+    {
+        foreach (var pad in input.Pads)
+        {
+            if (pad.Connected && pad.GetButton(button))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The one axis the vector leans along most, as a unit step (screen directions: y down), or zero.</summary>
+    private static Vector2 Dominant(Vector2 v)
+    {
+        if (MathF.Abs(v.X) < StickThreshold && MathF.Abs(v.Y) < StickThreshold)
+        {
+            return Vector2.Zero;
+        }
+
+        return MathF.Abs(v.X) >= MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
+    }
+
+    private void KeepReachable()
+    {
+        if (Focused is { } focused && IsCandidate(focused) && Reachable(focused))
+        {
+            return;
+        }
+
+        if (Focused is { } lost && lost.IsAlive && lost.GameObject.ActiveInHierarchy && !_covered.Contains(lost))
+        {
+            // Still there but under something: it gets the focus back when that goes.
+            _covered.Add(lost);
+        }
+
+        Focused = null;
+        for (var i = _covered.Count - 1; i >= 0; i--)
+        {
+            var widget = _covered[i];
+            if (!widget.IsAlive || !widget.GameObject.ActiveInHierarchy)
+            {
+                _covered.RemoveAt(i);
+                continue;
+            }
+
+            if (IsCandidate(widget) && Reachable(widget))
+            {
+                _covered.RemoveAt(i);
+                SetFocus(widget);
+                return;
+            }
+        }
+
+        if (_shownLastFrame || _covered.Count > 0)
+        {
+            // The player was using keys or a pad: the new screen or overlay takes the focus at once.
+            PickFirst();
+        }
+    }
+
+    private void PickFirst()
+    {
+        CollectCandidates();
+        Component? best = null;
+        var bestOrder = int.MinValue;
+        var bestKey = Vector2.Zero;
+        foreach (var candidate in _candidates)
+        {
+            var order = CanvasOrder(candidate);
+            var key = ReadingKey(candidate);
+            if (best is null || order > bestOrder || (order == bestOrder && Earlier(key, bestKey)))
+            {
+                best = candidate;
+                bestOrder = order;
+                bestKey = key;
+            }
+        }
+
+        if (best is not null)
+        {
+            SetFocus(best);
+        }
+    }
+
+    private void MoveInOrder(int step)
+    {
+        CollectCandidates();
+        if (_candidates.Count == 0 || Focused is null)
+        {
+            return;
+        }
+
+        _candidates.Sort(ReadingOrder);
+        var index = _candidates.IndexOf(Focused);
+        var next = index < 0 ? 0 : (index + step + _candidates.Count) % _candidates.Count;
+        SetFocus(_candidates[next]);
+    }
+
+    private void MoveToward(Vector2 direction)
+    {
+        CollectCandidates();
+        var from = RectOf(Focused!);
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in _candidates)
+        {
+            if (candidate == Focused)
+            {
+                continue;
+            }
+
+            var to = RectOf(candidate);
+            var delta = to.Center - from.Center;
+            var forward = Vector2.Dot(delta, direction);
+            if (forward <= 1f)
+            {
+                continue;
+            }
+
+            var sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
+            var gap = direction.X != 0f ? Gap(from.Y, from.Bottom, to.Y, to.Bottom) : Gap(from.X, from.Right, to.X, to.Right);
+            var score = forward + (2f * gap) + (0.25f * sideways);
+            if (score < bestScore)
+            {
+                best = candidate;
+                bestScore = score;
+            }
+        }
+
+        if (best is not null)
+        {
+            SetFocus(best);
+        }
+    }
+
+    private static float Gap(float aStart, float aEnd, float bStart, float bEnd) => MathF.Max(0f, MathF.Max(bStart - aEnd, aStart - bEnd));
+
+    private static void Step(Slider slider, float sign)
+    {
+        var range = slider.MaxValue - slider.MinValue;
+        var step = slider.WholeNumbers ? 1f : range / 10f;
+        slider.Value += sign * step;
+    }
+
+    private void SetFocus(Component widget)
+    {
+        Focused = widget;
+        ScrollIntoView(widget);
+    }
+
+    /// <summary>Scrolls every scroll view round the widget just far enough to show it whole.</summary>
+    private void ScrollIntoView(Component widget)
+    {
+        if (widget.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        for (var node = widget.GameObject.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is not { } view || node.GameObject.GetComponent<RectTransform>() is not { } viewport || viewport.Scale <= 0f)
+            {
+                continue;
+            }
+
+            var window = viewport.ScreenRect;
+            var target = rect.ScreenRect;
+            var margin = 12f * viewport.Scale;
+            var offset = Vector2.Zero;
+            offset.X = target.X - margin < window.X ? target.X - margin - window.X : target.Right + margin > window.Right ? target.Right + margin - window.Right : 0f;
+            offset.Y = target.Y - margin < window.Y ? target.Y - margin - window.Y : target.Bottom + margin > window.Bottom ? target.Bottom + margin - window.Bottom : 0f;
+            if (offset != Vector2.Zero)
+            {
+                view.Velocity = Vector2.Zero;
+                view.Scroll += new Vector2(view.Horizontal ? offset.X : 0f, view.Vertical ? offset.Y : 0f) / viewport.Scale;
+                _ui.Layout();
+            }
+        }
+    }
+
+    private void CollectCandidates()
+    {
+        _candidates.Clear();
+        var items = _ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var obj = items[i].Graphic.GameObject;
+            Component? widget = obj.GetComponent<Button>();
+            widget ??= obj.GetComponent<Slider>();
+            if (widget is not null && IsCandidate(widget) && !_candidates.Contains(widget) && Reachable(widget))
+            {
+                _candidates.Add(widget);
+            }
+        }
+    }
+
+    private static bool IsCandidate(Component widget) => widget.IsAlive && widget.GameObject.ActiveInHierarchy && widget switch
+    {
+        Button button => button.Interactable && button.Focusable,
+        Slider slider => slider.Interactable,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Whether a click could reach the widget: at its centre, or, inside a scroll view, at the
+    /// nearest point of the view's window (scrolling brings it there).
+    /// </summary>
+    private bool Reachable(Component widget)
+    {
+        if (widget.GetComponent<RectTransform>() is not { } rect || rect.ScreenRect.Width <= 0f || rect.ScreenRect.Height <= 0f)
+        {
+            return false;
+        }
+
+        var point = rect.ScreenRect.Center;
+        var view = FindScrollView(widget.GameObject);
+        if (view?.GetComponent<RectTransform>() is { } viewport)
+        {
+            var window = viewport.ScreenRect;
+            point = Vector2.Clamp(point, new Vector2(window.X + 2f, window.Y + 2f), new Vector2(MathF.Max(window.X + 2f, window.Right - 2f), MathF.Max(window.Y + 2f, window.Bottom - 2f)));
+        }
+
+        if (_ui.HitTest(point) is not { } hit)
+        {
+            return false;
+        }
+
+        return IsWithin(hit.GameObject, widget.GameObject) || (view is not null && IsWithin(hit.GameObject, view.GameObject));
+    }
+
+    private static ScrollView? FindScrollView(GameObject obj)
+    {
+        for (var node = obj.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is { } view)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsWithin(GameObject obj, GameObject ancestor)
+    {
+        for (var node = obj.Transform; node is not null; node = node.Parent)
+        {
+            if (node.GameObject == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int CanvasOrder(Component widget)
+    {
+        var order = 0;
+        for (var node = widget.GameObject.Transform; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                order = canvas.SortOrder;
+            }
+        }
+
+        return order;
+    }
+
+    private static ScreenRect RectOf(Component widget) => widget.GetComponent<RectTransform>()?.ScreenRect ?? default;
+
+    /// <summary>Reading order: top to bottom by rows, left to right within a row.</summary>
+    private static readonly Comparison<Component> ReadingOrder = static (a, b) =>
+    {
+        var ka = ReadingKey(a);
+        var kb = ReadingKey(b);
+        return Earlier(ka, kb) ? -1 : Earlier(kb, ka) ? 1 : 0;
+    };
+
+    /// <summary>Centre of the widget, its height rounded to rows of 24 pixels so that widgets a little out of line share a row.</summary>
+    private static Vector2 ReadingKey(Component widget)
+    {
+        var center = RectOf(widget).Center;
+        return new Vector2(center.X, MathF.Round(center.Y / 24f));
+    }
+
+    private static bool Earlier(Vector2 a, Vector2 b) => a.Y < b.Y || (a.Y == b.Y && a.X < b.X);
+
+    /// <summary>The focus frame's image: drawn by the engine's UI pass, never in any scene.</summary>
+    private sealed class FocusFrameGraphic
+    {
+        public FocusFrameGraphic()
+        {
+            var holder = new GameObject("Focus Frame");
+            Image = holder.AddComponent<Image>();
+            Image.Color = Color.Clear;
+            Image.BorderColor = new Color(1f, 0.82f, 0.25f);
+            Image.CornerRadius = 18f;
+            Image.RaycastTarget = false;
+        }
+
+        public Image Image { get; }
+
+        public float Width { get; set; } = 5f;
+    }
+}

@@ -1,0 +1,42 @@
+using Cobblerock.Engine.Input;
+using Cobblerock.Game.Driving;
+using Xunit;
+
+namespace Cobblerock.Game.Tests.Driving;
+
+public class DrivingSmokeTests
+{
+    [Theory]
+    [InlineData(DrivingGame.FreeRoam)]
+    [InlineData(DrivingGame.FreeRoamNight)]
+    [InlineData(DrivingGame.Arena)]
+    [InlineData(DrivingGame.ArenaNight)]
+    [InlineData(DrivingGame.MenuScene)]
+    public void Every_driving_scene_loads_and_runs(string scene)
+    {
+        using var run = new DrivingRun().Load(scene);
+        run.Advance(2f);
+        Assert.Empty(run.Log.Lines.Where(l => l.Level >= Engine.Logging.LogLevel.Warning).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Every_vehicle_drives_forward_in_free_roam()
+    {
+        foreach (var vehicle in Enum.GetValues<VehicleList.Vehicle_List>())
+        {
+            if (vehicle == VehicleList.Vehicle_List.Chopper)
+            {
+                continue;
+            }
+
+            using var run = new DrivingRun((int)vehicle).Load(DrivingGame.FreeRoam);
+            run.Advance(1f);
+            var start = run.Player.Transform.Position;
+            run.Hold(Key.W);
+            run.Advance(3f);
+            var moved = run.Player.Transform.Position - start;
+            Assert.True(moved.Z > 8f, $"{vehicle} moved {moved}");
+            Assert.True(run.Player.Transform.Up.Y > 0.9f, $"{vehicle} tipped over");
+        }
+    }
+}
