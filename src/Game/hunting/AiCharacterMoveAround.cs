@@ -15,6 +15,7 @@ public sealed class AiCharacterMoveAround : Behaviour
 {
     private static readonly WaitForSeconds StartDelay = new(0.5f);
 
+    [OptionalReference]
     public NavigationAgent? agent;
     public int Index;
     public float Range = 10f;

@@ -13,6 +13,7 @@ public sealed class CrosssHairTransform : Behaviour
     /// <summary>What the centre ray meets: the world and the animals, never the hunter's own body.</summary>
     public const int Layers = FpsLayers.Shots;
 
+    [OptionalReference]
     public Camera? cam;
 
     private LegacyAnimation? _animation;

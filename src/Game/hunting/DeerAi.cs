@@ -23,12 +23,16 @@ public sealed class DeerAi : Behaviour
     public const int CoinsForDeath = 50;
     public const float Fade = 0.5f;
 
+    [OptionalReference]
     public NavigationAgent? agent;
+    [OptionalReference]
     public LegacyAnimation? anim;
     public string Attacksound = "bleat";
     public GameObject?[] Targets = new GameObject?[AnimalSenses.WaypointCount];
     public float Speed = 1f;
+    [OptionalReference]
     public GameObject? targetPosition;
+    [OptionalReference]
     public GameObject? Player;
     public float PlayerDistance;
     public int timethink;
@@ -37,7 +41,9 @@ public sealed class DeerAi : Behaviour
     public float distance;
     public float attacktime = 15f;
     public int BulletHit = Calm;
+    [OptionalReference]
     public GameObject? BloodSpawn;
+    [OptionalReference]
     public GameObject? Blood;
     public float fireCounter;
     public float fireDelay;

@@ -29,22 +29,29 @@ public sealed class DinoAi : Behaviour
     public const string AnimStateParameter = "AnimState";
     public const string DieParameter = "die";
 
+    [OptionalReference]
     public NavigationAgent? agent;
+    [OptionalReference]
     public Animator? anim;
     public string Attacksound = "roar";
     public GameObject?[] Targets = new GameObject?[AnimalSenses.WaypointCount];
     public float Speed = 1f;
+    [OptionalReference]
     public GameObject? targetPosition;
+    [OptionalReference]
     public GameObject? Player;
     public float PlayerDistance;
     public int timethink;
     public bool run;
+    [OptionalReference]
     public GameObject? painEffect;
     public int index;
     public float distance;
     public float attacktime = 15f;
     public int BulletHit = Calm;
+    [OptionalReference]
     public GameObject? BloodSpawn;
+    [OptionalReference]
     public GameObject? Blood;
     public float fireCounter;
     public float fireDelay;

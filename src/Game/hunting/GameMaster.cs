@@ -43,6 +43,7 @@ public sealed class GameMaster : Behaviour
     public GameObject? AdmFpsPlayer;
     public GameObject? SpwnManager;
     public GameObject? LvlManager;
+    [OptionalReference]
     public GameObject? RF2;
     public GameObject? GamePlayPanel;
     public GameObject? PausePanel;
@@ -56,6 +57,7 @@ public sealed class GameMaster : Behaviour
     public GameObject? scoreanim;
     public Text? HealthText;
     public Image? healthimage;
+    [OptionalReference]
     public FpsPlayer? PlayerHealth;
     public float health;
     public bool togle;

@@ -11,9 +11,12 @@ namespace Cobblerock.Game.Hunting;
 /// </summary>
 public sealed class lookAtdino : Behaviour
 {
+    [OptionalReference]
     public EnemyDamage? _characterDamage;
+    [OptionalReference]
     public Image? health;
     public float divide;
+    [OptionalReference]
     public Camera? cam;
     public float hitp;
 

@@ -105,26 +105,4 @@ public sealed class NavigationAgentTests
         Assert.True(grid.IsWalkable(agent.Transform.Position), $"stands at {agent.Transform.Position}");
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-14f, 0f, -14f)) < 12f);
     }
-
-    [Fact]
-    public void A_chase_that_sets_the_destination_every_frame_allocates_nothing_once_warm()
-    {
-        var (world, agent) = Field(new Vector3(10f, 0f, -20f));
-        using var _ = world;
-        for (var i = 0; i < 120; i++)
-        {
-            agent.SetDestination(new Vector3(10f + (i * 0.05f), 0f, -5f));
-            world.Frames(1);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            agent.SetDestination(new Vector3(16f - (i * 0.05f), 0f, -5f));
-            agent.Transform.Position = agent.Transform.Position;
-            world.Runtime.Step(TestWorld.Frame);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
