@@ -16,7 +16,6 @@ namespace Cobblerock.Desktop.Audio;
 /// <item><term>roar, screech, bellow</term><description>the hunt's dinosaurs: a tyrant's deep roar, a raptor's shriek, a grazer's bellow</description></item>
 /// <item><term>bleat, hoof</term><description>a deer's call; a soft hoof or paw fall</description></item>
 /// <item><term>flesh_hit, bow_shot</term><description>a shot striking an animal; a bow string's twang</description></item>
-/// <item><term>music_hunt</term><description>the hunt's calm outdoor loop</description></item>
 /// <item><term>the driving mode's</term><description>see <see cref="DrivingSounds"/></description></item>
 /// <item><term>music_menu, music_battle</term><description>music loops: calm for the menus, drum-led for battle (set <c>Loop</c> and <c>IsMusic</c>)</description></item>
 /// </list>
@@ -45,7 +44,6 @@ public static class SoundBank
     public const string Hoof = "hoof";
     public const string FleshHit = "flesh_hit";
     public const string BowShot = "bow_shot";
-    public const string MusicHunt = "music_hunt";
     public const string MusicMenu = "music_menu";
     public const string MusicBattle = "music_battle";
 
@@ -53,7 +51,7 @@ public static class SoundBank
     [
         ShotPistol, ShotRifle, ShotShotgun, ShotHeavy, ShotRail, Crack, Thud, Footstep, Growl, BossRumble,
         UiClick, Pickup, Reload, EmptyClick, Coin, Roar, Screech, Bellow, Bleat, Hoof, FleshHit, BowShot,
-        MusicHunt, MusicMenu, MusicBattle,
+        MusicMenu, MusicBattle,
         .. DrivingSounds.Names,
     ];
 
@@ -82,7 +80,6 @@ public static class SoundBank
         Hoof => Effect(name, Step()),
         FleshHit => Effect(name, FleshStrike()),
         BowShot => Effect(name, BowTwang()),
-        MusicHunt => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicMenu => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicBattle => new SynthClip(name, MusicComposer.Battle(), isMusic: true),
         _ => DrivingSounds.Create(name) ?? throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),

@@ -49,7 +49,8 @@ internal static class HuntingScene
 
         var managerObject = scene.Create(HuntingKeys.GameManagerName);
         var music = managerObject.AddComponent<AudioSource>();
-        music.Clip = "music_hunt";
+        // The calm loop of the menus suits the open country.
+        music.Clip = "music_menu";
         music.Loop = true;
         music.IsMusic = true;
         var coins = managerObject.AddComponent<ScoreManager>();
