@@ -149,7 +149,7 @@ internal static class HuntingScene
     /// <summary>Twenty waypoints on a jittered grid over the dry middle of the map.</summary>
     private static GameObject[] Waypoints(Scene scene, HuntingMapLayout map, TerrainCollider ground)
     {
-        var random = new Random(map.Seed + 101);
+        var random = new GameRandom(map.Seed + 101);
         var found = new GameObject[WaypointCount];
         var reach = map.Size * 0.34f;
         for (var i = 0; i < WaypointCount; i++)
@@ -159,8 +159,8 @@ internal static class HuntingScene
             var at = Vector3.Zero;
             for (var attempt = 0; attempt < 20; attempt++)
             {
-                var x = -reach + ((column + 0.5f) * (2f * reach / 5f)) + (((float)random.NextDouble() - 0.5f) * 20f);
-                var z = -reach + ((row + 0.5f) * (2f * reach / 4f)) + (((float)random.NextDouble() - 0.5f) * 20f);
+                var x = -reach + ((column + 0.5f) * (2f * reach / 5f)) + ((random.Value - 0.5f) * 20f);
+                var z = -reach + ((row + 0.5f) * (2f * reach / 4f)) + ((random.Value - 0.5f) * 20f);
                 at = HuntingPlaces.OnGround(new Vector3(x, 0f, z), ground);
                 if (at.Y > map.WaterLevel + 0.5f)
                 {

@@ -25,7 +25,7 @@ internal static class HuntingScenery
 
     public static void Grow(GameObject parent, HuntingMapLayout map, TerrainCollider ground)
     {
-        var random = new Random(map.Seed);
+        var random = new GameRandom(map.Seed);
         var trees = parent.CreateChild("Trees");
         var rocks = parent.CreateChild("Rocks");
         var bushes = parent.CreateChild("Bushes");
@@ -33,7 +33,7 @@ internal static class HuntingScenery
         {
             if (FreeSpot(map, ground, random, 5f, out var at))
             {
-                var height = 5f + ((float)random.NextDouble() * 5f);
+                var height = 5f + (random.Value * 5f);
                 if (map.Pines)
                 {
                     PineTree(trees, $"Pine {i}", at, height, i);
@@ -49,7 +49,7 @@ internal static class HuntingScenery
         {
             if (FreeSpot(map, ground, random, 4f, out var at))
             {
-                var size = 0.8f + ((float)random.NextDouble() * 2.6f);
+                var size = 0.8f + (random.Value * 2.6f);
                 var rock = JunglePieces.Scenery(rocks, $"Rock {i}", MeshShape.Sphere, map.Pines ? GreyRock : Basalt, at + new Vector3(0f, size * 0.25f, 0f), new Vector3(size * 1.3f, size * 0.8f, size), 0.22f, i % 4);
                 rock.GetComponent<MeshRenderer>()!.Detail = 7;
                 rock.Transform.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
@@ -61,7 +61,7 @@ internal static class HuntingScenery
         {
             if (FreeSpot(map, ground, random, 2f, out var at))
             {
-                var size = 0.8f + ((float)random.NextDouble() * 1.2f);
+                var size = 0.8f + (random.Value * 1.2f);
                 var bush = JunglePieces.Scenery(bushes, $"Bush {i}", MeshShape.Sphere, map.Pines ? PineLight : FernDark, at + new Vector3(0f, size * 0.3f, 0f), new Vector3(size * 1.4f, size, size * 1.2f), 0.25f, i % 3);
                 bush.GetComponent<MeshRenderer>()!.Detail = 6;
             }
@@ -69,13 +69,13 @@ internal static class HuntingScenery
     }
 
     /// <summary>A spot on dry, fairly level ground clear of the map's fixed places.</summary>
-    public static bool FreeSpot(HuntingMapLayout map, TerrainCollider ground, Random random, float clearance, out Vector3 spot)
+    public static bool FreeSpot(HuntingMapLayout map, TerrainCollider ground, GameRandom random, float clearance, out Vector3 spot)
     {
         var reach = map.Size * 0.46f;
         for (var attempt = 0; attempt < 12; attempt++)
         {
-            var x = ((float)random.NextDouble() * 2f - 1f) * reach;
-            var z = ((float)random.NextDouble() * 2f - 1f) * reach;
+            var x = (random.Value * 2f - 1f) * reach;
+            var z = (random.Value * 2f - 1f) * reach;
             var height = ground.SampleHeight(x, z);
             if (height < map.WaterLevel + 0.4f || ground.SampleNormal(x, z).Y < 0.8f)
             {
