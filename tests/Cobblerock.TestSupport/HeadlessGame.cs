@@ -26,12 +26,10 @@ public class HeadlessGame : IDisposable
     /// <summary>The wall clock's start in every test: a Monday evening.</summary>
     public static readonly DateTime Start = new(2025, 5, 12, 18, 30, 0, DateTimeKind.Local);
 
-    private int _nextIndex;
-
-    public HeadlessGame(int seed = 1, IPreferenceStore? prefs = null, Vector2? screen = null, bool rethrow = true)
+    public HeadlessGame(int seed = 1, IPreferenceStore? prefs = null, Vector2? screen = null, bool rethrow = true, string? dataDirectory = null)
     {
         Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = rethrow };
+        Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = rethrow, DataDirectory = dataDirectory };
         if (screen is { } size)
         {
             Runtime.ScreenSize = size;
@@ -70,10 +68,13 @@ public class HeadlessGame : IDisposable
         return network;
     }
 
+    /// <summary>The build index <see cref="Register"/> gives the next scene; a fixture whose game has scenes of its own starts past them.</summary>
+    protected int NextSceneIndex { get; set; }
+
     /// <summary>Registers a scene under the next free build index and returns the index.</summary>
     public int Register(Action<Scene> build, string? name = null)
     {
-        var index = _nextIndex++;
+        var index = NextSceneIndex++;
         Runtime.Scenes.Catalog.Register(index, name ?? $"scene{index}", build);
         return index;
     }
