@@ -234,6 +234,7 @@ public class HeadlessGame : IDisposable
         if (disposing)
         {
             Runtime.Dispose();
+            Log.Dispose();
         }
     }
 
