@@ -54,6 +54,8 @@ public sealed class ScrolRectSnapLoop : Behaviour
 
     public bool FullScreenAd;
 
+    /// <summary>Only the full-screen carousel has a close button; the menu's inline one has none.</summary>
+    [OptionalReference]
     public GameObject? CloseBtn;
 
     public List<RectTransform> Page = new();

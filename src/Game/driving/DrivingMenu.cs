@@ -20,6 +20,8 @@ public sealed class DrivingMenu : Behaviour
 
     public Transform? stand;
 
+    /// <summary>The car on the stand; made when a car is shown.</summary>
+    [OptionalReference]
     public GameObject? shownCar;
 
     protected override void Start()
