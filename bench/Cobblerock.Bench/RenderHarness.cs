@@ -44,6 +44,7 @@ public static class RenderHarness
             ("200 identical moving crates, HUD", scene => BenchScenes.Crates(scene, 200)),
             ("2000 identical moving crates, HUD", scene => BenchScenes.Crates(scene, 2000)),
             ("the quarry battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Quarry(scene, 40)),
+            ("the quarry battle, 200 creatures coming with their markers, HUD", scene => BattleBenchScenes.Quarry(scene, 200)),
             ("the jungle battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Jungle(scene, 40)),
         };
         for (var i = 0; i < scenarios.Length; i++)
@@ -57,8 +58,8 @@ public static class RenderHarness
             var window = (WindowFrameRunner)runner;
             Console.WriteLine($"Render harness: {frames} frames per scenario at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped");
             Console.WriteLine();
-            Console.WriteLine("| scenario | fps | ms / frame | draw calls / frame | meshes drawn | allocated bytes / frame |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| scenario | fps | ms / frame | UI ms / frame | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / frame |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
             for (var i = 0; i < scenarios.Length; i++)
             {
                 runtime.Scenes.LoadScene(i);
@@ -70,16 +71,22 @@ public static class RenderHarness
                 var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 var clock = Stopwatch.StartNew();
                 var drawCalls = 0L;
+                var uiMilliseconds = 0.0;
+                var uiVertices = 0L;
+                var uiRuns = 0L;
                 for (var f = 0; f < frames; f++)
                 {
                     runner.RunFrame();
                     drawCalls += window.RenderStats.DrawCalls;
+                    uiMilliseconds += window.RenderStats.UiMilliseconds;
+                    uiVertices += window.RenderStats.UiVertices;
+                    uiRuns += window.RenderStats.UiRuns;
                 }
 
                 clock.Stop();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 var seconds = clock.Elapsed.TotalSeconds;
-                Console.WriteLine($"| {scenarios[i].Name} | {frames / seconds:0.0} | {seconds * 1000 / frames:0.00} | {drawCalls / (double)frames:0.#} | {window.RenderStats.MeshInstances} | {allocated / (double)frames:0} |");
+                Console.WriteLine($"| {scenarios[i].Name} | {frames / seconds:0.0} | {seconds * 1000 / frames:0.00} | {uiMilliseconds / frames:0.00} | {uiVertices / frames} | {uiRuns / (double)frames:0.#} | {drawCalls / (double)frames:0.#} | {window.RenderStats.MeshInstances} | {allocated / (double)frames:0} |");
             }
 
             return 0;

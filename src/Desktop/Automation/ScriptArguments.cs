@@ -72,11 +72,11 @@ public sealed class ScriptArguments
         return value;
     }
 
-    /// <summary>A finite decimal number ("1.5", "-2", ".25").</summary>
+    /// <summary>A finite decimal number ("1.5", "-2", ".25", "1e9").</summary>
     public double Number(int index, string name)
     {
         var text = this[index];
-        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
+        if (!double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
         {
             throw new ScriptException($"{name} must be a number, not '{text}' ({Usage})");
         }

@@ -1,6 +1,6 @@
 namespace Cobblerock.Desktop.Rendering;
 
-/// <summary>What the last 3D pass submitted, for the developer overlay and the benchmark.</summary>
+/// <summary>What the last frame's 3D pass and UI pass submitted, for the developer overlay and the benchmark.</summary>
 public sealed class RenderStats
 {
     /// <summary>Draw submissions of the renderer: sky, one per mesh batch, one per effect blend group.</summary>
@@ -14,6 +14,15 @@ public sealed class RenderStats
 
     public int Objects { get; internal set; }
 
+    /// <summary>Vertices of the UI pass.</summary>
+    public int UiVertices { get; internal set; }
+
+    /// <summary>Draw calls of the UI pass (one per run of vertices between clip changes).</summary>
+    public int UiRuns { get; internal set; }
+
+    /// <summary>Time the UI pass took to lay out, build and hand its vertices to the GPU.</summary>
+    public double UiMilliseconds { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -21,5 +30,8 @@ public sealed class RenderStats
         MeshInstances = 0;
         Quads = 0;
         Objects = 0;
+        UiVertices = 0;
+        UiRuns = 0;
+        UiMilliseconds = 0;
     }
 }

@@ -13,6 +13,9 @@ public readonly record struct PointLightInfo(Vector3 Position, Vector3 Color, fl
 
 public readonly record struct BillboardItem(Billboard Billboard, Vector3 Position);
 
+/// <summary>A light with a lens flare, where it is this frame.</summary>
+public readonly record struct FlareItem(Light Light, Flare Flare, Vector3 Position);
+
 /// <summary>
 /// Walks the loaded scenes once per frame and gathers what the renderer needs: the camera, the sun,
 /// point lights, mesh batches and effects. World matrices are composed top-down during the walk, so
@@ -24,7 +27,11 @@ public sealed class SceneCollector
     private readonly List<BillboardItem> _billboards = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<FlareItem> _flares = new();
     private Vector3 _cameraPosition;
+    private float _drawDistanceSquared = float.PositiveInfinity;
+    private bool _drawTrails = true;
 
     public InstanceBatcher Batcher { get; } = new();
 
@@ -43,6 +50,11 @@ public sealed class SceneCollector
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    /// <summary>Lights with a flare (any intensity); whether they show is the flare pass's decision.</summary>
+    public IReadOnlyList<FlareItem> Flares => _flares;
+
     /// <summary>Active objects seen by the last walk.</summary>
     public int ObjectCount { get; private set; }
 
@@ -59,6 +71,11 @@ public sealed class SceneCollector
         _billboards.Clear();
         _lines.Clear();
         _emitters.Clear();
+        _trails.Clear();
+        _flares.Clear();
+        var quality = runtime.Quality;
+        _drawDistanceSquared = quality.DrawDistance * quality.DrawDistance;
+        _drawTrails = quality.Trails;
 
         // The camera is needed first (batches record distances to it), so find it in a light pass.
         _cameraPosition = Vector3.Zero;
@@ -135,10 +152,23 @@ public sealed class SceneCollector
             switch (components[i])
             {
                 case MeshRenderer { IsAlive: true, Visible: true } renderer:
-                    Batcher.Add(MeshKey.For(renderer), renderer.Material, world, Vector3.DistanceSquared(world.Translation, _cameraPosition));
+                    var distance = Vector3.DistanceSquared(world.Translation, _cameraPosition);
+                    if (distance <= _drawDistanceSquared || IsLarge(world))
+                    {
+                        Batcher.Add(MeshKey.For(renderer), renderer.Material, world, distance);
+                    }
+
                     break;
                 case Light { IsAlive: true, Enabled: true } light:
                     AddLight(light, world);
+                    if (light.Flare is { } flare)
+                    {
+                        _flares.Add(new FlareItem(light, flare, world.Translation));
+                    }
+
+                    break;
+                case TrailRenderer { IsAlive: true, Enabled: true, PointCount: > 1 } trail when _drawTrails:
+                    _trails.Add(trail);
                     break;
                 case ParticleEmitter { IsAlive: true, Enabled: true, LiveCount: > 0 } emitter:
                     _emitters.Add(emitter);
@@ -175,6 +205,12 @@ public sealed class SceneCollector
 
         _pointLights.Add(new PointLightInfo(world.Translation, color, MathF.Max(0.01f, light.Range)));
     }
+
+    /// <summary>Ground, buildings and walls stay in view at every quality level; only small things are culled by distance.</summary>
+    private static bool IsLarge(in Matrix4x4 world) =>
+        (world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13) > 400f
+        || (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23) > 400f
+        || (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33) > 400f;
 
     private static Vector3 Direction(Vector3 local, in Matrix4x4 world)
     {

@@ -27,12 +27,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyDome _sky = new();
     private readonly EffectsRenderer _effects;
+    private readonly TrailDrawer _trails;
+    private readonly FlareDrawer _flares = new();
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
     private long _sceneLoads = -1;
 
     public SceneRenderer(GameLog log)
     {
         _effects = new EffectsRenderer(_textures.Billboards);
+        _trails = new TrailDrawer(_textures.Billboards);
         if (!_lit.IsReady)
         {
             log.Error("Renderer: the lit shader did not compile; meshes draw with raylib's default shader");
@@ -42,6 +45,9 @@ public sealed class SceneRenderer : IDisposable
     public SceneCollector Scene { get; } = new();
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>Lens flares drawn in the last frame.</summary>
+    public int FlaresDrawn => _flares.DrawnLastFrame;
 
     public void Draw(GameRuntime runtime)
     {
@@ -83,7 +89,7 @@ public sealed class SceneRenderer : IDisposable
         _sky.Draw(settings, view.Position, far * 0.5f, sunDirection, sunColor);
         Stats.DrawCalls++;
 
-        var lightCount = PointLightSelector.Select(Scene.PointLights, view.Position, _chosenLights);
+        var lightCount = PointLightSelector.Select(Scene.PointLights, view.Position, _chosenLights.AsSpan(0, Math.Min(_chosenLights.Length, runtime.Quality.MaxPointLights)));
         _lit.SetFrame(
             new FrameLighting(view.Position, sunDirection, sunColor, Rgb(settings.AmbientColor), settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd),
             _chosenLights.AsSpan(0, lightCount));
@@ -100,9 +106,11 @@ public sealed class SceneRenderer : IDisposable
         right = right.LengthSquared() > 1e-10f ? Vector3.Normalize(right) : Vector3.UnitX;
         var up = Vector3.Normalize(Vector3.Cross(view.Forward, right));
         _effects.Draw(Scene, view.Position, right, up, Stats);
+        _trails.Draw(Scene.Trails, view.Position, Stats);
 
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        _flares.Draw(runtime, Scene, view);
     }
 
     private void DrawBatches(IReadOnlyList<RenderBatch> batches)

@@ -18,6 +18,8 @@ public sealed class UiRenderer : IDisposable
     private readonly ClipState _clip;
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
+    private readonly IconAtlas? _atlas;
+    private readonly PlateCache _plates;
     private int _meshFontVersion = -1;
     private bool _disposed;
 
@@ -39,9 +41,22 @@ public sealed class UiRenderer : IDisposable
 
         _vertices = new UiVertices(_mesh);
         _clip = new ClipState(new RaylibScissor(_vertices));
-        _images = new ImagePainter(new ShapeBatch(_vertices), _clip);
-        _texts = new TextPainter(_font, _vertices);
+        _plates = new PlateCache(_vertices);
+        _images = new ImagePainter(new ShapeBatch(_vertices), _clip) { Plates = _plates };
+        _texts = new TextPainter(_font, _vertices, _mesh.IsShaderReady);
+        if (_mesh.IsShaderReady)
+        {
+            _atlas = new IconAtlas(_vertices, _images.Icons);
+            _mesh.IconTexture = _atlas.Texture;
+            _images.Atlas = _atlas;
+        }
     }
+
+    /// <summary>Vertices the last <see cref="Draw"/> submitted.</summary>
+    public int Vertices => _vertices.Submitted;
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int Runs => _vertices.Runs;
 
     /// <summary>Draws every canvas of the runtime, back to front. Call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
     public void Draw(GameRuntime runtime)
@@ -50,6 +65,8 @@ public sealed class UiRenderer : IDisposable
         _font.AddWantedGlyphs();
         runtime.Ui.Layout();
         var items = runtime.Ui.DrawList;
+        _vertices.BeginFrame();
+        _plates.BeginFrame();
         if (items.Count > 0)
         {
             if (_meshFontVersion != _font.Version)
@@ -57,6 +74,20 @@ public sealed class UiRenderer : IDisposable
                 _mesh.Texture = _font.Texture;
                 _vertices.White = _font.White;
                 _meshFontVersion = _font.Version;
+            }
+
+            if (_atlas is not null)
+            {
+                // New icons are baked before the pass, outside its clip and blending.
+                for (var i = 0; i < items.Count; i++)
+                {
+                    if (items[i].Graphic is Image icon)
+                    {
+                        _images.Prepare(icon, items[i]);
+                    }
+                }
+
+                _atlas.Finish();
             }
 
             // UI outlines are wound either way; culling would drop half of them.
@@ -94,6 +125,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         _disposed = true;
+        _atlas?.Dispose();
         _mesh.Dispose();
         _font.Dispose();
     }

@@ -39,7 +39,7 @@ public sealed class DevOverlay
             var averageMs = _frames > 0 ? _frameSeconds / _frames * 1000f : 0f;
             _lines[0] = $"frame {averageMs:0.0} ms";
             _lines[1] = $"fps {(_frameSeconds > 0f ? _frames / _frameSeconds : 0f):0}";
-            _lines[2] = $"draw calls {stats.DrawCalls} ({stats.Batches} batches, {stats.MeshInstances} meshes, {stats.Quads} quads)";
+            _lines[2] = $"draw calls {stats.DrawCalls} ({stats.Batches} batches, {stats.MeshInstances} meshes, {stats.Quads} quads), UI {stats.UiVertices} vertices in {stats.UiMilliseconds:0.0} ms";
             _lines[3] = $"objects {stats.Objects}";
             _lines[4] = $"behaviours {runtime.BehaviourCount}";
             _lines[5] = $"routines {runtime.Routines.RunningCount}";

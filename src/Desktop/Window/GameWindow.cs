@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Cobblerock.Desktop.Audio;
 using Cobblerock.Desktop.Hosting;
@@ -199,7 +200,12 @@ internal sealed class GameWindow : IDisposable
         _antiAliasing.Begin(_display.Applied.AntiAliasing);
         _renderer.Draw(_runtime);
         _antiAliasing.End();
+        var uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(_runtime);
+        Rlgl.DrawRenderBatchActive();
+        _renderer.Stats.UiMilliseconds = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
+        _renderer.Stats.UiVertices = _ui.Vertices;
+        _renderer.Stats.UiRuns = _ui.Runs;
         _overlay.Draw(_runtime, _renderer.Stats, LastFrameSeconds);
         if (screenshotPath is not null)
         {

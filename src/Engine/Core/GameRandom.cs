@@ -1,5 +1,8 @@
 namespace Cobblerock.Engine.Core;
 
+// The one wrapper of the platform's generator: everything else draws from here.
+#pragma warning disable RS0030
+
 /// <summary>The one source of game randomness; a seed makes a run repeatable.</summary>
 public sealed class GameRandom
 {
@@ -34,6 +37,9 @@ public sealed class GameRandom
         return min + ((max - min) * Value);
     }
 
+    /// <summary>A uniform float in [0, 1), as the platform's generator makes it.</summary>
+    public float NextSingle() => _random.NextSingle();
+
     /// <summary>A uniform float in [0, 1].</summary>
     public float Value => (float)(_random.Next(0, (1 << 24) + 1) / (double)(1 << 24));
 
@@ -51,3 +57,4 @@ public sealed class GameRandom
         }
     }
 }
+#pragma warning restore RS0030

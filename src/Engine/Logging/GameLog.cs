@@ -1,3 +1,5 @@
+using Cobblerock.Engine.Time;
+
 namespace Cobblerock.Engine.Logging;
 
 public enum LogLevel
@@ -81,11 +83,11 @@ public sealed class GameLog : IDisposable
 
             try
             {
-                _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {text}");
+                _file.WriteLine($"{WallClock.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {text}");
                 if (_fileFailing)
                 {
                     _fileFailing = false;
-                    _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [info] Lines between the failure and this one are missing from this file");
+                    _file.WriteLine($"{WallClock.Now:yyyy-MM-dd HH:mm:ss.fff} [info] Lines between the failure and this one are missing from this file");
                 }
             }
             catch (Exception fault) when (FileFaults.IsFileFault(fault))
@@ -118,7 +120,9 @@ public sealed class GameLog : IDisposable
         {
             try
             {
+#pragma warning disable RS0030 // The log is what writes to standard error.
                 Console.Error.WriteLine($"[{LevelName(level)}] {text}");
+#pragma warning restore RS0030
             }
             catch (IOException)
             {

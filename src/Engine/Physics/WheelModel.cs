@@ -72,7 +72,8 @@ internal static class WheelModel
 
         var steer = Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * MathUtil.Deg2Rad);
         var heading = Vector3.Transform(wheel.Transform.Forward, steer);
-        var normal = hit.Normal;
+        // A ray that starts inside the ground has no surface normal: the wheel then pushes along its own up.
+        var normal = hit.Normal.LengthSquared() > 0.25f ? Vector3.Normalize(hit.Normal) : up;
         var forward = heading - (normal * Vector3.Dot(heading, normal));
         if (forward.LengthSquared() < 1e-6f)
         {

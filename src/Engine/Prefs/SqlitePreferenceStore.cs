@@ -1,6 +1,7 @@
 using System.Globalization;
 using Cobblerock.Engine.Logging;
 using Microsoft.Data.Sqlite;
+using Cobblerock.Engine.Time;
 
 namespace Cobblerock.Engine.Prefs;
 
@@ -401,7 +402,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private string MoveAside()
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{_path}.damaged-{stamp}";
         for (var attempt = 2; File.Exists(target); attempt++)
         {

@@ -129,6 +129,12 @@ public sealed class SceneManager
             throw;
         }
 
+        // A reference the author forgot shows up here, named, instead of as a quiet no-op later.
+        foreach (var mistake in SceneWiring.Check(scene))
+        {
+            _runtime.Log.Error($"Scene wiring: {mistake}");
+        }
+
         scene.IsLoaded = true;
         // Every wake and became-active of the scene runs before any of its starts. A root that
         // moves itself to the kept root while waking shortens the list: walk a copy.

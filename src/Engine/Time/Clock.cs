@@ -45,7 +45,7 @@ public sealed class Clock
     public bool InPhysicsStep { get; internal set; }
 
     /// <summary>Source of the local wall-clock time; tests and scripts can replace or shift it.</summary>
-    public Func<DateTime> WallClockSource { get; set; } = static () => DateTime.Now;
+    public Func<DateTime> WallClockSource { get; set; } = static () => WallClock.Now;
 
     /// <summary>The local wall-clock time as the game sees it.</summary>
     public DateTime Now => WallClockSource() + _wallClockOffset;

@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Routines;
 using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Ads;
@@ -25,6 +27,7 @@ public sealed class ScrolRectSnapLoop : Behaviour
     /// <summary>Within this many units of its target the strip stops exactly on it.</summary>
     public const float SnapDistance = 5f;
 
+    /// <summary>Real seconds after it shows before the full-screen carousel offers its close button.</summary>
     public const float CloseButtonDelay = 2f;
 
     public CrossPromotionDataBase? CrossPromoData;
@@ -51,6 +54,8 @@ public sealed class ScrolRectSnapLoop : Behaviour
 
     public bool FullScreenAd;
 
+    /// <summary>Only the full-screen carousel has a close button; the menu's inline one has none.</summary>
+    [OptionalReference]
     public GameObject? CloseBtn;
 
     public List<RectTransform> Page = new();
@@ -84,14 +89,16 @@ public sealed class ScrolRectSnapLoop : Behaviour
     /// <summary>Set on activation: the cards' screen rectangles are not laid out yet.</summary>
     private bool _layoutPending;
 
+    private WaitForSecondsRealtime? _closeButtonWait;
+
     protected override void OnEnable()
     {
         CloseBtn?.SetActive(false);
         populate();
         StartIn();
-        // An earlier activation's call would show the button too soon.
-        CancelInvoke(nameof(CloseFulScreenAd));
-        Invoke(nameof(CloseFulScreenAd), CloseButtonDelay);
+        // Real seconds: over a paused battle game time stands still and the pop-up could never be
+        // closed. Routines end with the object, so an earlier activation's wait cannot show it early.
+        StartCoroutine(ShowCloseButtonLater());
         _layoutPending = true;
     }
 
@@ -296,6 +303,12 @@ public sealed class ScrolRectSnapLoop : Behaviour
     }
 
     private void CloseFulScreenAd() => CloseBtn?.SetActive(FullScreenAd);
+
+    private IEnumerator ShowCloseButtonLater()
+    {
+        yield return _closeButtonWait ??= new WaitForSecondsRealtime(CloseButtonDelay);
+        CloseFulScreenAd();
+    }
 
     private void LerpTobtn(float target)
     {

@@ -16,12 +16,12 @@ namespace Cobblerock.Game.Battle;
 /// </summary>
 public sealed class BattlePanelControls : Behaviour
 {
-    public GameManagerToilet? Battle;
+    public GameManagerToilet Battle = null!;
     public FpsPlayer? Player;
-    public GameObject? PausePanel;
+    public GameObject PausePanel = null!;
 
     /// <summary>The settings panel the pause menu opens.</summary>
-    public GameObject? SettingsPanel;
+    public GameObject SettingsPanel = null!;
 
     /// <summary>Panels the battle itself opens: revive offer, win, failure, wave screens.</summary>
     public GameObject[] Panels = [];
@@ -37,13 +37,13 @@ public sealed class BattlePanelControls : Behaviour
     public bool SettingsOpen => SettingsPanel is { ActiveSelf: true };
 
     /// <summary>Shows the pause menu; the pause button pairs it with the battle's own pause.</summary>
-    public void ShowPause() => PausePanel?.SetActive(true);
+    public void ShowPause() => PausePanel.SetActive(true);
 
     /// <summary>Closes the pause menu (and the settings over it); the battle's own Resume restarts the clock.</summary>
     public void ClosePause()
     {
-        SettingsPanel?.SetActive(false);
-        PausePanel?.SetActive(false);
+        SettingsPanel.SetActive(false);
+        PausePanel.SetActive(false);
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ public sealed class BattlePanelControls : Behaviour
         SettingsPanel!.SetActive(false);
         if (Paused)
         {
-            Battle?.ShowRectangleAd();
+            Battle.ShowRectangleAd();
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class BattlePanelControls : Behaviour
         }
         else if (Input.GetActionDown(InputAction.InstantDeath) && Player is { InControl: true })
         {
-            Battle?.KillAllEnemy();
+            Battle.KillAllEnemy();
         }
 
         HoldControlsUnderPanels();
@@ -112,7 +112,7 @@ public sealed class BattlePanelControls : Behaviour
         }
         else if (Paused)
         {
-            Battle?.Resume();
+            Battle.Resume();
             ClosePause();
         }
         else if (PausePanel is not null)
@@ -123,7 +123,7 @@ public sealed class BattlePanelControls : Behaviour
 
     private void Pause()
     {
-        Battle?.paused();
+        Battle.paused();
         ShowPause();
     }
 

@@ -47,18 +47,12 @@ public sealed partial class GameManagerToilet
             : ("level_", MenuKeys.LevelsCleared, Data);
         var enemies = records.Length == 0 ? 0 : records[ClampIndexQuietly(records, LvlNum)].NumberOfEnemys;
 
-        HalfComplete?.SetActive(false);
-        LvlComplete?.SetActive(true);
-        if (KillsText is not null)
-        {
-            KillsText.Value = enemies.ToString(CultureInfo.InvariantCulture);
-        }
+        HalfComplete.SetActive(false);
+        LvlComplete.SetActive(true);
+        KillsText.Value = enemies.ToString(CultureInfo.InvariantCulture);
 
         var coins = enemies * CoinsPerEnemy;
-        if (CoinsText is not null)
-        {
-            CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
-        }
+        CoinsText.Value = coins.ToString(CultureInfo.InvariantCulture);
 
         // The pay and the progress go to the disk together, so a win is never paid without the next level opening.
         Prefs.Atomic(() =>
@@ -82,10 +76,7 @@ public sealed partial class GameManagerToilet
         var elapsed = 0f;
         while (elapsed < sceneLoadTime)
         {
-            if (ProgressbarRef is not null)
-            {
-                ProgressbarRef.FillAmount = elapsed / MathF.Max(sceneLoadTime, SmallEpsilon);
-            }
+            ProgressbarRef.FillAmount = elapsed / MathF.Max(sceneLoadTime, SmallEpsilon);
 
             elapsed += Time.DeltaTime;
             yield return Wait.EndOfFrame;
@@ -104,13 +95,13 @@ public sealed partial class GameManagerToilet
     {
         if (reviveBtnClicked)
         {
-            RevivePanel?.SetActive(false);
+            RevivePanel.SetActive(false);
             yield break;
         }
 
         KillPlayer();
-        RevivePanel?.SetActive(false);
-        HalfFailed?.SetActive(true);
+        RevivePanel.SetActive(false);
+        HalfFailed.SetActive(true);
         yield return new WaitForSeconds(2.5f);
         StartCoroutine(failedCourtine());
     }
@@ -124,15 +115,15 @@ public sealed partial class GameManagerToilet
         yield return new WaitForSeconds(1f);
         if (reviveBtnClicked)
         {
-            RevivePanel?.SetActive(false);
-            HalfFailed?.SetActive(false);
+            RevivePanel.SetActive(false);
+            HalfFailed.SetActive(false);
             yield break;
         }
 
         KillPlayer();
-        HalfFailed?.SetActive(false);
-        RevivePanel?.SetActive(false);
-        LvlFailed?.SetActive(true);
+        HalfFailed.SetActive(false);
+        RevivePanel.SetActive(false);
+        LvlFailed.SetActive(true);
         StartCoroutine(ShowIntesitelDelay(1.5f));
         ShowRectangleAd();
         if (JungleMode)
@@ -188,7 +179,7 @@ public sealed partial class GameManagerToilet
         }
 
         reviveBtnClicked = true;
-        RevivePanel?.SetActive(false);
+        RevivePanel.SetActive(false);
         failed = true;
         Prefs.SetInt(GoogleAdMobController.ReviveCallKey, 0);
         LogEvent("in_Game_Revive_Recived");
@@ -333,31 +324,25 @@ public sealed partial class GameManagerToilet
         var charges = Prefs.GetInt(ConsumableKey);
         if (charges < 1)
         {
-            Info?.SetActive(true);
+            Info.SetActive(true);
             return;
         }
 
-        if (PlayerTransform is not null)
+        _nearby.Clear();
+        Physics.OverlapSphere(PlayerTransform.Position, SphereRadius, _nearby);
+        foreach (var collider in _nearby)
         {
-            _nearby.Clear();
-            Physics.OverlapSphere(PlayerTransform.Position, SphereRadius, _nearby);
-            foreach (var collider in _nearby)
+            if (collider.GameObject.CompareTag(EnemyTemplates.EnemyTag) && collider.GetComponentInParent<EnemyDamage>() is { } enemy)
             {
-                if (collider.GameObject.CompareTag(EnemyTemplates.EnemyTag) && collider.GetComponentInParent<EnemyDamage>() is { } enemy)
-                {
-                    enemy.HitPoints = 0f;
-                    enemy.Die();
-                }
+                enemy.HitPoints = 0f;
+                enemy.Die();
             }
         }
 
         Prefs.SetInt(ConsumableKey, charges - 1);
         PlayerHealth?.Controller?.Shake(QuakeShake);
-        if (Particle is not null && PlayerTransform is not null)
-        {
-            var burst = Runtime.Instantiate(Particle, PlayerTransform.Position, PlayerTransform.Rotation, PlayerTransform);
-            StartCoroutine(DestroyObj(burst, 1f));
-        }
+        var burst = Runtime.Instantiate(Particle, PlayerTransform.Position, PlayerTransform.Rotation, PlayerTransform);
+        StartCoroutine(DestroyObj(burst, 1f));
     }
 
     private IEnumerator DestroyObj(GameObject obj, float t)

@@ -50,32 +50,29 @@ public sealed partial class GameManagerToilet
             PHealth = 0f;
         }
 
-        if (healthBar is not null)
-        {
-            healthBar.FillAmount = PHealth / ShownMaximum;
-        }
+        healthBar.FillAmount = PHealth / ShownMaximum;
 
         var shown = (int)MathF.Floor(PHealth);
-        if (HealthText is not null && shown != _shownHealth)
+        if (shown != _shownHealth)
         {
             _shownHealth = shown;
             HealthText.Value = shown.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (RemainingEnemy is not null && (NumberOfEnemys123 != _shownRemaining || NumberOfEnemys12 != _shownTotal))
+        if ((NumberOfEnemys123 != _shownRemaining || NumberOfEnemys12 != _shownTotal))
         {
             _shownRemaining = NumberOfEnemys123;
             _shownTotal = NumberOfEnemys12;
             RemainingEnemy.Value = RemainingPrefix + NumberOfEnemys123 + " / " + NumberOfEnemys12;
         }
 
-        HealthWarning?.SetActive(raw < WarningBelow);
+        HealthWarning.SetActive(raw < WarningBelow);
         if (raw > HoldAbove && raw < HoldBelow)
         {
             player.HitPoints = HeldHitPoints;
             if (failed)
             {
-                RevivePanel?.SetActive(true);
+                RevivePanel.SetActive(true);
                 reviveBtnClicked = false;
                 failed = false;
                 _countdown = StartCoroutine(progressbar());
@@ -111,23 +108,23 @@ public sealed partial class GameManagerToilet
             }
             else if (!BossInsteniated)
             {
-                BossComing?.SetActive(true);
+                BossComing.SetActive(true);
                 BossInsteniated = true;
                 BossInstensiate();
                 delay = wait;
             }
             else if (!IsInfinite)
             {
-                HalfComplete?.SetActive(true);
+                HalfComplete.SetActive(true);
                 StartCoroutine(win(3f));
                 goesOn = false;
             }
             else
             {
-                WavePanel?.SetActive(true);
+                WavePanel.SetActive(true);
                 StartCoroutine(ShowIntesitelDelay(4f));
                 yield return new WaitForSeconds(4f);
-                WavePanelAD?.SetActive(true);
+                WavePanelAD.SetActive(true);
                 goesOn = false;
             }
 

@@ -22,7 +22,7 @@ public sealed partial class GameManagerToilet
             currentWave = 0;
         }
 
-        WavePanel?.SetActive(false);
+        WavePanel.SetActive(false);
         InfinteCalled = true;
         Log.Info($"Battle: wave {currentWave + 1} of {InfiniteWave.Length} is coming");
         InfiniteStart();

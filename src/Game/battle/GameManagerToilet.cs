@@ -50,39 +50,43 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
     public float sceneLoadTime = 5f;
     public float TimeToLoad = 5.5f;
 
-    public GameObject? Player;
+    public GameObject Player = null!;
+    /// <summary>Found when the battle starts (the player's health component).</summary>
+    [OptionalReference]
     public FpsPlayer? PlayerHealth;
     public float PHealth;
-    public SetweaponeLockAndUnlock? PlayerWeapone;
-    public Transform? PlayerTransform;
+    public SetweaponeLockAndUnlock PlayerWeapone = null!;
+    public Transform PlayerTransform = null!;
     public float SphereRadius;
-    public GameObject? Particle;
+    public GameObject Particle = null!;
 
+    /// <summary>The kit's registry of living enemies; the game's own when the author set none.</summary>
+    [OptionalReference]
     public EnemyRegistry? NpCs;
 
     public GameData[] Data = [];
     public GameData[] InfiniteWave = [];
     public GameData[] JungleData = [];
 
-    public Image? healthBar;
-    public Text? HealthText;
-    public Text? LvlText;
-    public Text? KillsText;
-    public Text? CoinsText;
-    public Text? RemainingEnemy;
+    public Image healthBar = null!;
+    public Text HealthText = null!;
+    public Text LvlText = null!;
+    public Text KillsText = null!;
+    public Text CoinsText = null!;
+    public Text RemainingEnemy = null!;
     public Text? RemainingPower;
-    public Image? ProgressbarRef;
+    public Image ProgressbarRef = null!;
 
-    public GameObject? LvlFailed;
-    public GameObject? LvlComplete;
-    public GameObject? WavePanel;
-    public GameObject? WavePanelAD;
-    public GameObject? HalfComplete;
-    public GameObject? HalfFailed;
-    public GameObject? RevivePanel;
-    public GameObject? BossComing;
-    public GameObject? HealthWarning;
-    public GameObject? Info;
+    public GameObject LvlFailed = null!;
+    public GameObject LvlComplete = null!;
+    public GameObject WavePanel = null!;
+    public GameObject WavePanelAD = null!;
+    public GameObject HalfComplete = null!;
+    public GameObject HalfFailed = null!;
+    public GameObject RevivePanel = null!;
+    public GameObject BossComing = null!;
+    public GameObject HealthWarning = null!;
+    public GameObject Info = null!;
 
     public GameObject[] SpwnPosition = [];
     public GameObject[] Spwn1Position = [];
@@ -95,11 +99,11 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
             Current.Set(Runtime, this);
         }
 
-        PlayerWeapone?.SetGuns();
+        PlayerWeapone.SetGuns();
         NpCs ??= EnemyRegistry.Of(Runtime);
         if (JungleMode)
         {
-            Player?.SetActive(true);
+            Player.SetActive(true);
             JungleGameStart();
         }
         else
@@ -107,7 +111,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
             if (SavedProgress.Mode(Prefs, Log) != 0)
             {
                 IsInfinite = false;
-                if (RecordAt(Data, Prefs.GetInt(LevelKey)) is { PlayerSpwn: { } spawn } && Player is not null)
+                if (RecordAt(Data, Prefs.GetInt(LevelKey)) is { PlayerSpwn: { } spawn })
                 {
                     Player.Transform.Position = spawn.Position;
                     Player.Transform.Rotation = spawn.Rotation;
@@ -118,7 +122,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
                 IsInfinite = true;
             }
 
-            Player?.SetActive(true);
+            Player.SetActive(true);
             if (IsInfinite)
             {
                 InfiniteStart();
@@ -160,10 +164,7 @@ public sealed partial class GameManagerToilet : Behaviour, IReviveVideoReceiver
 
     private void SetUp(int index, string? indexKey, GameData[] records, System.Collections.IEnumerator spawner, string startedEvent)
     {
-        if (LvlText is not null)
-        {
-            LvlText.Value = LevelLabelPrefix + (index + 1);
-        }
+        LvlText.Value = LevelLabelPrefix + (index + 1);
 
         PlayerHealth = Runtime.FindObjectOfType<FpsPlayer>();
         if (indexKey is not null && !Prefs.HasKey(indexKey))

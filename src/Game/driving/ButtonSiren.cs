@@ -5,6 +5,8 @@ namespace Cobblerock.Game.Driving;
 /// <summary>The horn button: sends "Horn" to the player's vehicle.</summary>
 public sealed class ButtonSiren : Behaviour
 {
+    /// <summary>Found by its tag when the button is first pressed.</summary>
+    [OptionalReference]
     public GameObject? playerCar;
 
     public void Horn()

@@ -47,11 +47,14 @@ public sealed class SceneVehicleSpawner : Behaviour
 
     public GameObject?[] playerCars = [];
 
+    [OptionalReference]
     public VehicleCamera? carCamera;
 
+    [OptionalReference]
     public GameObject? lightShaft;
 
     /// <summary>The vehicle this scene spawned.</summary>
+    [OptionalReference]
     public GameObject? spawnedCar;
 
     public static SceneVehicleSpawner? Instance => GameRuntime.Current is { } runtime ? In(runtime) : null;

@@ -24,6 +24,7 @@ public sealed class Showroom : Behaviour
 
     public bool highwayMode;
 
+    [OptionalReference]
     public GameObject? currentCar;
 
     public float coolDownTime;

@@ -9,6 +9,8 @@ public sealed class Soundtracks : Behaviour
 {
     private static readonly PerGame<Soundtracks> Current = new();
 
+    /// <summary>Taken from the object when it wakes.</summary>
+    [OptionalReference]
     public AudioSource? source;
 
     public string[] clips = [];

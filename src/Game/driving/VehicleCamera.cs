@@ -18,6 +18,8 @@ public sealed class VehicleCamera : Behaviour
 
     public Transform? playerCar;
 
+    /// <summary>Taken from the followed car.</summary>
+    [OptionalReference]
     public Rigidbody? playerRigid;
 
     public float distance = 10f;

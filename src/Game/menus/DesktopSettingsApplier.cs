@@ -24,12 +24,25 @@ public sealed class DesktopSettingsApplier : Behaviour
     private const int ReadoutCeiling = 1000;
     private const float ReadoutInterval = 0.5f;
 
+    // The menu and the battle share the applier; each scene wires only the parts it has.
+    [OptionalReference]
     public FpsController? Controller;
+
+    [OptionalReference]
     public Camera? Camera;
+
+    [OptionalReference]
     public MusicManager? Music;
+
     public Text? FrameRateLabel;
+
+    [OptionalReference]
     public FpsHud? Crosshair;
+
+    [OptionalReference]
     public Canvas? Hud;
+
+    [OptionalReference]
     public BattlePanelControls? Battle;
 
     private readonly string[] _readouts = new string[ReadoutCeiling];

@@ -45,12 +45,12 @@ public sealed class WeaponSwitch : Behaviour
     /// <summary>The stats panel; its appearance tween is restarted with every gun shown.</summary>
     public GameObject? PropInfo;
 
-    public GameObject? playButton;
-    public GameObject? Unloced;
-    public GameObject? buy;
-    public GameObject? lockButton;
-    public GameObject? NotEnough;
-    public GameObject? loadingSplash;
+    public GameObject playButton = null!;
+    public GameObject Unloced = null!;
+    public GameObject buy = null!;
+    public GameObject lockButton = null!;
+    public GameObject NotEnough = null!;
+    public GameObject loadingSplash = null!;
 
     public ScrollView? scrolRect;
     public buttons[] btn = [];
@@ -133,11 +133,11 @@ public sealed class WeaponSwitch : Behaviour
         var balance = ScoreManager.Instance?.score ?? SavedProgress.Coins(Prefs, Log);
         if (balance < price)
         {
-            NotEnough?.SetActive(true);
+            NotEnough.SetActive(true);
             return;
         }
 
-        NotEnough?.SetActive(false);
+        NotEnough.SetActive(false);
         var gun = current;
         Prefs.Atomic(() =>
         {
@@ -149,7 +149,7 @@ public sealed class WeaponSwitch : Behaviour
     }
 
     /// <summary>Closes the not-enough-coins panel (its own close button).</summary>
-    public void CloseNotEnough() => NotEnough?.SetActive(false);
+    public void CloseNotEnough() => NotEnough.SetActive(false);
 
     public void Play()
     {
@@ -161,7 +161,7 @@ public sealed class WeaponSwitch : Behaviour
 
     public void back()
     {
-        loadingSplash?.SetActive(true);
+        loadingSplash.SetActive(true);
         StartCoroutine(LoadingSequence(SceneBuildIndex.MainMenu));
     }
 
@@ -236,10 +236,10 @@ public sealed class WeaponSwitch : Behaviour
         SetFill(powerSlider, powerValues);
         SetFill(ammoSlider, ammoValues);
         var owned = IsOwned(current);
-        buy?.SetActive(!owned);
-        lockButton?.SetActive(!owned);
-        playButton?.SetActive(owned);
-        Unloced?.SetActive(owned);
+        buy.SetActive(!owned);
+        lockButton.SetActive(!owned);
+        playButton.SetActive(owned);
+        Unloced.SetActive(owned);
         foreach (var entry in btn)
         {
             UnselectedBtn?.ApplyTo(entry.buttonImage);
@@ -274,7 +274,7 @@ public sealed class WeaponSwitch : Behaviour
 
     private IEnumerator LoadingSequence(int scene)
     {
-        loadingSplash?.SetActive(true);
+        loadingSplash.SetActive(true);
         ShowRectangleAd();
         yield return Wait.Seconds(TimeToLoad * 0.5f);
         showIntersetial();

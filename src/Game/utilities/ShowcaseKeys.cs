@@ -15,7 +15,11 @@ public sealed class ShowcaseKeys : Behaviour
 {
     public string tabScene = string.Empty;
     public string menuScene = string.Empty;
+    // A showcase scene has the walker or the creature, not both.
+    [OptionalReference]
     public PlayerMove? walker;
+
+    [OptionalReference]
     public Animator? creature;
     private bool escapeBusy;
 

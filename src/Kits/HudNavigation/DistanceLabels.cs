@@ -27,4 +27,21 @@ internal sealed class DistanceLabels
         labels[MaxMetres + 1] = MaxMetres.ToString(CultureInfo.InvariantCulture) + "+ m";
         return labels;
     }
+
+    private readonly string[] _counts = MakeCounts();
+
+    /// <summary>"×3" for a marker that stands for three; nothing for one.</summary>
+    public string Count(int count) => count <= 1 ? string.Empty : _counts[Math.Min(count, _counts.Length - 1)];
+
+    private static string[] MakeCounts()
+    {
+        var counts = new string[100];
+        for (var i = 2; i < counts.Length; i++)
+        {
+            counts[i] = "\u00D7" + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        counts[0] = counts[1] = string.Empty;
+        return counts;
+    }
 }

@@ -11,7 +11,9 @@ namespace Cobblerock.Kits.HudNavigation;
 /// marker with the distance over each tracked element in front of the camera and inside the view,
 /// and an arrow at the screen edge pointing towards each one outside the view or behind. It draws
 /// on its own canvas, and only while it has been handed a player and a camera that are active and
-/// its canvas is active; its images are pooled and none catches the pointer.
+/// its canvas is active; its images are pooled and none catches the pointer. In a crowd only the
+/// nearest few are drawn (bosses always first), markers that would cover each other merge into one
+/// with a count, far ones fade, and edge arrows spread along the screen edge without overlapping.
 /// </summary>
 public sealed class HudNavigationSystem : Behaviour
 {
@@ -22,10 +24,38 @@ public sealed class HudNavigationSystem : Behaviour
     public Canvas? Canvas;
 
     /// <summary>
-    /// Edge arrows are centred this far inside the screen edges (reference pixels), so that they stay clear of the HUD's top
-    /// bar and of its bottom corners, the tallest of which stacks two panels.
+    /// Edge arrows are centred this far inside the screen edges (reference pixels), below the HUD's
+    /// top bar and close to the other three edges.
     /// </summary>
-    public EdgeInsets Insets = new(90f, 160f, 90f, 350f);
+    public EdgeInsets Insets = new(60f, 160f, 60f, 60f);
+
+    /// <summary>Width and height (reference pixels) of the bottom corners the HUD's panels hold; no arrow stands there.</summary>
+    public Vector2 BottomLeftZone = new(620f, 230f);
+
+    public Vector2 BottomRightZone = new(520f, 400f);
+
+    /// <summary>At most this many markers and this many edge arrows are drawn.</summary>
+    public int MaxMarkers = 6;
+
+    public int MaxArrows = 6;
+
+    /// <summary>A target nearer than this (metres) is in plain sight: it gets no marker over it.</summary>
+    public float MarkerMinDistance = 3f;
+
+    /// <summary>Markers closer than this on the screen (reference pixels) are drawn as one, with a count.</summary>
+    public float MergeRadius = 90f;
+
+    /// <summary>Edge arrows keep at least this far apart along the edge.</summary>
+    public float ArrowSpacing = 84f;
+
+    /// <summary>Indicators are fully opaque up to the first distance and fade to <see cref="FarAlpha"/> at the second (metres).</summary>
+    public float FadeFrom = 20f;
+
+    public float FadeTo = 60f;
+
+    public float FarAlpha = 0.35f;
+
+    private readonly IndicatorLayout _layout = new();
 
     private readonly IndicatorPool _pool = new();
     private readonly DistanceLabels _labels = new();
@@ -56,6 +86,7 @@ public sealed class HudNavigationSystem : Behaviour
         canvasObject.AddComponent<RectTransform>().Stretch();
         canvasObject.AddComponent<CanvasGroup>().BlocksPointer = false;
         canvasObject.SetActive(false);
+        scene.Runtime.DisplayTexts.Add("\u00D7");
         var system = scene.Create(name).AddComponent<HudNavigationSystem>();
         system.Canvas = canvas;
         return system;
@@ -104,17 +135,32 @@ public sealed class HudNavigationSystem : Behaviour
             element.IndicatorPosition = position;
             element.IndicatorAngle = angle;
             element.Distance = distance;
-            if (kind == IndicatorKind.Marker)
-            {
-                _pool.Marker(canvas.GameObject, position, element.Style, _labels.For(distance));
-            }
-            else
-            {
-                _pool.Arrow(canvas.GameObject, position, angle, element.Style);
-            }
+        }
+
+        var markers = _layout.Nearest(elements, IndicatorKind.Marker, MarkerMinDistance);
+        _layout.GroupMarkers(elements, markers, MaxMarkers, MergeRadius);
+        for (var g = 0; g < _layout.MarkerGroups; g++)
+        {
+            var leader = elements[_layout.LeaderOf(g)];
+            _pool.Marker(canvas.GameObject, leader.IndicatorPosition, leader.Style, _labels.For(leader.Distance), _labels.Count(_layout.CountOf(g)), Fade(leader.Distance));
+        }
+
+        var arrows = _layout.Nearest(elements, IndicatorKind.EdgeArrow);
+        var placed = _layout.SpreadArrows(elements, arrows, MaxArrows, size, Insets, BottomLeftZone, BottomRightZone, ArrowSpacing);
+        for (var k = 0; k < placed; k++)
+        {
+            var element = elements[_layout.LeaderOf(k)];
+            _pool.Arrow(canvas.GameObject, element.IndicatorPosition, element.IndicatorAngle, element.Style, Fade(element.Distance));
         }
 
         _pool.End();
+    }
+
+    private float Fade(float metres)
+    {
+        var span = MathF.Max(1e-3f, FadeTo - FadeFrom);
+        var t = Math.Clamp((metres - FadeFrom) / span, 0f, 1f);
+        return 1f + ((FarAlpha - 1f) * t);
     }
 
     private bool CanDraw(out Canvas canvas, out Camera camera, out Transform player)

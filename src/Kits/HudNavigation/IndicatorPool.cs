@@ -32,7 +32,7 @@ internal sealed class IndicatorPool
         _usedArrows = 0;
     }
 
-    public void Marker(GameObject canvas, Vector2 position, MarkerStyle style, string distance)
+    public void Marker(GameObject canvas, Vector2 position, MarkerStyle style, string distance, string count, float alpha)
     {
         if (_usedMarkers == _markers.Count)
         {
@@ -43,10 +43,12 @@ internal sealed class IndicatorPool
         view.Restyle(style);
         view.Root.Position = position;
         view.Label.Value = distance;
+        view.Count.Value = count;
         view.Show(true);
+        view.Fade(alpha);
     }
 
-    public void Arrow(GameObject canvas, Vector2 position, float angleDegrees, MarkerStyle style)
+    public void Arrow(GameObject canvas, Vector2 position, float angleDegrees, MarkerStyle style, float alpha)
     {
         if (_usedArrows == _arrows.Count)
         {
@@ -58,6 +60,7 @@ internal sealed class IndicatorPool
         view.Root.Position = position;
         view.Image.IconAngle = angleDegrees;
         view.Image.Visible = true;
+        view.Fade(alpha);
     }
 
     /// <summary>Hides what this frame did not use.</summary>
@@ -77,14 +80,17 @@ internal sealed class IndicatorPool
     private static RectTransform Rect(GameObject obj, Vector2 anchor, Vector2 size, Vector2 pivot) =>
         obj.AddComponent<RectTransform>().Place(anchor, Vector2.Zero, size, pivot);
 
-    /// <summary>A gem pointing down at the target with the distance above it; the pivot is the gem's tip.</summary>
-    private sealed class MarkerView(RectTransform root, RectTransform gemRect, Image gem, RectTransform labelRect, Text label)
+    /// <summary>A gem pointing down at the target with the distance above it and, for a group, the count beside it; the pivot is the gem's tip.</summary>
+    private sealed class MarkerView(RectTransform root, RectTransform gemRect, Image gem, RectTransform labelRect, Text label, Text count)
     {
         private MarkerStyle? _style;
+        private Color _gemColor;
 
         public RectTransform Root { get; } = root;
 
         public Text Label { get; } = label;
+
+        public Text Count { get; } = count;
 
         public static MarkerView Create(GameObject canvas, int index)
         {
@@ -103,7 +109,15 @@ internal sealed class IndicatorPool
             label.Color = LabelColor;
             label.OutlineWidth = 3f;
             label.RaycastTarget = false;
-            return new MarkerView(root, gemRect, gem, labelRect, label);
+            var countObject = obj.CreateChild("Count");
+            countObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(34f, -8f), new Vector2(70f, 34f), new Vector2(0f, 1f));
+            var count = countObject.AddComponent<Text>();
+            count.FontSize = 26f;
+            count.Color = LabelColor;
+            count.OutlineWidth = 3f;
+            count.Alignment = TextAlignment.Left;
+            count.RaycastTarget = false;
+            return new MarkerView(root, gemRect, gem, labelRect, label, count);
         }
 
         public void Restyle(MarkerStyle style)
@@ -120,13 +134,22 @@ internal sealed class IndicatorPool
             labelRect.Size = new Vector2(160f, boss ? 42f : 38f);
             Label.FontSize = boss ? 32f : 28f;
             Root.Size = new Vector2(160f, gemSize + labelRect.Size.Y + 2f);
-            gem.IconColor = boss ? Ember : Amber;
+            _gemColor = boss ? Ember : Amber;
+            gem.IconColor = _gemColor;
         }
 
         public void Show(bool visible)
         {
             gem.Visible = visible;
             Label.Visible = visible;
+            Count.Visible = visible && Count.Value.Length > 0;
+        }
+
+        public void Fade(float alpha)
+        {
+            gem.IconColor = _gemColor.WithAlpha(alpha);
+            Label.Color = LabelColor.WithAlpha(alpha);
+            Count.Color = LabelColor.WithAlpha(alpha);
         }
     }
 
@@ -134,6 +157,7 @@ internal sealed class IndicatorPool
     private sealed class ArrowView(RectTransform root, Image image)
     {
         private MarkerStyle? _style;
+        private Color _arrowColor;
 
         public RectTransform Root { get; } = root;
 
@@ -163,7 +187,14 @@ internal sealed class IndicatorPool
             var size = boss ? 100f : 76f;
             Root.Size = new Vector2(size, size);
             Image.CornerRadius = size * 0.5f;
-            Image.IconColor = boss ? Ember : Amber;
+            _arrowColor = boss ? Ember : Amber;
+            Image.IconColor = _arrowColor;
+        }
+
+        public void Fade(float alpha)
+        {
+            Image.IconColor = _arrowColor.WithAlpha(alpha);
+            Image.Color = DiscColor.WithAlpha(DiscColor.A * alpha);
         }
     }
 }

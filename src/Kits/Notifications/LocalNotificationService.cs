@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Time;
 
 namespace Cobblerock.Kits.Notifications;
 
@@ -150,7 +151,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
 
     private void MoveAside(string reason)
     {
-        var aside = $"{SchedulePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = $"{SchedulePath}.damaged-{WallClock.UtcNow:yyyyMMddHHmmss}";
         try
         {
             File.Move(SchedulePath!, aside, overwrite: true);

@@ -109,6 +109,9 @@ public sealed class ScriptCommandTests : IDisposable
     [InlineData(10, "0.5", 5)]
     [InlineData(7, "3", 21)]
     [InlineData(1000, "2.5", 2500)]
+    [InlineData(60, "1e0", 60)]
+    [InlineData(10, "2E-1", 2)]
+    [InlineData(1, "1.2e+1", 12)]
     public void Advance_runs_frames_until_the_seconds_have_passed(int fps, string seconds, int frames)
     {
         using var script = new ScriptHarness(fps);

@@ -26,9 +26,9 @@ public class FontRenderingTests
         Assert.InRange(guan.Advance / atlas.Glyphs.EmSize, 0.9f, 1.1f);
         Assert.InRange(h.Advance / atlas.Glyphs.EmSize, 0.6f, 0.95f);
         // H stands on the baseline; 关 and 卡 reach just below it, as ideographs do.
-        Assert.InRange(h.OffsetY + h.Height - 1, atlas.Glyphs.Baseline - 1.5f, atlas.Glyphs.Baseline + 1.5f);
-        Assert.InRange(guan.OffsetY + guan.Height - 1, atlas.Glyphs.Baseline - 2f, atlas.Glyphs.Baseline + (0.15f * atlas.Glyphs.EmSize));
-        Assert.InRange(ka.OffsetY, 0f, h.OffsetY + 4f);
+        Assert.InRange(h.OffsetY + h.Height - AtlasBuilder.Border, atlas.Glyphs.Baseline - 1.5f, atlas.Glyphs.Baseline + 1.5f);
+        Assert.InRange(guan.OffsetY + guan.Height - AtlasBuilder.Border, atlas.Glyphs.Baseline - 2f, atlas.Glyphs.Baseline + (0.15f * atlas.Glyphs.EmSize));
+        Assert.InRange(ka.OffsetY + AtlasBuilder.Border, 0f, h.OffsetY + AtlasBuilder.Border + 4f);
         Assert.True(Ink(atlas, guan) > Ink(atlas, h), "关 has fewer strokes than H");
     }
 

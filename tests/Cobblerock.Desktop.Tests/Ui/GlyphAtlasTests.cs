@@ -58,10 +58,10 @@ public class GlyphAtlasTests
         Assert.Equal(64f, atlas.Glyphs.Baseline);
         Assert.True(atlas.Glyphs.TryGet('A', out var a));
         Assert.True(atlas.Glyphs.TryGet(0x5173, out var guan));
-        // Both boxes sit on the shared baseline (the extra pixel is the blank border around each
-        // bitmap), within the half pixel that whole-pixel glyph offsets allow.
-        Assert.InRange(a.OffsetY + a.Height - 1, 63.5f, 64.5f);
-        Assert.InRange(guan.OffsetY + guan.Height - 1, 63.5f, 64.5f);
+        // Both boxes sit on the shared baseline (less the blank border around each bitmap), within
+        // the half pixel that whole-pixel glyph offsets allow.
+        Assert.InRange(a.OffsetY + a.Height - AtlasBuilder.Border, 63.5f, 64.5f);
+        Assert.InRange(guan.OffsetY + guan.Height - AtlasBuilder.Border, 63.5f, 64.5f);
     }
 
     [Fact]
@@ -72,11 +72,12 @@ public class GlyphAtlasTests
         var atlas = AtlasBuilder.Build(plan, Latin, lineHeight: 40);
 
         Assert.True(atlas.Glyphs.TryGet('B', out var b));
-        Assert.Equal(22, b.Width);
-        Assert.Equal(0, atlas.Coverage[(b.SourceY * atlas.Width) + b.SourceX]);
-        Assert.Equal(255, atlas.Coverage[((b.SourceY + 1) * atlas.Width) + b.SourceX + 1]);
-        Assert.Equal(255, atlas.Coverage[((b.SourceY + 20) * atlas.Width) + b.SourceX + 20]);
-        Assert.Equal(0, atlas.Coverage[((b.SourceY + 21) * atlas.Width) + b.SourceX + 21]);
+        const int border = AtlasBuilder.Border;
+        Assert.Equal(20 + (2 * border), b.Width);
+        Assert.Equal(0, atlas.Coverage[((b.SourceY + border - 1) * atlas.Width) + b.SourceX + border - 1]);
+        Assert.Equal(255, atlas.Coverage[((b.SourceY + border) * atlas.Width) + b.SourceX + border]);
+        Assert.Equal(255, atlas.Coverage[((b.SourceY + border + 19) * atlas.Width) + b.SourceX + border + 19]);
+        Assert.Equal(0, atlas.Coverage[((b.SourceY + border + 20) * atlas.Width) + b.SourceX + border + 20]);
         Assert.True(atlas.Glyphs.TryGet(' ', out var space));
         Assert.Equal(0, space.Width);
         Assert.Equal(10f, space.Advance);

@@ -213,4 +213,33 @@ public sealed class SmallBehaviourTests : IDisposable
         element.SetActive(true);
         Assert.Equal(new System.Numerics.Vector2(300f, 90f), box.Size);
     }
+    [Theory]
+    [InlineData(2f, 0.18f)]
+    [InlineData(8f, 0.72f)]
+    [InlineData(30f, 1.1f)]
+    public void A_creature_health_bar_shrinks_near_the_view_and_keeps_its_size_from_afar(float distance, float expectedWidth)
+    {
+        var view = Create("Camera");
+        var bar = Create("Health Bar");
+        bar.Transform.Position = new System.Numerics.Vector3(0f, 1f, distance);
+        var slider = bar.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        var back = bar.AddComponent<Cobblerock.Engine.Rendering.LineRenderer>();
+        back.Width = 0.14f;
+        var fill = bar.AddComponent<Cobblerock.Engine.Rendering.LineRenderer>();
+        fill.Width = 0.1f;
+        var line = bar.AddComponent<EnemyHealthBarLine>();
+        line.Source = slider;
+        line.Back = back;
+        line.Fill = fill;
+        line.Width = 1.1f;
+        line.View = view.Transform;
+        view.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+
+        Frames(2);
+
+        Assert.Equal(expectedWidth, System.Numerics.Vector3.Distance(back.Start, back.End), 3);
+        Assert.Equal(0.14f * expectedWidth / 1.1f, back.Width, 3);
+        Assert.Equal(expectedWidth * 0.5f, System.Numerics.Vector3.Distance(fill.Start, fill.End), 3);
+    }
 }

@@ -125,7 +125,7 @@ public class DrivingMenuTests
         OpenShowroom(run, DrivingGame.FreeRoam);
         ShowVehicle(run, vehicle);
         var handler = Purchase(run);
-        Assert.Equal(Scenes.Driving.DrivingMenuPanels.VehiclePrices[vehicle], handler.vehiclePrices[vehicle]);
+        Assert.Equal(Game.Scenes.Driving.DrivingMenuPanels.VehiclePrices[vehicle], handler.vehiclePrices[vehicle]);
         run.Frames(1);
         Assert.True(handler.buyThisVehicle!.ActiveSelf);
         Assert.False(handler.selectButton!.ActiveSelf);

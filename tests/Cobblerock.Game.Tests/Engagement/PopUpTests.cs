@@ -90,6 +90,22 @@ public sealed class PopUpTests
         Assert.False(owner.FullSizeAd.ActiveSelf);
     }
 
+    [Fact]
+    public void CloseButton_AppearsInRealTime_SoAPopUpOverAPausedGameCanBeClosed()
+    {
+        using var world = new EngagementWorld();
+        var owner = LoadMenu(world);
+        world.Advance(5.1f);
+        var close = owner.FullSizeAd!.GetComponentInChildren<ScrolRectSnapLoop>()!.CloseBtn!;
+
+        world.Runtime.Clock.TimeScale = 0f;
+        world.Advance(2.1f);
+
+        Assert.True(close.ActiveSelf);
+        Assert.True(world.Click(close.GetComponent<Button>()!));
+        Assert.False(owner.FullSizeAd.ActiveSelf);
+    }
+
     private static ShowCrossPromInt LoadMenu(EngagementWorld world)
     {
         world.Load(scene =>

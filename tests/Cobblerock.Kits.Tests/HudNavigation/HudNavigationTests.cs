@@ -223,6 +223,110 @@ public sealed class HudNavigationTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_crowd_of_forty_in_front_shows_the_nearest_few_and_merges_a_clump_into_one_marker_with_a_count()
+    {
+        // A clump of 30 close together far ahead and high, and ten spread out nearer.
+        for (var i = 0; i < 30; i++)
+        {
+            Track(new Vector3((i % 6) * 0.2f, 6f + ((i / 6) * 0.2f), 40f));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Track(new Vector3((i - 4.5f) * 2.5f, 0f, 12f + i));
+        }
+
+        _world.Frames(1);
+
+        Assert.Equal(_system.MaxMarkers, _system.VisibleMarkers);
+        Assert.Equal(0, _system.VisibleArrows);
+        Assert.Equal(_system.MaxMarkers, VisibleGems());
+        var texts = Texts();
+        Assert.DoesNotContain(texts, t => t.StartsWith('\u00D7'));
+
+        // The nearer ones gone, the clump is one marker that says how many it stands for.
+        foreach (var element in _world.Runtime.FindObjectsOfType<HudNavigationElement>())
+        {
+            if (element.Transform.Position.Z < 30f)
+            {
+                element.Enabled = false;
+            }
+        }
+
+        _world.Frames(1);
+        Assert.Equal(1, _system.VisibleMarkers);
+        Assert.Contains("\u00D730", Texts());
+    }
+
+    [Fact]
+    public void Arrows_of_a_crowd_behind_spread_along_the_edge_without_overlapping_or_covering_the_hud_corners()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            Track(new Vector3((i - 20f) * 0.1f, 0f, -10f - (i * 0.5f)));
+        }
+
+        _world.Frames(1);
+
+        Assert.Equal(_system.MaxArrows, _system.VisibleArrows);
+        var drawn = _world.Runtime.FindObjectsOfType<HudNavigationElement>()
+            .OrderBy(element => element.Distance)
+            .Take(_system.MaxArrows)
+            .Select(element => element.IndicatorPosition)
+            .ToList();
+
+        Assert.Equal(_system.MaxArrows, drawn.Count);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            Assert.True(drawn[i].Y > CanvasHeight - 100f, $"arrow {i} at {drawn[i]} is not on the bottom edge");
+            Assert.InRange(drawn[i].X, _system.BottomLeftZone.X, CanvasWidth - _system.BottomRightZone.X);
+            for (var j = 0; j < i; j++)
+            {
+                Assert.True(Vector2.Distance(drawn[i], drawn[j]) >= _system.ArrowSpacing - 0.5f, $"arrows at {drawn[i]} and {drawn[j]} overlap");
+            }
+        }
+    }
+
+    [Fact]
+    public void Far_indicators_fade()
+    {
+        Track(new Vector3(-3f, 0f, 10f));
+        Track(new Vector3(3f, 0f, 90f));
+
+        _world.Frames(1);
+
+        var alphas = new List<float>();
+        _world.Runtime.Ui.Layout();
+        foreach (var item in _world.Runtime.Ui.DrawList)
+        {
+            if (item.Graphic is Engine.UI.Image { Icon: Engine.UI.ImageIcon.Diamond } gem)
+            {
+                alphas.Add(gem.IconColor.A);
+            }
+        }
+
+        alphas.Sort();
+        Assert.Equal(2, alphas.Count);
+        Assert.Equal(_system.FarAlpha, alphas[0], 3);
+        Assert.Equal(1f, alphas[1], 3);
+    }
+
+    private List<string> Texts()
+    {
+        _world.Runtime.Ui.Layout();
+        var texts = new List<string>();
+        foreach (var item in _world.Runtime.Ui.DrawList)
+        {
+            if (item.Graphic is Engine.UI.Text { Value.Length: > 0 } text)
+            {
+                texts.Add(text.Value);
+            }
+        }
+
+        return texts;
+    }
+
     private int VisibleGems()
     {
         _world.Runtime.Ui.Layout();

@@ -31,6 +31,12 @@ internal sealed class IconPainter
         _panels = panels;
     }
 
+    /// <summary>How far below an icon its shadow falls, for an icon <paramref name="size"/> pixels across.</summary>
+    public static float ShadowDrop(float size) => MathF.Max(1f, size * 0.035f);
+
+    /// <summary>The shadow's colour under an icon of <paramref name="color"/>.</summary>
+    public static Color ShadowColor(Color color) => new((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
+
     /// <summary>Draws <paramref name="icon"/> centred at <paramref name="center"/>, <paramref name="size"/> pixels across, turned <paramref name="angleDegrees"/> clockwise.</summary>
     public void Draw(ImageIcon icon, Vector2 center, float size, Color color, float angleDegrees = 0f)
     {
@@ -39,12 +45,35 @@ internal sealed class IconPainter
             return;
         }
 
+        Turn(angleDegrees);
+        var shadow = ShadowColor(color);
+        Paint(icon, center + new Vector2(0f, ShadowDrop(size)), size, shadow, shadow, shadow, shadow, new Color(0, 0, 0, 0));
+        Body(icon, center, size, color);
+    }
+
+    /// <summary>The icon itself, upright, without its shadow (what the icon atlas bakes).</summary>
+    public void DrawBody(ImageIcon icon, Vector2 center, float size, Color color)
+    {
+        Turn(0f);
+        Body(icon, center, size, color);
+    }
+
+    /// <summary>The icon's outline filled with <paramref name="color"/>, upright: its shadow's shape.</summary>
+    public void DrawSilhouette(ImageIcon icon, Vector2 center, float size, Color color)
+    {
+        Turn(0f);
+        Paint(icon, center, size, color, color, color, color, new Color(0, 0, 0, 0));
+    }
+
+    private void Turn(float angleDegrees)
+    {
         _turnDegrees = float.IsFinite(angleDegrees) ? angleDegrees % 360f : 0f;
         var radians = _turnDegrees * MathF.PI / 180f;
         _turn = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+    }
 
-        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
-        Paint(icon, center + new Vector2(0f, MathF.Max(1f, size * 0.035f)), size, shadow, shadow, shadow, shadow, new Color(0, 0, 0, 0));
+    private void Body(ImageIcon icon, Vector2 center, float size, Color color)
+    {
         var ink = new Color((byte)24, (byte)20, (byte)18, (byte)(color.A * 0.9f));
         var shine = new Color((byte)255, (byte)255, (byte)255, (byte)(color.A * 0.45f));
         Paint(icon, center, size, color, Rgba.Shade(color, 0.62f), Rgba.Shade(color, 1.3f), ink, shine);

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with
-/// Raylib's default shader (texture times vertex colour) and the font atlas as its texture.
+/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with the
+/// <see cref="UiShader"/>, the font atlas as its first texture and the icon atlas as its second.
 /// </summary>
 internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
 {
     private Mesh _mesh;
     private Material _material;
+    private readonly int _fontTexel;
     private bool _loaded;
 
     public UiMesh()
@@ -25,12 +26,37 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         };
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment);
+        if (Raylib.IsShaderValid(shader))
+        {
+            _material.Shader = shader;
+            _fontTexel = Raylib.GetShaderLocation(shader, "fontTexel");
+            IsShaderReady = true;
+        }
+
         _loaded = true;
     }
 
+    /// <summary>False when the UI shader did not compile: icons and outlines then draw as shapes.</summary>
+    public bool IsShaderReady { get; }
+
+    /// <summary>The font atlas (glyphs and the white patch).</summary>
     public Texture2D Texture
     {
-        set => Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, value);
+        set
+        {
+            Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, value);
+            if (IsShaderReady)
+            {
+                Raylib.SetShaderValue(_material.Shader, _fontTexel, new Vector2(1f / value.Width, 1f / value.Height), ShaderUniformDataType.Vec2);
+            }
+        }
+    }
+
+    /// <summary>The baked icons, sampled where u is shifted by <see cref="UiShader.IconShift"/>.</summary>
+    public Texture2D IconTexture
+    {
+        set => Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Metalness, value);
     }
 
     public void Draw(UiVertices vertices)
@@ -61,8 +87,9 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         }
 
         _loaded = false;
-        // The atlas belongs to the font; the material must not unload it with itself.
+        // The atlases belong to the font and the icons; the material must not unload them with itself.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(_material);
         Raylib.UnloadMesh(_mesh);
     }

@@ -35,6 +35,18 @@ internal sealed class UiVertices
 
     public int Count { get; private set; }
 
+    /// <summary>Vertices handed to the output since <see cref="BeginFrame"/>.</summary>
+    public int Submitted { get; private set; }
+
+    /// <summary>Runs (draw calls) handed to the output since <see cref="BeginFrame"/>.</summary>
+    public int Runs { get; private set; }
+
+    public void BeginFrame()
+    {
+        Submitted = 0;
+        Runs = 0;
+    }
+
     /// <summary>Texture coordinates of a white texel, for untextured shapes.</summary>
     public Vector2 White { get; set; }
 
@@ -61,7 +73,10 @@ internal sealed class UiVertices
         Add(point.X, point.Y, White.X, White.Y, color);
     }
 
-    public void Add(float x, float y, float u, float v, Color color)
+    public void Add(float x, float y, float u, float v, Color color) => Add(x, y, 0f, u, v, color);
+
+    /// <summary>A vertex with a glyph outline's radius in font-atlas texels as its z (see <see cref="UiShader"/>).</summary>
+    public void Add(float x, float y, float outline, float u, float v, Color color)
     {
         if (Count >= Capacity)
         {
@@ -71,7 +86,7 @@ internal sealed class UiVertices
         var i = Count++;
         Positions[3 * i] = x;
         Positions[(3 * i) + 1] = y;
-        Positions[(3 * i) + 2] = 0f;
+        Positions[(3 * i) + 2] = outline;
         TexCoords[2 * i] = u;
         TexCoords[(2 * i) + 1] = v;
         Colors[4 * i] = color.R;
@@ -80,16 +95,57 @@ internal sealed class UiVertices
         Colors[(4 * i) + 3] = color.A;
     }
 
-    /// <summary>An axis-aligned textured quad (two triangles).</summary>
-    public void Quad(float x, float y, float width, float height, float u0, float v0, float u1, float v1, Color color)
+    /// <summary>An axis-aligned textured quad (two triangles); <paramref name="outline"/> as in <see cref="Add(float, float, float, float, float, Color)"/>.</summary>
+    public void Quad(float x, float y, float width, float height, float u0, float v0, float u1, float v1, Color color, float outline = 0f)
     {
         Reserve(6);
-        Add(x, y, u0, v0, color);
-        Add(x + width, y, u1, v0, color);
-        Add(x + width, y + height, u1, v1, color);
-        Add(x, y, u0, v0, color);
-        Add(x + width, y + height, u1, v1, color);
-        Add(x, y + height, u0, v1, color);
+        Add(x, y, outline, u0, v0, color);
+        Add(x + width, y, outline, u1, v0, color);
+        Add(x + width, y + height, outline, u1, v1, color);
+        Add(x, y, outline, u0, v0, color);
+        Add(x + width, y + height, outline, u1, v1, color);
+        Add(x, y + height, outline, u0, v1, color);
+    }
+
+    /// <summary>
+    /// A quad turned about its centre by the unit vector <paramref name="turn"/> (cos, sin), sampling
+    /// the icon atlas between <paramref name="uv0"/> and <paramref name="uv1"/>.
+    /// </summary>
+    public void IconQuad(Vector2 center, float size, Vector2 turn, Vector2 uv0, Vector2 uv1, Color color)
+    {
+        Reserve(6);
+        var half = size * 0.5f;
+        var right = new Vector2(turn.X, turn.Y) * half;
+        var down = new Vector2(-turn.Y, turn.X) * half;
+        var topLeft = center - right - down;
+        var topRight = center + right - down;
+        var bottomRight = center + right + down;
+        var bottomLeft = center - right + down;
+        var u0 = uv0.X + UiShader.IconShift;
+        var u1 = uv1.X + UiShader.IconShift;
+        Add(topLeft.X, topLeft.Y, u0, uv0.Y, color);
+        Add(topRight.X, topRight.Y, u1, uv0.Y, color);
+        Add(bottomRight.X, bottomRight.Y, u1, uv1.Y, color);
+        Add(topLeft.X, topLeft.Y, u0, uv0.Y, color);
+        Add(bottomRight.X, bottomRight.Y, u1, uv1.Y, color);
+        Add(bottomLeft.X, bottomLeft.Y, u0, uv1.Y, color);
+    }
+
+    /// <summary>Copies <paramref name="count"/> kept vertices in, moved by <paramref name="offset"/>.</summary>
+    public void Append(float[] positions, float[] texCoords, byte[] colors, int count, Vector2 offset)
+    {
+        Reserve(count);
+        var at = Count;
+        Array.Copy(positions, 0, Positions, at * 3, count * 3);
+        Array.Copy(texCoords, 0, TexCoords, at * 2, count * 2);
+        Array.Copy(colors, 0, Colors, at * 4, count * 4);
+        for (var i = at; i < at + count; i++)
+        {
+            Positions[3 * i] += offset.X;
+            Positions[(3 * i) + 1] += offset.Y;
+        }
+
+        Count += count;
     }
 
     /// <summary>Draws what is held and empties the arrays.</summary>
@@ -101,6 +157,8 @@ internal sealed class UiVertices
         }
 
         _output.Draw(this);
+        Submitted += Count;
+        Runs++;
         Count = 0;
     }
 }

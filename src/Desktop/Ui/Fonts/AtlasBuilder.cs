@@ -20,6 +20,16 @@ internal static class AtlasBuilder
 
     public const int WhiteSize = 8;
 
+    /// <summary>
+    /// Blank texels kept around each glyph's bitmap inside its box, so an outline (the glyph's
+    /// coverage grown by up to this radius, see <c>UiShader</c>) stays inside the box and never
+    /// picks up a neighbour; the blank also keeps bilinear sampling from cutting the glyph's edge.
+    /// </summary>
+    public const int OutlineRoom = 10;
+
+    /// <summary>Blank texels between a glyph's bitmap and the edge of its box.</summary>
+    public const int Border = OutlineRoom + 1;
+
     public static AtlasBitmap Build(GlyphPlan plan, IGlyphSource reference, int lineHeight)
     {
         var emPixels = lineHeight / reference.LineBoxPerEm;
@@ -36,12 +46,11 @@ internal static class AtlasBuilder
             }
         }
 
-        // One blank pixel around each bitmap keeps bilinear sampling from cutting the glyph's edge.
         var boxes = new (int Width, int Height)[glyphs.Count + 1];
         for (var i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i].Glyph;
-            boxes[i] = g.Width > 0 && g.Height > 0 ? (g.Width + 2, g.Height + 2) : (0, 0);
+            boxes[i] = g.Width > 0 && g.Height > 0 ? (g.Width + (2 * Border), g.Height + (2 * Border)) : (0, 0);
         }
 
         boxes[^1] = (WhiteSize, WhiteSize);
@@ -56,10 +65,10 @@ internal static class AtlasBuilder
             var (w, h) = boxes[i];
             for (var row = 0; row < g.Height && w > 0; row++)
             {
-                g.Coverage.AsSpan(row * g.Width, g.Width).CopyTo(coverage.AsSpan(((y + 1 + row) * width) + x + 1));
+                g.Coverage.AsSpan(row * g.Width, g.Width).CopyTo(coverage.AsSpan(((y + Border + row) * width) + x + Border));
             }
 
-            table.Add(g.Codepoint, new AtlasGlyph(x, y, w, h, g.OffsetX - 1, g.OffsetY - 1 + shift, g.Advance));
+            table.Add(g.Codepoint, new AtlasGlyph(x, y, w, h, g.OffsetX - Border, g.OffsetY - Border + shift, g.Advance));
         }
 
         var (whiteX, whiteY) = positions[^1];

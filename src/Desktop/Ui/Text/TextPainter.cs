@@ -9,7 +9,9 @@ namespace Cobblerock.Desktop.Ui.Text;
 
 /// <summary>
 /// Draws labels from the atlas: aligned in their box, wrapped, shrunk to fit when asked, with an
-/// outline made of copies of the text shifted around a circle under the fill.
+/// outline under the fill. The outline is one quad per glyph whose shader grows the glyph's
+/// coverage by the outline's width (see <see cref="UiShader"/>); without that shader it is made of
+/// copies of the text shifted around a circle.
 /// </summary>
 internal sealed class TextPainter
 {
@@ -18,12 +20,14 @@ internal sealed class TextPainter
 
     private readonly UiFont _font;
     private readonly UiVertices _vertices;
+    private readonly bool _shaderOutlines;
     private readonly TextLayoutCache _cache = new();
 
-    public TextPainter(UiFont font, UiVertices vertices)
+    public TextPainter(UiFont font, UiVertices vertices, bool shaderOutlines)
     {
         _font = font;
         _vertices = vertices;
+        _shaderOutlines = shaderOutlines;
     }
 
     public void Draw(UiText text, in UiDrawItem item)
@@ -63,10 +67,19 @@ internal sealed class TextPainter
         if (outline > 0.05f && text.OutlineColor.A > 0f)
         {
             var outlineColor = Rgba.From(text.OutlineColor, item.Alpha * text.Color.A);
-            var directions = outline > 1.6f ? SixteenWay : EightWay;
-            foreach (var direction in directions)
+            if (_shaderOutlines)
             {
-                DrawBlock(value, block, glyphs, rect, column, top, size, direction * outline, outlineColor, noteMissing: false);
+                // The radius in atlas texels; a glyph's box has room for so much and no more.
+                var texels = MathF.Min(outline * glyphs.LineHeight / size, AtlasBuilder.OutlineRoom);
+                DrawBlock(value, block, glyphs, rect, column, top, size, Vector2.Zero, outlineColor, noteMissing: false, texels);
+            }
+            else
+            {
+                var directions = outline > 1.6f ? SixteenWay : EightWay;
+                foreach (var direction in directions)
+                {
+                    DrawBlock(value, block, glyphs, rect, column, top, size, direction * outline, outlineColor, noteMissing: false);
+                }
             }
         }
 
@@ -78,7 +91,7 @@ internal sealed class TextPainter
     /// <summary>Column (0 left, 1 centre, 2 right) and row (0 top, 1 middle, 2 bottom) of an alignment.</summary>
     public static (int Column, int Row) Split(TextAlignment alignment) => ((int)alignment % 3, (int)alignment / 3);
 
-    private void DrawBlock(string value, TextBlock block, GlyphTable glyphs, ScreenRect rect, int column, float top, float size, Vector2 shift, Color color, bool noteMissing)
+    private void DrawBlock(string value, TextBlock block, GlyphTable glyphs, ScreenRect rect, int column, float top, float size, Vector2 shift, Color color, bool noteMissing, float outlineTexels = 0f)
     {
         var scale = size / glyphs.LineHeight;
         var texelU = 1f / _font.AtlasWidth;
@@ -116,7 +129,8 @@ internal sealed class TextPainter
                             glyph.SourceY * texelV,
                             (glyph.SourceX + glyph.Width) * texelU,
                             (glyph.SourceY + glyph.Height) * texelV,
-                            color);
+                            color,
+                            outlineTexels);
                     }
 
                     pen += glyph.Advance * scale;

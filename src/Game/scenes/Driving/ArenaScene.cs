@@ -19,7 +19,7 @@ public static class ArenaScene
 {
     public const float FloorRadius = 58f;
 
-    public static readonly Vector3 Start = new(0f, 0.9f, -40f);
+    public static readonly Vector3 Start = new(0f, 0.9f, -46f);
 
     private static readonly Material Sand = new() { Name = "arena floor", Color = Color.FromHex("#B89A6A"), Texture = TextureKind.Sand, Tiling = 30f };
     private static readonly Material Bank = new() { Name = "arena bank", Color = Color.FromHex("#8E8B84"), Texture = TextureKind.Cobble, Tiling = 3f };
@@ -70,12 +70,13 @@ public static class ArenaScene
     private static void Ramps(GameObject arena)
     {
         var ramps = arena.CreateChild("Ramps");
-        DrivingWorld.Ramp(ramps, "Ramp north", new Vector3(-20f, 0f, 8f), 0f, 9f, 2f, 6f, RampWood);
-        DrivingWorld.Ramp(ramps, "Ramp south", new Vector3(20f, 0f, -8f), 180f, 9f, 2f, 6f, RampWood);
-        DrivingWorld.Ramp(ramps, "Ramp east", new Vector3(-8f, 0f, -26f), 90f, 10f, 2.5f, 6f, RampWood);
-        DrivingWorld.Ramp(ramps, "Ramp west", new Vector3(8f, 0f, 26f), 270f, 10f, 2.5f, 6f, RampWood);
-        DrivingWorld.Block(ramps, "Jump table", new Vector3(-20f, 0.75f, 24f), new Vector3(7f, 2f, 10f), RampWood);
-        DrivingWorld.Block(ramps, "Jump table", new Vector3(20f, 0.75f, -24f), new Vector3(7f, 2f, 10f), RampWood);
+        // Kept clear of the start's straight line (x = 0), so the first run goes to the middle.
+        DrivingWorld.Ramp(ramps, "Ramp north", new Vector3(-22f, 0f, 10f), 0f, 9f, 2f, 6f, RampWood);
+        DrivingWorld.Ramp(ramps, "Ramp south", new Vector3(22f, 0f, -10f), 180f, 9f, 2f, 6f, RampWood);
+        DrivingWorld.Ramp(ramps, "Ramp east", new Vector3(-36f, 0f, -20f), 90f, 10f, 2.5f, 6f, RampWood);
+        DrivingWorld.Ramp(ramps, "Ramp west", new Vector3(36f, 0f, 20f), 270f, 10f, 2.5f, 6f, RampWood);
+        DrivingWorld.Block(ramps, "Jump table", new Vector3(-22f, 0.75f, 26f), new Vector3(7f, 2f, 10f), RampWood);
+        DrivingWorld.Block(ramps, "Jump table", new Vector3(22f, 0.75f, -26f), new Vector3(7f, 2f, 10f), RampWood);
     }
 
     private static MagicBox MagicBoxPlatform(GameObject arena)
@@ -151,12 +152,16 @@ public static class ArenaScene
             {
                 var angle = (i + (ring * 0.5f)) * MathF.PI * 2f / count;
                 var kind = ring == 0 ? 3 : (i % 6 == 0 ? 0 : 1 + (i % 2));
-                places.Add((new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius), kind));
+                var at = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                if (Vector3.Distance(at, Start with { Y = 0f }) > 8f)
+                {
+                    places.Add((at, kind));
+                }
             }
         }
 
-        places.Add((new Vector3(-20f, 1.75f, 24f), 4));
-        places.Add((new Vector3(20f, 1.75f, -24f), 4));
+        places.Add((new Vector3(-22f, 1.75f, 26f), 4));
+        places.Add((new Vector3(22f, 1.75f, -26f), 4));
         return places;
     }
 }

@@ -412,7 +412,6 @@ public static class VehicleModels
         HeadLights(model, controller, new Vector3(0.35f, 0.75f, 1.95f));
         BrakeLights(model, controller, brakeLamp, new Vector3(0.22f, 1.5f, -4.45f));
         Sounds(root, controller, "rotor");
-        Shadow(root, 3f, 5f, 0.02f);
         return root;
     }
 
@@ -443,7 +442,7 @@ public static class VehicleModels
         return shaft;
     }
 
-    private static readonly Material ShaftMaterial = new() { Name = "light shaft", Color = Color.FromHex("#FFF1D6", 0.12f), Unlit = true };
+    private static readonly Material ShaftMaterial = new() { Name = "light shaft", Color = Color.FromHex("#FFE8B8", 0.06f), Unlit = true };
 
     private static GameObject Part(GameObject parent, string name)
     {

@@ -118,7 +118,8 @@ public static class CreatureScene
         Part(plain, "Ground", MeshShape.Box, ground, new Vector3(0f, -0.25f, 0f), new Vector3(160f, 0.5f, 160f));
         Part(plain, "Trail", MeshShape.Box, dirt, new Vector3(0f, 0.01f, 12f), new Vector3(4f, 0.03f, 40f));
 
-        var random = new Random(20);
+        // A fixed scatter of its own, so the plain looks the same whatever the seed.
+        var random = new GameRandom(20);
         for (var i = 0; i < 28; i++)
         {
             var angle = random.NextSingle() * MathF.Tau;

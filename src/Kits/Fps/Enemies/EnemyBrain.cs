@@ -45,6 +45,12 @@ public sealed class EnemyBrain : Behaviour
     /// <summary>Radius of the body, for crowding and for the gaps it fits through.</summary>
     public float Radius = 0.4f;
 
+    /// <summary>
+    /// Room kept between the body and the player's, so a creature at arm's length never pushes into
+    /// the player's eyes; every melee reach is longer than this.
+    /// </summary>
+    public float PersonalSpace = 0.55f;
+
     public float Height = 1.4f;
 
     /// <summary>Distance a thrower keeps once it can see the player; 0 closes in.</summary>
@@ -409,7 +415,7 @@ public sealed class EnemyBrain : Behaviour
             // Keep off the player's body.
             var feet = player.Transform.Position;
             var away = new Vector2(position.X - feet.X, position.Z - feet.Z);
-            var touch = Radius + (player.Controller?.Radius ?? 0.4f) + 0.05f;
+            var touch = Radius + (player.Controller?.Radius ?? 0.4f) + PersonalSpace;
             var distance = away.Length();
             if (distance < touch && distance > 1e-4f)
             {

@@ -23,6 +23,7 @@ public sealed class WeaponManager : Behaviour
     public int StartingSlot = FirstShopSlot;
 
     /// <summary>Guns by slot; empty slots are null.</summary>
+    [OptionalReference]
     public List<Weapon?> Slots = new();
 
     /// <summary>Where shots start and which way they go: the first-person camera.</summary>
