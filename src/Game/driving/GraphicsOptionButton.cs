@@ -20,7 +20,7 @@ public abstract class GraphicsOptionButton : Behaviour
 
     protected override void Awake()
     {
-        sprite = GetComponent<Image>();
+        sprite ??= GetComponent<Image>();
         if (sprite is not null)
         {
             offSprite = new UiSprite(sprite.Color, sprite.GradientBottom, sprite.Icon, sprite.IconColor, sprite.Picture);

@@ -63,7 +63,6 @@ public sealed class MenuHandlerMainMenu : Behaviour
 
     public UiSprite? soundsOFFSprite;
 
-    [OptionalReference]
     public AudioSource? musicSource;
 
     /// <summary>The advertising controller's object, brought to life by the menu's first start (it pays the coins video).</summary>

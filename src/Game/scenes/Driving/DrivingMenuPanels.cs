@@ -155,6 +155,7 @@ public static class DrivingMenuPanels
     {
         var option = button.GameObject.AddComponent<T>();
         option.onSprite = Chosen;
+        option.sprite = button.GetComponent<Image>();
         return option;
     }
 
