@@ -55,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _sceneLoads = runtime.Scenes.LoadsCompleted;
             Scene.Batcher.Forget();
+            _meshes.ForgetCustom();
         }
 
         Stats.Reset();
