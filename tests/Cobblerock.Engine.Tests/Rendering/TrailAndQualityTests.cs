@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.Tests.Support;
+using Xunit;
+
+namespace Cobblerock.Engine.Tests.Rendering;
+
+public class TrailAndQualityTests
+{
+    [Fact]
+    public void A_trail_records_the_path_and_forgets_points_older_than_its_lifetime()
+    {
+        using var world = new TestWorld();
+        TrailRenderer trail = null!;
+        world.Load(scene =>
+        {
+            trail = scene.Create("Lamp").AddComponent<TrailRenderer>();
+            trail.Lifetime = 0.5f;
+            trail.MinVertexDistance = 0.1f;
+        });
+
+        for (var i = 0; i < 20; i++)
+        {
+            trail.Transform.Position = new Vector3(0f, 0f, i * 0.5f);
+            world.Frames(1, 0.05f);
+        }
+
+        Assert.InRange(trail.PointCount, 9, 11);
+        var newest = trail.GetPoint(trail.PointCount - 1, out var newAge);
+        Assert.Equal(9.5f, newest.Z, 3);
+        trail.GetPoint(0, out var oldAge);
+        Assert.True(oldAge > newAge);
+
+        trail.Emitting = false;
+        world.Frames(20, 0.05f);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void A_trail_standing_still_adds_no_points_and_never_holds_more_than_its_capacity()
+    {
+        using var world = new TestWorld();
+        TrailRenderer trail = null!;
+        world.Load(scene =>
+        {
+            trail = scene.Create("Lamp").AddComponent<TrailRenderer>();
+            trail.Lifetime = 100f;
+        });
+
+        world.Frames(30);
+        Assert.Equal(1, trail.PointCount);
+        for (var i = 0; i < 200; i++)
+        {
+            trail.Transform.Position = new Vector3(i, 0f, 0f);
+            world.Frames(1);
+        }
+
+        Assert.Equal(TrailRenderer.Capacity, trail.PointCount);
+        Assert.Equal(199f, trail.GetPoint(TrailRenderer.Capacity - 1, out _).X);
+    }
+
+    [Theory]
+    [InlineData(-3, 0, 1, false, false)]
+    [InlineData(0, 0, 1, false, false)]
+    [InlineData(1, 1, 2, true, false)]
+    [InlineData(3, 3, 6, true, true)]
+    [InlineData(5, 5, 8, true, true)]
+    [InlineData(9, 5, 8, true, true)]
+    public void Quality_levels_run_from_0_to_5_and_decide_what_is_drawn(int asked, int level, int lights, bool trails, bool flares)
+    {
+        var quality = new QualitySettings { Level = asked };
+        Assert.Equal(level, quality.Level);
+        Assert.Equal(lights, quality.MaxPointLights);
+        Assert.Equal(trails, quality.Trails);
+        Assert.Equal(flares, quality.LensFlares);
+        Assert.True(quality.DrawDistance >= 70f);
+    }
+
+    [Fact]
+    public void A_target_frame_rate_caps_the_window_over_the_setting_until_it_is_cleared()
+    {
+        using var world = new TestWorld();
+        var display = world.Runtime.Display;
+        var revision = display.Revision;
+        display.TargetFrameRate = 50;
+        Assert.Equal(50, display.Effective.FrameCap);
+        Assert.True(display.Revision > revision);
+        display.TargetFrameRate = 0;
+        Assert.Equal(display.Wanted.FrameCap, display.Effective.FrameCap);
+    }
+}
