@@ -428,13 +428,72 @@ public sealed class GameRuntime : IDisposable
         return results;
     }
 
+    /// <summary>
+    /// An active object with the tag. The answer is remembered and given again while that object stays
+    /// alive, active, loaded and so tagged, so behaviours that look the player up every frame pay one
+    /// dictionary look-up and allocate nothing; otherwise the first in hierarchy order.
+    /// </summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var obj in AllObjects(includeInactive: false))
+        ArgumentNullException.ThrowIfNull(tag);
+        if (_lastFoundByTag.TryGetValue(tag, out var known) && known.Tag == tag && known.ActiveInHierarchy && known.Scene is { IsLoaded: true })
         {
-            if (obj.Tag == tag)
+            return known;
+        }
+
+        GameObject? found = null;
+        if (Scenes.ActiveScene is { } active)
+        {
+            found = FindTagAmongRoots(active, tag);
+        }
+
+        found ??= FindTagAmongRoots(Scenes.Kept, tag);
+        if (found is null)
+        {
+            _lastFoundByTag.Remove(tag);
+        }
+        else
+        {
+            _lastFoundByTag[tag] = found;
+        }
+
+        return found;
+    }
+
+    private readonly Dictionary<string, GameObject> _lastFoundByTag = new(StringComparer.Ordinal);
+
+    private static GameObject? FindTagAmongRoots(Scene scene, string tag)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindTagBelow(roots[i], tag) is { } found)
             {
-                return obj;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindTagBelow(GameObject obj, string tag)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (obj.Tag == tag)
+        {
+            return obj;
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (FindTagBelow(transform.GetChild(i).GameObject, tag) is { } found)
+            {
+                return found;
             }
         }
 

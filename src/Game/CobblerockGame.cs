@@ -29,7 +29,7 @@ public static class CobblerockGame
                 InstallShooter(runtime, content);
                 break;
             case GameMode.Hunting:
-                HuntingGame.Install(runtime);
+                HuntingGame.Install(runtime, content);
                 break;
             case GameMode.Driving:
                 DrivingGame.Install(runtime, content);

@@ -3,6 +3,7 @@ using Cobblerock.Engine;
 using Cobblerock.Game.Ads;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Driving;
+using Cobblerock.Game.Hunting;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 
@@ -21,12 +22,14 @@ public sealed class GameContent
     [
         ArenaCatalog.FileName, CreatureCatalog.FileName, GunCatalog.FileName, LevelCatalog.FileName, JungleLevelCatalog.FileName,
         AdsSettings.FileName, MenuContent.FileName, ControlsContent.FileName, CrossPromotionContent.FileName, VehicleCatalog.FileName,
+        HuntingContent.FileName,
     ];
 
     private static readonly Lazy<GameContent> ShippedContent = new(() => Load(ContentSource.Shipped));
 
-    private GameContent(ArenaCatalog arenas, CreatureCatalog creatures, GunCatalog guns, LevelCatalog levels, JungleLevelCatalog jungle, AdsSettings ads, MenuContent menus, ControlsContent controls, CrossPromotionContent crossPromotion, VehicleCatalog vehicles)
+    private GameContent(ArenaCatalog arenas, CreatureCatalog creatures, GunCatalog guns, LevelCatalog levels, JungleLevelCatalog jungle, AdsSettings ads, MenuContent menus, ControlsContent controls, CrossPromotionContent crossPromotion, VehicleCatalog vehicles, HuntingContent hunting)
     {
+        Hunting = hunting;
         Arenas = arenas;
         Creatures = creatures;
         Guns = guns;
@@ -63,6 +66,9 @@ public sealed class GameContent
 
     /// <summary>The driving mode's vehicles.</summary>
     public VehicleCatalog Vehicles { get; }
+
+    /// <summary>The hunting mode's animals, waves and animal levels.</summary>
+    public HuntingContent Hunting { get; }
 
     /// <summary>The content <paramref name="runtime"/>'s game plays with, as its install registered it.</summary>
     public static GameContent Of(GameRuntime runtime)
@@ -136,11 +142,12 @@ public sealed class GameContent
         var controls = File(ControlsContent.FileName, ControlsContent.Read);
         var crossPromotion = File(CrossPromotionContent.FileName, CrossPromotionContent.Read);
         var vehicles = File(VehicleCatalog.FileName, VehicleCatalog.Read);
+        var hunting = File(HuntingContent.FileName, HuntingContent.Read);
         if (errors.Count > 0)
         {
             return (null, errors);
         }
 
-        return (new GameContent(arenas!, creatures!, guns!, levels!, jungle!, ads!, menus!, controls!, crossPromotion!, vehicles!), errors);
+        return (new GameContent(arenas!, creatures!, guns!, levels!, jungle!, ads!, menus!, controls!, crossPromotion!, vehicles!, hunting!), errors);
     }
 }

@@ -13,6 +13,9 @@ namespace Cobblerock.Desktop.Audio;
 /// <item><term>ui_click</term><description>a soft interface click; the host also plays it for every UI click the engine reports</description></item>
 /// <item><term>pickup, coin</term><description>an item or a gun picked up; coins earned</description></item>
 /// <item><term>reload, empty_click</term><description>a magazine change; the trigger of an empty gun</description></item>
+/// <item><term>roar, screech, bellow</term><description>the hunt's dinosaurs: a tyrant's deep roar, a raptor's shriek, a grazer's bellow</description></item>
+/// <item><term>bleat, hoof</term><description>a deer's call; a soft hoof or paw fall</description></item>
+/// <item><term>flesh_hit, bow_shot</term><description>a shot striking an animal; a bow string's twang</description></item>
 /// <item><term>the driving mode's</term><description>see <see cref="DrivingSounds"/></description></item>
 /// <item><term>music_menu, music_battle</term><description>music loops: calm for the menus, drum-led for battle (set <c>Loop</c> and <c>IsMusic</c>)</description></item>
 /// </list>
@@ -34,13 +37,21 @@ public static class SoundBank
     public const string Reload = "reload";
     public const string EmptyClick = "empty_click";
     public const string Coin = "coin";
+    public const string Roar = "roar";
+    public const string Screech = "screech";
+    public const string Bellow = "bellow";
+    public const string Bleat = "bleat";
+    public const string Hoof = "hoof";
+    public const string FleshHit = "flesh_hit";
+    public const string BowShot = "bow_shot";
     public const string MusicMenu = "music_menu";
     public const string MusicBattle = "music_battle";
 
     public static IReadOnlyList<string> Names { get; } =
     [
         ShotPistol, ShotRifle, ShotShotgun, ShotHeavy, ShotRail, Crack, Thud, Footstep, Growl, BossRumble,
-        UiClick, Pickup, Reload, EmptyClick, Coin, MusicMenu, MusicBattle,
+        UiClick, Pickup, Reload, EmptyClick, Coin, Roar, Screech, Bellow, Bleat, Hoof, FleshHit, BowShot,
+        MusicMenu, MusicBattle,
         .. DrivingSounds.Names,
     ];
 
@@ -62,21 +73,20 @@ public static class SoundBank
         Reload => Effect(name, MagazineChange()),
         EmptyClick => Effect(name, Click(0.09f, 900f, 0.9f)),
         Coin => Effect(name, Chime(0.45f, [988f, 1319f], 0.08f)),
+        Roar => Effect(name, Call(1.6f, 70f, 48f, 1f, 0.55f, 31)),
+        Screech => Effect(name, Call(0.7f, 900f, 520f, 0.7f, 0.3f, 37)),
+        Bellow => Effect(name, Call(1.3f, 130f, 90f, 0.9f, 0.4f, 41)),
+        Bleat => Effect(name, Call(0.6f, 520f, 380f, 0.5f, 0.15f, 43)),
+        Hoof => Effect(name, Step()),
+        FleshHit => Effect(name, FleshStrike()),
+        BowShot => Effect(name, BowTwang()),
         MusicMenu => new SynthClip(name, MusicComposer.Menu(), isMusic: true),
         MusicBattle => new SynthClip(name, MusicComposer.Battle(), isMusic: true),
         _ => DrivingSounds.Create(name) ?? throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
     };
 
-    public static IReadOnlyDictionary<string, SynthClip> CreateAll()
-    {
-        var clips = new Dictionary<string, SynthClip>(StringComparer.Ordinal);
-        foreach (var name in Names)
-        {
-            clips[name] = Create(name);
-        }
-
-        return clips;
-    }
+    /// <summary>Every clip, made on the thread pool from now on (see <see cref="PendingClipDictionary"/>).</summary>
+    public static PendingClipDictionary StartAll() => new(Names, Create);
 
     private static SynthClip Effect(string name, Synth synth) => new(name, synth.Finish(), isMusic: false);
 
@@ -135,6 +145,33 @@ public static class SoundBank
         var synth = new Synth(1.1f, seed: 21);
         synth.Grind(0f, 1.05f, 62f, 1f, roughness: 0.45f);
         synth.Grind(0.05f, 0.9f, 93f, 0.5f, roughness: 0.6f);
+        return synth;
+    }
+
+    /// <summary>An animal's voice: a rough tone falling from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
+    private static Synth Call(float seconds, float startHz, float endHz, float gain, float roughness, uint seed)
+    {
+        var synth = new Synth(seconds, seed: seed);
+        synth.Grind(0f, seconds * 0.95f, startHz, gain, roughness);
+        synth.Tone(0f, seconds * 0.9f, startHz * 1.5f, endHz * 1.5f, gain * 0.4f, Synth.Wave.Saw, attack: 0.05f, decay: seconds * 0.5f);
+        synth.Tone(0.02f, seconds * 0.8f, endHz, endHz * 0.8f, gain * 0.3f, Synth.Wave.Triangle, attack: 0.08f, decay: seconds * 0.4f);
+        return synth;
+    }
+
+    private static Synth FleshStrike()
+    {
+        var synth = new Synth(0.25f, seed: 47);
+        synth.Noise(0f, 0.12f, 0.9f, lowPassHz: 1800f, highPassHz: 200f, decay: 0.03f);
+        synth.Tone(0f, 0.2f, 160f, 70f, 0.7f, decay: 0.05f);
+        return synth;
+    }
+
+    private static Synth BowTwang()
+    {
+        var synth = new Synth(0.5f, seed: 53);
+        synth.Tone(0f, 0.45f, 220f, 180f, 0.6f, Synth.Wave.Triangle, decay: 0.12f);
+        synth.Tone(0f, 0.3f, 440f, 360f, 0.25f, Synth.Wave.Saw, decay: 0.06f);
+        synth.Noise(0f, 0.08f, 0.5f, lowPassHz: 3000f, highPassHz: 800f, decay: 0.02f);
         return synth;
     }
 

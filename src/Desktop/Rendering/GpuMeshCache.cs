@@ -21,6 +21,19 @@ public sealed unsafe class GpuMeshCache : IDisposable
         return mesh;
     }
 
+    /// <summary>Unloads the meshes made in code (a scene's terrain), which the next scene does not share.</summary>
+    public void ForgetCustom()
+    {
+        foreach (var key in _meshes.Keys.ToArray())
+        {
+            if (key.Custom is not null)
+            {
+                Raylib.UnloadMesh(_meshes[key]);
+                _meshes.Remove(key);
+            }
+        }
+    }
+
     public static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };

@@ -6,7 +6,7 @@ namespace Cobblerock.Desktop.Rendering;
 /// Identifies one generated primitive mesh. Renderers that map to the same key share the mesh;
 /// jitter is kept in thousandths so that float noise in authored values does not split the cache.
 /// </summary>
-public readonly record struct MeshKey(MeshShape Shape, int Detail, int JitterThousandths, int Seed)
+public readonly record struct MeshKey(MeshShape Shape, int Detail, int JitterThousandths, int Seed, ProceduralMesh? Custom = null)
 {
     public const int MinDetail = 3;
     public const int MaxDetail = 48;
@@ -20,5 +20,6 @@ public readonly record struct MeshKey(MeshShape Shape, int Detail, int JitterTho
         return new MeshKey(shape, Math.Clamp(detail, MinDetail, MaxDetail), thousandths, thousandths == 0 ? 0 : seed);
     }
 
-    public static MeshKey For(MeshRenderer renderer) => For(renderer.Shape, renderer.Detail, renderer.Jitter, renderer.JitterSeed);
+    public static MeshKey For(MeshRenderer renderer) =>
+        renderer.Shape == MeshShape.Custom ? new MeshKey(MeshShape.Custom, 0, 0, 0, renderer.CustomMesh) : For(renderer.Shape, renderer.Detail, renderer.Jitter, renderer.JitterSeed);
 }

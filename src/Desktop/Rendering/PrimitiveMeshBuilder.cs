@@ -15,6 +15,15 @@ public static class PrimitiveMeshBuilder
 {
     public static MeshData Build(MeshKey key)
     {
+        if (key.Shape == MeshShape.Custom)
+        {
+            // A custom renderer without its mesh draws one empty triangle.
+            var custom = key.Custom;
+            return custom is null || custom.Positions.Length == 0
+                ? new MeshData(new Vector3[3], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], new Vector2[3])
+                : new MeshData(custom.Positions, custom.Normals, custom.TexCoords);
+        }
+
         var triangles = new TriangleList(key.Shape == MeshShape.Plane ? Vector3.UnitY : null);
         switch (key.Shape)
         {

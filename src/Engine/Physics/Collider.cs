@@ -36,6 +36,9 @@ public abstract class Collider : Behaviour
     /// <summary>A new Jitter shape of this collider's size, centred on its own origin, scaled with its object.</summary>
     internal abstract Jitter2.Collision.Shapes.RigidBodyShape CreateShape();
 
+    /// <summary>Whether rigid bodies collide with it; a shape the simulation cannot hold answers only queries.</summary>
+    internal virtual bool Simulated => true;
+
     protected override void OnEnable() => Physics.Add(this);
 
     protected override void OnDisable() => Physics.Remove(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Terrain;
 
 namespace Cobblerock.Engine.Physics;
 
@@ -13,8 +14,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly RigidbodySimulation _simulation;
     private int _lastColliderId;
 
+    private readonly GameRuntime _runtime;
+    private ViewRay _lastViewRay;
+
     internal PhysicsWorld(GameRuntime runtime)
     {
+        _runtime = runtime;
         _contacts = new TriggerContacts(runtime);
         _simulation = new RigidbodySimulation(runtime);
     }
@@ -113,6 +118,19 @@ public sealed class PhysicsWorld : IDisposable
                 continue;
             }
 
+            if (collider is TerrainCollider terrain)
+            {
+                if (terrain.Raycast(origin, unit, nearestDistance, out var groundDistance, out var groundNormal)
+                    && (groundDistance < nearestDistance || (nearest is null && groundDistance <= nearestDistance)))
+                {
+                    nearest = collider;
+                    nearestDistance = groundDistance;
+                    nearestNormal = groundNormal;
+                }
+
+                continue;
+            }
+
             var shape = WorldShape.Of(collider);
             if (ShapeRaycast.Reaches(shape.Bounds, origin, unit, nearestDistance)
                 && ShapeRaycast.Cast(shape, origin, unit, out var distance, out var normal)
@@ -133,6 +151,28 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The ray through the centre of <paramref name="camera"/>'s view, up to <paramref name="maxDistance"/>.
+    /// Its answer is kept for the rest of the frame, so any number of behaviours asking what the
+    /// crosshair rests on (a health bar per animal) cost one cast between them.
+    /// </summary>
+    public bool ViewCentreRaycast(Rendering.Camera camera, float maxDistance, out RaycastHit hit, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var frame = _runtime.Clock.FrameCount;
+        if (_lastViewRay.Frame != frame || !ReferenceEquals(_lastViewRay.Camera, camera) || _lastViewRay.MaxDistance != maxDistance || _lastViewRay.LayerMask != layerMask || (_lastViewRay.Hit && !_lastViewRay.Result.Collider.IsAlive))
+        {
+            var view = camera.Transform;
+            var found = Raycast(view.Position, view.Forward, out var result, maxDistance, layerMask);
+            _lastViewRay = new ViewRay(frame, camera, maxDistance, layerMask, found, result);
+        }
+
+        hit = _lastViewRay.Result;
+        return _lastViewRay.Hit;
+    }
+
+    private readonly record struct ViewRay(long Frame, Rendering.Camera? Camera, float MaxDistance, int LayerMask, bool Hit, RaycastHit Result);
+
     /// <summary>Adds every collider touching the sphere to <paramref name="results"/> (cleared first) and returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
     {
@@ -149,6 +189,16 @@ public sealed class PhysicsWorld : IDisposable
             var collider = _colliders[i];
             if (!Accepts(collider, layerMask, includeTriggers))
             {
+                continue;
+            }
+
+            if (collider is TerrainCollider terrain)
+            {
+                if (query.Bounds.Intersects(terrain.WorldBounds) && terrain.OverlapsSphere(center, radius))
+                {
+                    results.Add(collider);
+                }
+
                 continue;
             }
 

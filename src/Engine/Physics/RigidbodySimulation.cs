@@ -272,7 +272,7 @@ internal sealed class RigidbodySimulation : IBroadPhaseFilter, IDisposable
         {
             var collider = colliders[i];
             var owner = collider.IsTrigger ? null : OwnerOf(collider.GameObject);
-            var wantsFixed = !collider.IsTrigger && owner is null;
+            var wantsFixed = !collider.IsTrigger && owner is null && collider.Simulated;
             if (collider.SimulationOwner != owner || (collider.StaticBody is not null) != wantsFixed)
             {
                 Detach(collider);

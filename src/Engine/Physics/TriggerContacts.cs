@@ -58,7 +58,8 @@ internal sealed class TriggerContacts
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (IsLive(collider))
+            // Ground is never a trigger's contact: every trigger standing on it would touch it.
+            if (IsLive(collider) && collider is not Terrain.TerrainCollider)
             {
                 if (count == _candidates.Length)
                 {

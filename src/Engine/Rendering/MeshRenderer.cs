@@ -14,6 +14,9 @@ public enum MeshShape
     Capsule,
     Plane,
     Cone,
+
+    /// <summary>The renderer's <see cref="MeshRenderer.CustomMesh"/>.</summary>
+    Custom,
 }
 
 /// <summary>
@@ -24,6 +27,9 @@ public enum MeshShape
 public sealed class MeshRenderer : Component
 {
     public MeshShape Shape { get; set; } = MeshShape.Box;
+
+    /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="MeshShape.Custom"/>.</summary>
+    public ProceduralMesh? CustomMesh { get; set; }
 
     public Material Material { get; set; } = new();
 

@@ -80,12 +80,12 @@ public sealed class CheatCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got no arguments")]
-    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or hp or god, not 'fly' (cheat kill-enemies|hp N|god on|off)")]
-    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got 1 argument")]
-    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|hp N|god on|off)")]
-    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|hp N|god on|off)")]
-    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|hp N|god on|off, got 2 arguments")]
+    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got no arguments")]
+    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or hp or god, not 'fly' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
+    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got 1 argument")]
+    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
+    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
+    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got 2 arguments")]
     public void Bad_cheats_fail_with_a_message(string line, string error)
     {
         Assert.Equal(error, _script.Fails("load CheatArena", line));

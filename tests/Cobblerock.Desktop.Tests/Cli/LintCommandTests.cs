@@ -18,7 +18,7 @@ public sealed class LintCommandTests : IDisposable
     {
         Assert.Equal(0, Run("--lint"));
 
-        Assert.Equal("the shipped content: 10 files, no problems", _output.ToString().Trim());
+        Assert.Equal("the shipped content: 11 files, no problems", _output.ToString().Trim());
     }
 
     [Fact]

@@ -1,20 +1,45 @@
 using System.Globalization;
+using Cobblerock.Game.Hunting;
 using Cobblerock.Kits.Fps.Cheats;
 
 namespace Cobblerock.Desktop.Automation.Commands;
 
-/// <summary>Developer cheats of the FPS character kit, for QA scripts: clear the field, set the player's health, god mode.</summary>
+/// <summary>Developer cheats for QA scripts: clear the field (creatures or the hunt's animals), set the player's health, god mode, hit an animal.</summary>
 internal static class CheatCommands
 {
     public static void AddTo(ScriptCommandTable table)
     {
-        table.Add("cheat kill-enemies|hp N|god on|off", Cheat);
+        table.Add("cheat kill-enemies|kill-animals|hp N|god on|off", Cheat);
+        table.Add("hit OBJECT [N]", Hit);
+    }
+
+    /// <summary>N hits (1 when left out) on the animal at the object path, through its own damage.</summary>
+    private static void Hit(ScriptContext context, ScriptArguments arguments)
+    {
+        arguments.ExpectAtLeast(1);
+        var hits = 1;
+        var path = arguments.RestAfter(0).Trim();
+        var last = arguments[arguments.Count - 1];
+        if (arguments.Count > 1 && int.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
+        {
+            hits = count;
+            path = path[..^last.Length].TrimEnd();
+        }
+
+        var paths = State.ObjectPaths.Collect(context.Runtime);
+        var target = paths.Find(path) ?? throw new ScriptException($"no object at '{path}'");
+        if (!HuntingCheats.Hit(target, hits))
+        {
+            throw new ScriptException($"'{path}' is no animal of the hunt");
+        }
+
+        context.Runtime.Log.Info($"hit: '{path}' took {hits} hit{(hits == 1 ? string.Empty : "s")}");
     }
 
     private static void Cheat(ScriptContext context, ScriptArguments arguments)
     {
         arguments.ExpectCount(1, 2);
-        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "hp", "god");
+        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "hp", "god");
         var runtime = context.Runtime;
         switch (cheat)
         {
@@ -22,6 +47,12 @@ internal static class CheatCommands
                 arguments.ExpectCount(1);
                 var killed = FpsCheats.KillEnemies(runtime);
                 runtime.Log.Info($"cheat kill-enemies: {killed} enemies died");
+                break;
+
+            case "kill-animals":
+                arguments.ExpectCount(1);
+                var animals = HuntingCheats.KillAnimals(runtime);
+                runtime.Log.Info($"cheat kill-animals: {animals} animals die");
                 break;
 
             case "hp":

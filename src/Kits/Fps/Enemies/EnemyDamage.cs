@@ -27,6 +27,12 @@ public sealed class EnemyDamage : Behaviour, IDamageable
     /// <summary>Seconds of crumbling before the object is removed.</summary>
     public float DeathSeconds = 1.4f;
 
+    /// <summary>
+    /// Stone creatures crack, crumble and are removed when they die; a body that falls in its own way
+    /// (a hunted animal with a death animation) clears it and removes itself.
+    /// </summary>
+    public bool CrumblesOnDeath = true;
+
     /// <summary>Bosses rumble when they arrive and fall with a heavier cloud.</summary>
     public bool IsBoss;
 
@@ -110,7 +116,7 @@ public sealed class EnemyDamage : Behaviour, IDamageable
             brain.Enabled = false;
         }
 
-        if (runtime is not null)
+        if (runtime is not null && CrumblesOnDeath)
         {
             var position = Transform.Position + new Vector3(0f, Height * 0.4f, 0f);
             KitContext.Of(runtime).Effects.Burst(BurstKind.Crumble, position, Vector3.UnitY, IsBoss ? 4f : MathF.Max(0.6f, Height / 1.5f));
@@ -181,7 +187,10 @@ public sealed class EnemyDamage : Behaviour, IDamageable
             return;
         }
 
-        Crumble();
+        if (CrumblesOnDeath)
+        {
+            Crumble();
+        }
     }
 
     /// <summary>The body sinks into the ground, tips over and shrinks as it falls apart.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Engine.Physics;
+using Cobblerock.Engine.Terrain;
 
 namespace Cobblerock.Kits.Fps.Movement;
 
@@ -12,8 +13,9 @@ internal readonly struct ContactShape
 {
     private const float Epsilon = 1e-9f;
 
-    private ContactShape(bool isBox, Matrix4x4 toWorld, Matrix4x4 toLocal, Vector3 min, Vector3 max, Vector3 a, Vector3 b, float radius)
+    private ContactShape(bool isBox, Matrix4x4 toWorld, Matrix4x4 toLocal, Vector3 min, Vector3 max, Vector3 a, Vector3 b, float radius, TerrainCollider? ground = null)
     {
+        Ground = ground;
         IsBox = isBox;
         ToWorld = toWorld;
         ToLocal = toLocal;
@@ -25,6 +27,9 @@ internal readonly struct ContactShape
     }
 
     public bool IsBox { get; }
+
+    /// <summary>Set for rolling ground; it is then neither a box nor a round shape.</summary>
+    public TerrainCollider? Ground { get; }
 
     public Matrix4x4 ToWorld { get; }
 
@@ -72,6 +77,9 @@ internal readonly struct ContactShape
                     return Round(bottom, top, capsule.WorldRadius);
                 }
 
+            case TerrainCollider terrain:
+                return new ContactShape(false, default, default, default, default, default, default, 0f, terrain);
+
             default:
                 {
                     var bounds = collider.WorldBounds;
@@ -89,6 +97,12 @@ internal readonly struct ContactShape
     /// <summary>The point of the shape (surface or inside) nearest to <paramref name="point"/>.</summary>
     public Vector3 ClosestPoint(Vector3 point)
     {
+        if (Ground is not null)
+        {
+            var height = Ground.SampleHeight(point.X, point.Z);
+            return point.Y <= height ? point : new Vector3(point.X, height, point.Z);
+        }
+
         if (IsBox)
         {
             var local = Vector3.Transform(point, ToLocal);
@@ -110,6 +124,13 @@ internal readonly struct ContactShape
     {
         top = 0f;
         float bottom;
+        if (Ground is not null)
+        {
+            // Ground has no underside: every column through it tops out at its surface.
+            top = MathF.Min(Ground.SampleHeight(x, z), ceiling);
+            return true;
+        }
+
         if (IsBox)
         {
             // Along the local image of the world's up axis the parameter stays the world height.
@@ -184,7 +205,34 @@ internal readonly struct ContactShape
     /// <param name="contact">The shape's point that touches the capsule.</param>
     public bool Penetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
     {
+        if (Ground is not null)
+        {
+            return GroundPenetration(a, b, radius, out normal, out depth, out contact);
+        }
+
         return IsBox ? BoxPenetration(a, b, radius, out normal, out depth, out contact) : RoundPenetration(a, b, radius, out normal, out depth, out contact);
+    }
+
+    /// <summary>
+    /// The lower end of the capsule against the plane of the ground triangle under it: rolling ground
+    /// bends gently enough over a body's width for that plane to stand for the surface.
+    /// </summary>
+    private bool GroundPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)
+    {
+        var low = a.Y <= b.Y ? a : b;
+        var height = Ground!.SampleHeight(low.X, low.Z);
+        normal = Ground.SampleNormal(low.X, low.Z);
+        var distance = (low.Y - height) * normal.Y;
+        if (distance >= radius)
+        {
+            depth = 0f;
+            contact = default;
+            return false;
+        }
+
+        depth = radius - distance;
+        contact = low - (normal * distance);
+        return true;
     }
 
     private bool RoundPenetration(Vector3 a, Vector3 b, float radius, out Vector3 normal, out float depth, out Vector3 contact)

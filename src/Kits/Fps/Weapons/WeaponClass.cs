@@ -17,4 +17,7 @@ public enum WeaponClass
 
     /// <summary>Rail rifle: one slow, exact, very heavy shot.</summary>
     Rail,
+
+    /// <summary>Hunting bow: one quiet, heavy arrow at a time from a small quiver.</summary>
+    Bow,
 }

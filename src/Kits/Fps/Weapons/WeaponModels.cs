@@ -28,6 +28,7 @@ internal static class WeaponModels
             WeaponClass.Rifle => Rifle(model, accent),
             WeaponClass.Shotgun => Shotgun(model, accent),
             WeaponClass.Heavy => Heavy(model, accent),
+            WeaponClass.Bow => Bow(model, accent),
             _ => Rail(model, accent),
         };
 
@@ -38,6 +39,21 @@ internal static class WeaponModels
         }
 
         return muzzle;
+    }
+
+    /// <summary>A recurve bow held upright with an arrow on the string, its point along +Z.</summary>
+    private static Vector3 Bow(GameObject m, Material accent)
+    {
+        Part(m, "Riser", MeshShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.035f, 0.16f, 0.04f), Wood);
+        Part(m, "Wrap", MeshShape.Box, new Vector3(0f, 0f, 0.1f), new Vector3(0.04f, 0.06f, 0.045f), accent);
+        Part(m, "UpperLimb", MeshShape.Box, new Vector3(0f, 0.2f, 0.07f), new Vector3(0.022f, 0.26f, 0.025f), Wood, new Vector3(-14f, 0f, 0f));
+        Part(m, "LowerLimb", MeshShape.Box, new Vector3(0f, -0.2f, 0.07f), new Vector3(0.022f, 0.26f, 0.025f), Wood, new Vector3(14f, 0f, 0f));
+        Part(m, "UpperString", MeshShape.Box, new Vector3(0f, 0.16f, -0.04f), new Vector3(0.004f, 0.34f, 0.004f), Dark, new Vector3(20f, 0f, 0f));
+        Part(m, "LowerString", MeshShape.Box, new Vector3(0f, -0.16f, -0.04f), new Vector3(0.004f, 0.34f, 0.004f), Dark, new Vector3(-20f, 0f, 0f));
+        Tube(m, "Arrow", new Vector3(0f, 0.005f, 0.12f), 0.012f, 0.5f, Wood);
+        Part(m, "Arrowhead", MeshShape.Cone, new Vector3(0f, 0.005f, 0.38f), new Vector3(0.03f, 0.05f, 0.03f), Gunmetal, new Vector3(90f, 0f, 0f));
+        Part(m, "Fletching", MeshShape.Box, new Vector3(0f, 0.005f, -0.1f), new Vector3(0.002f, 0.04f, 0.07f), accent);
+        return new Vector3(0f, 0.005f, 0.4f);
     }
 
     private static Vector3 Pistol(GameObject m, Material accent)

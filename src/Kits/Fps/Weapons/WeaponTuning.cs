@@ -75,6 +75,7 @@ public readonly record struct WeaponTuning(
             WeaponClass.Shotgun => new(1.8f, 0.5f, 0.35f, 0.35f, 8, false, 5f, 4f, 2.2f, "shot_shotgun"),
             WeaponClass.Heavy => new(0.7f, 1f, 1.3f, 2.5f, 1, true, 2.5f, 0.7f, 3f, "shot_heavy"),
             WeaponClass.Rail => new(2.2f, 1.2f, 0.25f, 0.25f, 1, false, 0f, 5f, 2f, "shot_rail"),
+            WeaponClass.Bow => new(2f, 1f, 0.3f, 0.2f, 1, false, 0.3f, 2f, 1.4f, "bow_shot"),
             _ => throw new ArgumentOutOfRangeException(nameof(weaponClass), weaponClass, "Unknown weapon class."),
         };
     }

@@ -1,0 +1,48 @@
+using Cobblerock.Engine;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Physics;
+using Cobblerock.Game.Menus;
+using Cobblerock.Kits.Fps.Enemies;
+
+namespace Cobblerock.Game.Hunting;
+
+/// <summary>What every hunted animal does when it dies, once.</summary>
+internal static class AnimalDeath
+{
+    /// <summary>
+    /// The body stops counting as a living animal and as a target: its "Enemy" tag and its hit boxes
+    /// go (so the level's check for animals left does not wait for the body to be removed), and the
+    /// kit's damage component dies too when the death came another way (a vehicle, a cheat).
+    /// </summary>
+    public static void Settle(Behaviour animal)
+    {
+        var root = animal.GameObject;
+        if (root.CompareTag(HuntingKeys.EnemyTag))
+        {
+            root.Tag = GameObject.Untagged;
+        }
+
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.Enabled = false;
+        }
+
+        if (root.GetComponent<EnemyDamage>() is { IsDead: false } damage)
+        {
+            damage.HitPoints = 0f;
+            damage.Die();
+        }
+    }
+
+    /// <summary>The hunt hears of the death: one enemy fewer, and the animal's coins through the coin display.</summary>
+    public static void Report(GameRuntime runtime, int coins)
+    {
+        var manager = runtime.Find(HuntingKeys.GameManagerName);
+        if (manager?.GetComponent<GameMaster>() is { } master)
+        {
+            master.totalEnemy--;
+        }
+
+        manager?.GetComponent<ScoreManager>()?.AddScore(coins);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Globalization;
+using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Routines;
+using Cobblerock.Engine.UI;
+
+namespace Cobblerock.Game.Hunting;
+
+/// <summary>
+/// The numbered animal levels of mode 3: the selected animal, as many as the level's entry of
+/// <see cref="numberOfSpwn"/>, at random spawn markers; then a look every 2 seconds for an object
+/// tagged "Enemy", and the level-complete panel once none is left. Levels past the table play its
+/// last count.
+/// </summary>
+public sealed class LvlManager : Behaviour
+{
+    public const string LabelPrefix = "关卡: ";
+
+    private static readonly WaitForSeconds CheckDelay = new(2f);
+
+    public Transform[] SpwnPoints = [];
+    public GameObject[] animals = [];
+    public int currentLvl;
+    public int SelectedAnimal;
+    public int[] numberOfSpwn = [];
+    public Text? text;
+
+    private bool _warnedPastTable;
+
+    protected override void Awake()
+    {
+        if (!Prefs.HasKey(HuntingKeys.Level))
+        {
+            Prefs.SetInt(HuntingKeys.Level, 0);
+        }
+
+        if (!Prefs.HasKey(HuntingKeys.Animal))
+        {
+            Prefs.SetInt(HuntingKeys.Animal, 0);
+        }
+
+        spwnTheAnimals();
+    }
+
+    public void spwnTheAnimals()
+    {
+        currentLvl = Prefs.GetInt(HuntingKeys.Level);
+        SelectedAnimal = Prefs.GetInt(HuntingKeys.Animal);
+        var template = AnimalTemplate();
+        var count = CountFor(currentLvl);
+        if (template is not null && SpwnPoints.Length > 0)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var at = SpwnPoints[Random.Range(0, SpwnPoints.Length)];
+                var facing = SpwnPoints[Random.Range(0, SpwnPoints.Length)];
+                Runtime.Instantiate(template, at.Position, facing.Rotation);
+                Log.Info("Instensiated");
+            }
+        }
+
+        StartCoroutine(checkAnimal());
+        if (text is not null)
+        {
+            text.Value = LabelPrefix + currentLvl.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public IEnumerator checkAnimal()
+    {
+        yield return CheckDelay;
+        if (Runtime.FindWithTag(HuntingKeys.EnemyTag) is null)
+        {
+            if (Runtime.Find(HuntingKeys.GameManagerName)?.GetComponent<GameMaster>() is { } master)
+            {
+                master.StartCoroutine(master.WaitFroWhile());
+            }
+        }
+        else
+        {
+            StartCoroutine(checkAnimal());
+        }
+    }
+
+    private GameObject? AnimalTemplate()
+    {
+        if (animals.Length == 0)
+        {
+            return null;
+        }
+
+        if (SelectedAnimal < 0 || SelectedAnimal >= animals.Length)
+        {
+            Log.Warning($"No animal {SelectedAnimal} to hunt; the first one comes instead.");
+            return animals[0];
+        }
+
+        return animals[SelectedAnimal];
+    }
+
+    private int CountFor(int level)
+    {
+        if (numberOfSpwn.Length == 0)
+        {
+            return 0;
+        }
+
+        if (level >= 0 && level < numberOfSpwn.Length)
+        {
+            return numberOfSpwn[level];
+        }
+
+        if (!_warnedPastTable)
+        {
+            _warnedPastTable = true;
+            Log.Warning($"Hunting level {level} is past the last of {numberOfSpwn.Length} levels; it plays the last level's {numberOfSpwn[^1]} animals.");
+        }
+
+        return numberOfSpwn[Math.Clamp(level, 0, numberOfSpwn.Length - 1)];
+    }
+}
