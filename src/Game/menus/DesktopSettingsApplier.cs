@@ -93,12 +93,17 @@ public sealed class DesktopSettingsApplier : Behaviour
     {
         Input.MouseSensitivity = Settings.MouseSensitivity;
         Input.Actions.CopyFrom(Settings.Bindings);
+        Input.PadActions.CopyFrom(Settings.Pad.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;
             Controller.HeadBob = Settings.HeadBob;
             Controller.ScreenShake = Settings.ScreenShake;
+            Controller.PadLookSensitivity = Settings.Pad.LookMultiplier;
+            Controller.PadInvertY = Settings.Pad.InvertY;
+            Controller.PadResponseExponent = Settings.Pad.ResponseExponent;
+            Controller.PadAimAssist = Settings.Pad.AimAssist;
         }
 
         if (Crosshair is not null)
