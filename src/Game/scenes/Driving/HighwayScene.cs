@@ -25,8 +25,8 @@ public static class HighwayScene
 
     public const float RoadHalfWidth = (2f * LaneWidth) + 1.6f;
 
-    /// <summary>A segment jumps once it is this far behind the player, out of the chase camera's sight.</summary>
-    public const float RoadDistance = 20f;
+    /// <summary>A segment jumps once its middle is this far behind the player: its far edge is then out of the chase camera's sight.</summary>
+    public const float RoadDistance = 30f;
 
     /// <summary>Beyond the farthest placement (499 ahead), so a placed car stays put until it falls behind.</summary>
     public const float TrafficDistance = 600f;

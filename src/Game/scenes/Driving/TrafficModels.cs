@@ -34,6 +34,12 @@ public static class TrafficModels
 
     private const float Travel = 0.2f;
 
+    /// <summary>
+    /// Height of a car's origin over the road: the middle of a car's body, where its 10-unit probe
+    /// runs, so that it sees the cars and the player's vehicle ahead.
+    /// </summary>
+    public const float ProbeHeight = 1f;
+
     private static readonly Material Tyre = new() { Name = "traffic tyre", Color = Color.FromHex("#1E1E22"), Texture = TextureKind.Noise };
     private static readonly Material Glass = new() { Name = "traffic glass", Color = Color.FromHex("#2E3C5A"), RimStrength = 0.6f };
     private static readonly Material Lamp = new() { Name = "traffic head lamp", Color = Color.FromHex("#F2F0EA"), Emission = Color.FromHex("#3A3936") };
@@ -59,13 +65,15 @@ public static class TrafficModels
     private static GameObject Build(Kind kind)
     {
         var root = new GameObject(kind.Name) { Layer = DrivingLayers.TrafficCar };
-        // The origin is the top of the suspension, this far over the road.
-        root.Transform.LocalPosition = new Vector3(0f, kind.WheelRadius + (Travel * 0.6f), 0f);
+        root.Transform.LocalPosition = new Vector3(0f, ProbeHeight, 0f);
+
+        // Everything hangs below the origin: the top of the suspension sits this far lower.
+        var suspension = kind.WheelRadius + (Travel * 0.6f) - ProbeHeight;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = kind.Mass;
         body.Drag = 0.05f;
         body.AngularDrag = 0.5f;
-        var bodyY = 0.08f + (kind.Height * 0.5f);
+        var bodyY = suspension + 0.08f + (kind.Height * 0.5f);
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, bodyY + (kind.CabinHeight * 0.3f), 0f);
         solid.Size = new Vector3(kind.Width, kind.Height + (kind.CabinHeight * 0.6f), kind.Length);
@@ -75,7 +83,7 @@ public static class TrafficModels
         trigger.Size = solid.Size * new Vector3(0.9f, 0.9f, 1.02f);
 
         var com = Part(root, "CoM");
-        com.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        com.Transform.LocalPosition = new Vector3(0f, suspension - 0.1f, 0f);
         var controller = root.AddComponent<TrafficCarController>();
         controller.CoM = com.Transform;
         controller.layer = (1 << DrivingLayers.TrafficCar) | (1 << DrivingLayers.Vehicle);
@@ -85,7 +93,7 @@ public static class TrafficModels
         controller.brake = kind.Mass * 8f * kind.WheelRadius / 4f;
 
         Looks(root, kind, bodyY);
-        Wheels(root, kind);
+        Wheels(root, kind, suspension);
         return root;
     }
 
@@ -160,7 +168,7 @@ public static class TrafficModels
         light.Intensity = 0f;
     }
 
-    private static void Wheels(GameObject root, Kind kind)
+    private static void Wheels(GameObject root, Kind kind, float suspension)
     {
         var r = kind.WheelRadius;
         var halfBase = (kind.Length * 0.5f) - (r * 1.3f) - 0.1f;
@@ -171,14 +179,14 @@ public static class TrafficModels
             var side = i % 2 == 0 ? -1f : 1f;
             var z = i < 2 ? halfBase : -halfBase;
             var holder = Part(root, "Wheel");
-            holder.Transform.LocalPosition = new Vector3(side * halfTrack, 0f, z);
+            holder.Transform.LocalPosition = new Vector3(side * halfTrack, suspension, z);
             var wheel = holder.AddComponent<WheelCollider>();
             wheel.Radius = r;
             wheel.SuspensionDistance = Travel;
             wheel.SuspensionSpring = new JointSpring(spring, spring * 0.12f);
             wheel.LayerMask = ~((1 << DrivingLayers.Vehicle) | (1 << DrivingLayers.TrafficCar));
             var tyre = Part(root, "Tyre");
-            tyre.Transform.LocalPosition = new Vector3(side * halfTrack, -Travel * 0.6f, z);
+            tyre.Transform.LocalPosition = new Vector3(side * halfTrack, suspension - (Travel * 0.6f), z);
             tyre.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 90f));
             tyre.Transform.LocalScale = new Vector3(r * 2f, r * 0.6f, r * 2f);
             Renderer(tyre, MeshShape.Cylinder, Tyre);
