@@ -21,6 +21,7 @@ public sealed class NavigationAgent : Behaviour
     private int _cornerIndex;
     private Vector3 _destination;
     private int _plannedGoalCell = -1;
+    private Vector3 _plannedTarget;
     private bool _wantsPlan;
     private float _replanAt;
     private float _currentSpeed;
@@ -95,9 +96,10 @@ public sealed class NavigationAgent : Behaviour
 
         if (walkable == _plannedGoalCell && _corners.Count > 0)
         {
-            // Same end cell: move the last corner with the target, and plan again now and then.
+            // Same end cell: the last corner follows the target; a target that wandered far from
+            // where the way was planned is planned again when the agent's next plan is due.
             _corners[^1] = walkable == goal ? target : grid.CenterOf(walkable);
-            if (Time.Time >= _replanAt)
+            if (Vector3.DistanceSquared(target, _plannedTarget) > grid.CellSize * grid.CellSize * 4f)
             {
                 _wantsPlan = true;
             }
@@ -164,6 +166,7 @@ public sealed class NavigationAgent : Behaviour
         }
 
         var end = goalCell == goal ? _destination : grid.CenterOf(goalCell);
+        _plannedTarget = _destination;
         var startCell = grid.TryCell(position, out var own) ? grid.NearestWalkable(own, SearchReach) : -1;
         _plannedGoalCell = goalCell;
         _cornerIndex = 0;
@@ -227,9 +230,9 @@ public sealed class NavigationAgent : Behaviour
         {
             if (grid.TryCell(position, out var from) && grid.IsWalkable(from) && grid.TryCell(next, out var to) && to != from && (!grid.IsWalkable(to) || !grid.Connects(from, to)))
             {
-                // The way went stale (the target moved round an obstacle): hold and plan again.
+                // The way went stale (the target moved round an obstacle): hold, and plan again
+                // when the agent's next plan is due.
                 _wantsPlan = true;
-                _replanAt = 0f;
                 Velocity = Vector3.Zero;
                 _currentSpeed = 0f;
                 return;
