@@ -25,6 +25,7 @@ public sealed class NavigationAgent : Behaviour
     private bool _wantsPlan;
     private float _replanAt;
     private float _currentSpeed;
+    private NavigationSurface? _surface;
 
     /// <summary>Top speed in metres per second; 0 holds the agent where it stands.</summary>
     public float Speed = 3.5f;
@@ -147,7 +148,7 @@ public sealed class NavigationAgent : Behaviour
 
     private void Plan(NavigationGrid grid)
     {
-        var surface = NavigationSurface.Of(Runtime)!;
+        var surface = _surface!;
         if (!surface.TryTakeSearch())
         {
             return;
@@ -261,7 +262,15 @@ public sealed class NavigationAgent : Behaviour
         _plannedGoalCell = -1;
     }
 
-    private NavigationGrid? GridOrNull() => GameObject.Scene is null ? null : NavigationSurface.Of(Runtime)?.Grid;
+    private NavigationGrid? GridOrNull()
+    {
+        if (_surface is not { IsAlive: true })
+        {
+            _surface = GameObject.Scene is null ? null : NavigationSurface.Of(Runtime);
+        }
+
+        return _surface?.Grid;
+    }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
