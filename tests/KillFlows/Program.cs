@@ -5,6 +5,7 @@ using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Game;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Driving;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Fps.Cheats;
@@ -16,7 +17,7 @@ using Cobblerock.Kits.Fps.Player;
 // every one of them in turn.
 if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var killAt))
 {
-    Console.Error.WriteLine("usage: KillFlows buy|win|claim <database path> <statement to die at, 0 for none>");
+    Console.Error.WriteLine("usage: KillFlows buy|win|claim|drive-buy <database path> <statement to die at, 0 for none>");
     return 2;
 }
 
@@ -87,6 +88,20 @@ switch (flow)
         Frames(4);
         Arm();
         runtime.FindObjectOfType<DailyReward>()!.GetReward();
+        break;
+    case "drive-buy":
+        store.SetInt(DrivingKeys.PlayerCoins, 1500);
+        CobblerockGame.Install(runtime, GameMode.Driving);
+        runtime.Scenes.LoadScene(DrivingGame.MenuScene);
+        Frames(40);
+        var menu = runtime.FindObjectOfType<MenuHandlerMainMenu>()!;
+        menu.EnableMenu(menu.selectVehicleMenu);
+        menu.ShowroomMenu();
+        Frames(2);
+        runtime.FindObjectOfType<Showroom>()!.positiveCarIndex();
+        Frames(2);
+        Arm();
+        runtime.FindObjectOfType<ShowroomHandler>(includeInactive: true)!.BuyVehicle();
         break;
     default:
         Console.Error.WriteLine($"no flow '{flow}'");

@@ -85,16 +85,8 @@ public static class SoundBank
         _ => DrivingSounds.Create(name) ?? throw new ArgumentException($"No sound is named '{name}'.", nameof(name)),
     };
 
-    public static IReadOnlyDictionary<string, SynthClip> CreateAll()
-    {
-        var clips = new Dictionary<string, SynthClip>(StringComparer.Ordinal);
-        foreach (var name in Names)
-        {
-            clips[name] = Create(name);
-        }
-
-        return clips;
-    }
+    /// <summary>Every clip, made on the thread pool from now on (see <see cref="PendingClipDictionary"/>).</summary>
+    public static PendingClipDictionary StartAll() => new(Names, Create);
 
     private static SynthClip Effect(string name, Synth synth) => new(name, synth.Finish(), isMusic: false);
 

@@ -11,9 +11,11 @@ namespace Cobblerock.Desktop.Hosting;
 /// </summary>
 public sealed class HeadlessFrameRunner : IFrameRunner, IDisposable
 {
-    // Made once per process: the clips never change, and scripts in tests open many runners.
-    private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> Clips = new(SoundBank.CreateAll);
+    // Made once per process, on workers while the game boots: the clips never change, and scripts
+    // in tests open many runners.
+    private static readonly Lazy<PendingClipDictionary> Clips = new(SoundBank.StartAll);
 
+    private readonly StartupTimeline _timeline = new();
     private readonly AudioPlayer _audio;
 
     public HeadlessFrameRunner(GameRuntime runtime, int fps)
@@ -22,6 +24,7 @@ public sealed class HeadlessFrameRunner : IFrameRunner, IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(fps, 1);
         Runtime = runtime;
         FrameSeconds = 1f / fps;
+        _timeline.Mark("boot");
         _audio = new AudioPlayer(Clips.Value, new SilentVoiceOutput(), runtime.Log);
     }
 
@@ -38,6 +41,7 @@ public sealed class HeadlessFrameRunner : IFrameRunner, IDisposable
         Runtime.RunFrame(FrameSeconds);
         _audio.Update(Runtime, FrameSeconds, Vector3.Zero);
         Runtime.EndFrame();
+        _timeline.FrameDone(Runtime.Log);
     }
 
     public void Screenshot(string path) =>

@@ -23,7 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 NoSunDirection = Vector3.Normalize(new Vector3(0.4f, -0.3f, 0.85f));
 
     private readonly GpuMeshCache _meshes = new();
-    private readonly TextureBank _textures = new();
+    private readonly TextureBank _textures;
     private readonly LitShader _lit = new();
     private readonly SkyDome _sky = new();
     private readonly EffectsRenderer _effects;
@@ -32,8 +32,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
     private long _sceneLoads = -1;
 
-    public SceneRenderer(GameLog log)
+    /// <param name="pixels">The textures' pixels, from <see cref="TextureBank.Generate"/>.</param>
+    public SceneRenderer(GameLog log, TexturePixels pixels)
     {
+        _textures = new TextureBank(pixels);
         _effects = new EffectsRenderer(_textures.Billboards);
         _trails = new TrailDrawer(_textures.Billboards);
         if (!_lit.IsReady)

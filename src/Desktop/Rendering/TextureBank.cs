@@ -8,18 +8,33 @@ public sealed unsafe class TextureBank : IDisposable
 {
     private readonly Texture2D[] _surfaces;
 
-    public TextureBank()
+    /// <param name="pixels">The generated pixels (see <see cref="Generate"/>, which may run on another thread); the bank uploads them.</param>
+    public TextureBank(TexturePixels pixels)
     {
+        ArgumentNullException.ThrowIfNull(pixels);
         var kinds = Enum.GetValues<TextureKind>();
         _surfaces = new Texture2D[kinds.Length];
         foreach (var kind in kinds)
         {
             _surfaces[(int)kind] = kind == TextureKind.None
                 ? White
-                : Load(TextureGenerator.Generate(kind), TextureGenerator.Size, TextureWrap.Repeat);
+                : Load(pixels.Surfaces[(int)kind], TextureGenerator.Size, TextureWrap.Repeat);
         }
 
-        Billboards = Load(BillboardAtlas.Generate(), BillboardAtlas.Size, TextureWrap.Clamp);
+        Billboards = Load(pixels.Billboards, BillboardAtlas.Size, TextureWrap.Clamp);
+    }
+
+    /// <summary>Every texture's pixels: pure computation, no GL, so it can run while the window opens.</summary>
+    public static TexturePixels Generate()
+    {
+        var kinds = Enum.GetValues<TextureKind>();
+        var surfaces = new byte[kinds.Length][];
+        foreach (var kind in kinds)
+        {
+            surfaces[(int)kind] = kind == TextureKind.None ? [] : TextureGenerator.Generate(kind);
+        }
+
+        return new TexturePixels(surfaces, BillboardAtlas.Generate());
     }
 
     /// <summary>raylib's built-in 1 x 1 white texture: sampling it leaves the colour as it is.</summary>
@@ -69,3 +84,6 @@ public sealed unsafe class TextureBank : IDisposable
         Raylib.UnloadTexture(Billboards);
     }
 }
+
+/// <summary>The generated pixels of the surface textures (by kind) and of the billboard atlas.</summary>
+public sealed record TexturePixels(byte[][] Surfaces, byte[] Billboards);

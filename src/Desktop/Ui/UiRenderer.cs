@@ -27,8 +27,14 @@ public sealed class UiRenderer : IDisposable
     /// <param name="fontPath">A font file the player named with <c>--font</c>, or null.</param>
     /// <param name="texts">Every string the game can show (see <see cref="DisplayTexts.Collect"/>): their characters go in the font atlas up front.</param>
     public UiRenderer(GameLog log, string? fontPath, IEnumerable<string> texts)
+        : this(UiFont.Prepare(log, fontPath, texts))
     {
-        _font = UiFont.Open(log, fontPath, texts);
+    }
+
+    /// <param name="font">The font, prepared (possibly on a worker) by <see cref="UiFont.Prepare"/>.</param>
+    internal UiRenderer(PreparedFont font)
+    {
+        _font = UiFont.Open(font);
         try
         {
             _mesh = new UiMesh();

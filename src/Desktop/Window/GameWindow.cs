@@ -6,6 +6,7 @@ using Cobblerock.Desktop.Input;
 using Cobblerock.Desktop.Rendering;
 using Cobblerock.Desktop.Rendering.Smoothing;
 using Cobblerock.Desktop.Ui;
+using Cobblerock.Desktop.Ui.Fonts;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Platform;
@@ -35,10 +36,12 @@ internal sealed class GameWindow : IDisposable
     private readonly DevOverlay _overlay = new();
     private readonly WindowDisplayHost _display;
     private readonly string _captureFolder;
+    private readonly StartupTimeline _timeline;
     private bool _disposed;
 
-    private GameWindow(GameRuntime runtime, WindowDisplayHost display, SceneAntiAliasing antiAliasing, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder)
+    private GameWindow(GameRuntime runtime, WindowDisplayHost display, SceneAntiAliasing antiAliasing, SceneRenderer renderer, UiRenderer ui, AudioPlayer audio, string captureFolder, StartupTimeline timeline)
     {
+        _timeline = timeline;
         _captureFolder = captureFolder;
         _runtime = runtime;
         _display = display;
@@ -47,6 +50,9 @@ internal sealed class GameWindow : IDisposable
         _ui = ui;
         _audio = audio;
     }
+
+    /// <summary>Milliseconds from the process's start to the end of the first frame, once it ran.</summary>
+    public double? FirstFrameMilliseconds => _timeline.FirstFrameAt;
 
     /// <summary>Real seconds the last frame took (clamped, as the game saw it).</summary>
     public float LastFrameSeconds { get; private set; }
@@ -57,6 +63,13 @@ internal sealed class GameWindow : IDisposable
 
     public static GameWindow Open(GameRuntime runtime, HostOptions options)
     {
+        var timeline = new StartupTimeline();
+        timeline.Mark("boot");
+        // Sounds, textures and the font's glyphs are plain computation: they are made on workers
+        // while the window, the GL context and the shaders come up on this thread.
+        var sounds = SoundBank.StartAll();
+        var pixels = Task.Run(TextureBank.Generate);
+        var font = Task.Run(() => UiFont.Prepare(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var display = WindowDisplayHost.Prepare(runtime.Display, StoredDisplay(runtime), options, runtime.Log);
         Raylib.SetConfigFlags(display.OpeningFlags);
@@ -96,11 +109,15 @@ internal sealed class GameWindow : IDisposable
                 runtime.Display.Request(runtime.Display.Wanted with { AntiAliasing = StoredDisplay(runtime).AntiAliasing });
             }
 
-            var audio = OpenAudio(runtime);
-            renderer = new SceneRenderer(runtime.Log);
-            ui = new UiRenderer(runtime.Log, options.FontPath, DisplayTexts.Collect(runtime));
+            timeline.Mark("window");
+            renderer = new SceneRenderer(runtime.Log, pixels.GetAwaiter().GetResult());
+            timeline.Mark("renderer");
+            ui = new UiRenderer(font.GetAwaiter().GetResult());
+            timeline.Mark("font");
+            var audio = OpenAudio(runtime, sounds);
+            timeline.Mark("audio");
             runtime.Log.Info($"Window open: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {Rlgl.GetVersion()} on {antiAliasing.RendererName}{(antiAliasing.SoftwareRenderer ? " (software)" : "")}");
-            return new GameWindow(runtime, display, antiAliasing, renderer, ui, audio, captureFolder);
+            return new GameWindow(runtime, display, antiAliasing, renderer, ui, audio, captureFolder, timeline);
         }
         catch
         {
@@ -124,9 +141,8 @@ internal sealed class GameWindow : IDisposable
         return DesktopSettings.Load(runtime.Prefs, quiet, runtime.Display.SoftwareRenderer).Display;
     }
 
-    private static AudioPlayer OpenAudio(GameRuntime runtime)
+    private static AudioPlayer OpenAudio(GameRuntime runtime, IReadOnlyDictionary<string, SynthClip> clips)
     {
-        var clips = SoundBank.CreateAll();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -161,6 +177,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         _runtime.EndFrame();
+        _timeline.FrameDone(_runtime.Log);
     }
 
     /// <summary>

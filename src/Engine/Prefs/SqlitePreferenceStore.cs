@@ -62,6 +62,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+
+            // Another program holding the file (a second copy of the game) gets a second to finish,
+            // not the default thirty: the frame waits for the write.
+            DefaultTimeout = 1,
         }.ToString();
 
         try

@@ -18,3 +18,9 @@ public interface ILevelVideoRewardReceiver
 {
     void watchLvlVideoReturn();
 }
+
+/// <summary>A screen that asked for a coins video through <see cref="GoogleAdMobController.CoinsVideo"/> and pays the coins itself.</summary>
+public interface ICoinsVideoReceiver
+{
+    void CoinsVideoReturn();
+}

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 
@@ -15,6 +16,13 @@ public sealed class CountUpText : Behaviour
 
     /// <summary>Seconds the count takes, on the wall clock so a paused game still counts.</summary>
     public float Seconds = 1.2f;
+
+    /// <summary>Ticks as the number climbs, at most every <see cref="TickSeconds"/>.</summary>
+    public AudioSource? Tick;
+
+    public float TickSeconds = 0.09f;
+
+    private float _lastTick = float.NegativeInfinity;
 
     private string? _sourceValue;
     private int _target;
@@ -33,6 +41,7 @@ public sealed class CountUpText : Behaviour
             _sourceValue = Source.Value;
             _target = int.TryParse(_sourceValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
             _elapsed = 0f;
+            _lastTick = float.NegativeInfinity;
             _current = -1;
         }
 
@@ -43,6 +52,11 @@ public sealed class CountUpText : Behaviour
         {
             _current = next;
             Shown.Value = next.ToString(CultureInfo.InvariantCulture);
+            if (Tick is not null && next > 0 && _elapsed - _lastTick >= TickSeconds)
+            {
+                _lastTick = _elapsed;
+                Tick.Play();
+            }
         }
     }
 }

@@ -20,6 +20,11 @@ public sealed class PickupOffer : Behaviour
     /// <summary>For a gun pickup: shows the name of the gun in the pickup's slot when the offer opens.</summary>
     public Text? GunName;
 
+    /// <summary>The offer's buttons, shown while the pointer is free; the keys that answer, while mouse look holds it.</summary>
+    public GameObject? Buttons;
+
+    public GameObject? Keys;
+
     private FpsPlayer? _player;
 
     protected override void OnEnable()
@@ -44,6 +49,17 @@ public sealed class PickupOffer : Behaviour
         {
             Group.Alpha = inReach ? 1f : 0f;
             Group.BlocksPointer = inReach;
+        }
+
+        var pointerFree = Input.CursorMode != CursorMode.Captured;
+        if (Buttons is not null && Buttons.ActiveSelf != pointerFree)
+        {
+            Buttons.SetActive(pointerFree);
+        }
+
+        if (Keys is not null && Keys.ActiveSelf == pointerFree)
+        {
+            Keys.SetActive(!pointerFree);
         }
 
         if (inReach && Input.GetActionDown(InputAction.Interact))

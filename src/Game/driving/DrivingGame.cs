@@ -3,7 +3,7 @@ using Cobblerock.Game.Scenes.Driving;
 
 namespace Cobblerock.Game.Driving;
 
-/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night and the arena by day and night.</summary>
+/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night.</summary>
 public static class DrivingGame
 {
     public const string MenuScene = "DrivingMenu";
@@ -11,15 +11,8 @@ public static class DrivingGame
     public const string FreeRoamNight = "FreeRoam_Night";
     public const string Arena = "Arena";
     public const string ArenaNight = "Arena_Night";
-
-    /// <summary>The drives the menu offers: button label and scene name.</summary>
-    public static readonly (string Label, string Scene)[] Drives =
-    [
-        ("Free roam", FreeRoam),
-        ("Free roam at night", FreeRoamNight),
-        ("Arena", Arena),
-        ("Arena at night", ArenaNight),
-    ];
+    public const string Highway = "Town_Highway";
+    public const string HighwayNight = "Town_Highway_Night";
 
     public static void Install(GameRuntime runtime, GameContent content)
     {
@@ -29,7 +22,7 @@ public static class DrivingGame
         runtime.DisplayTexts.AddRange(Enum.GetNames<VehicleList.Vehicle_List>());
         runtime.DisplayTexts.Add(KeyHintSwitch.ChopperHints);
         var catalog = runtime.Scenes.Catalog;
-        catalog.Register(0, MenuScene, DrivingMenuScene.Build);
+        catalog.Register(0, MenuScene, scene => DrivingMenuScene.Build(scene, content));
         catalog.Register(1, FreeRoam, scene => TownScene.Build(scene, SceneVehicleSpawner.DayType.day));
         catalog.Register(2, FreeRoamNight, scene => TownScene.Build(scene, SceneVehicleSpawner.DayType.night));
         catalog.Register(3, Arena, scene => ArenaScene.Build(scene, SceneVehicleSpawner.DayType.day));

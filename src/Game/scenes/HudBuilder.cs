@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
@@ -19,6 +20,8 @@ namespace Cobblerock.Game.Scenes;
 /// </summary>
 internal static class HudBuilder
 {
+    private const string CoinClip = "coin";
+
     /// <summary>How dark the battle goes behind a panel.</summary>
     private static readonly Color DimColor = Color.FromHex("#0A0A0A", 0.62f);
     /// <summary>Every button of the HUD has one size, so its rows line up on fixed steps.</summary>
@@ -185,14 +188,58 @@ internal static class HudBuilder
     private static GameObject WinPanel(GameObject canvas, GameManagerToilet battle)
     {
         var panel = Screen(canvas, "LvlComplete", "Level cleared", new Vector2(900f, 520f));
-        battle.KillsText = CountedRow(panel, "Kills", new Vector2(0f, 150f), LabelColor);
-        battle.CoinsText = CountedRow(panel, "Coins", new Vector2(0f, 240f), Amber);
+        var tick = panel.AddComponent<AudioSource>();
+        tick.Clip = CoinClip;
+        tick.Volume = 0.5f;
+        battle.KillsText = CountedRow(panel, "Kills", new Vector2(0f, 150f), LabelColor, tick);
+        battle.CoinsText = CountedRow(panel, "Coins", new Vector2(0f, 240f), Amber, tick);
         LeaveButtons(panel, battle, 370f, withNext: true);
+        Celebration(panel, battle.CoinsText);
         return panel;
     }
 
+    /// <summary>The balance above the win panel, the coins that fly into it and the burst of stars as the panel opens.</summary>
+    private static void Celebration(GameObject panel, Text coins)
+    {
+        var celebration = panel.AddComponent<WinCelebration>();
+        celebration.Coins = coins;
+        var pill = Child(panel, "Balance", TopCentre, new Vector2(0f, -130f), new Vector2(340f, 96f), TopCentre);
+        Panel(pill, radius: 48f);
+        Icon(pill, "Coin", ImageIcon.Coin, AmberLight, LeftMiddle, new Vector2(18f, 0f), 64f);
+        celebration.Balance = OverlayLabel(pill, "Amount", "0", 52f, TopLeft, new Vector2(96f, 8f), new Vector2(226f, 80f), Amber);
+        celebration.From = new Vector2(150f, 20f);
+        celebration.To = new Vector2(-120f, -342f);
+        var sound = pill.AddComponent<AudioSource>();
+        sound.Clip = CoinClip;
+        celebration.Sound = sound;
+
+        for (var i = 0; i < 8; i++)
+        {
+            var coin = Child(panel, $"Flying Coin {i}", Centre, Vector2.Zero, new Vector2(56f, 56f), Centre);
+            var image = coin.AddComponent<Image>();
+            image.Color = Color.Clear;
+            image.Icon = ImageIcon.Coin;
+            image.IconColor = AmberLight;
+            image.RaycastTarget = false;
+            coin.SetActive(false);
+            celebration.Flyers.Add(coin.GetComponent<RectTransform>()!);
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            var star = Child(panel, $"Star {i}", Centre, Vector2.Zero, new Vector2(i % 2 == 0 ? 54f : 38f, i % 2 == 0 ? 54f : 38f), Centre);
+            var image = star.AddComponent<Image>();
+            image.Color = Color.Clear;
+            image.Icon = ImageIcon.Star;
+            image.IconColor = i % 3 == 0 ? LabelColor : AmberLight;
+            image.RaycastTarget = false;
+            star.SetActive(false);
+            celebration.Stars.Add(star.GetComponent<RectTransform>()!);
+        }
+    }
+
     /// <summary>A "name  number" row whose number counts up to the returned (hidden) text's value.</summary>
-    private static Text CountedRow(GameObject panel, string name, Vector2 position, Color color)
+    private static Text CountedRow(GameObject panel, string name, Vector2 position, Color color, AudioSource tick)
     {
         var row = panel.CreateChild(name);
         row.AddComponent<RectTransform>().Place(TopCentre, position, new Vector2(600f, 80f), TopCentre);
@@ -203,6 +250,7 @@ internal static class HudBuilder
         var counter = row.AddComponent<CountUpText>();
         counter.Source = value;
         counter.Shown = shown;
+        counter.Tick = tick;
         return value;
     }
 

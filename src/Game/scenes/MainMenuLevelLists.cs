@@ -31,7 +31,8 @@ internal static class MainMenuLevelLists
     private static readonly ListLooks Jungle = new(
         "Jungle levels",
         "jungle:",
-        [new(Color.FromHex("#3F6B35"), Color.FromHex("#1F3B26")), new(MossLight, Color.FromHex("#3F6B35")), new(DarkStone, Color.FromHex("#1F2A22"))],
+        // Cleared in the jungle's green, the level to play in the amber of every main action.
+        [new(Color.FromHex("#3F6B35"), Color.FromHex("#1F3B26")), new(AmberLight, Color.FromHex("#C8452F")), new(DarkStone, Color.FromHex("#1F2A22"))],
         [UiSprite.OfIcon(ImageIcon.Check, LabelColor), UiSprite.OfIcon(ImageIcon.Play, DarkLabel), UiSprite.OfIcon(ImageIcon.Video, MutedLabel)]);
 
     public static void BuildNumbered(GameObject overlays, MenuManager menu, PanelSwitching closer)

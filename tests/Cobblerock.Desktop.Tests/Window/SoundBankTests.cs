@@ -4,7 +4,7 @@ namespace Cobblerock.Desktop.Tests.Window;
 
 public sealed class SoundBankTests
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> Clips = new(SoundBank.CreateAll);
+    private static readonly Lazy<IReadOnlyDictionary<string, SynthClip>> Clips = new(SoundBank.StartAll);
 
     public static TheoryData<string, float, float> Lengths => new()
     {

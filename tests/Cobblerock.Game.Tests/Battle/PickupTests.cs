@@ -104,6 +104,8 @@ public sealed class PickupTests
     public void Each_placed_pickup_answers_its_own_buttons()
     {
         using var world = QuietLevel();
+        // Aiming with a free pointer, the offers show their buttons.
+        world.Player.ControlScheme = FpsControlScheme.PointerAim;
         var first = Place(world.Runtime, ChargeTemplate, Spot);
         var second = Place(world.Runtime, ChargeTemplate, Spot + new Vector3(1.5f, 0f, 0f));
         Walk(world.Runtime, Spot + new Vector3(0.75f, -1f, 0f));
@@ -116,6 +118,25 @@ public sealed class PickupTests
 
         Assert.False(first.ShowPanel.ActiveSelf);
         Assert.True(second.ShowPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(FpsControlScheme.MouseLook, false)]
+    [InlineData(FpsControlScheme.PointerAim, true)]
+    public void An_offer_shows_its_buttons_only_while_the_pointer_is_free_and_else_the_keys_that_answer_it(FpsControlScheme scheme, bool buttons)
+    {
+        using var world = QuietLevel();
+        world.Player.ControlScheme = scheme;
+        var pickup = Place(world.Runtime, ChargeTemplate, Spot);
+
+        WalkIn(world.Runtime, pickup);
+        world.Frames(2);
+
+        Assert.Equal(buttons, OfferButton(pickup, nameof(PowerUpScript.yes)).GameObject.ActiveInHierarchy);
+        Assert.Equal(buttons, OfferButton(pickup, nameof(PowerUpScript.no)).GameObject.ActiveInHierarchy);
+        var keyHint = pickup.ShowPanel!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "Label" && t.Value.StartsWith("Press", StringComparison.Ordinal));
+        Assert.Equal(!buttons, keyHint.GameObject.ActiveInHierarchy);
+        Assert.Equal("Press E to watch", keyHint.Value);
     }
 
     [Fact]
@@ -338,11 +359,11 @@ public sealed class PickupTests
     {
         using var world = QuietLevel();
         world.Runtime.Random.Reseed(seed);
-        world.RunUntil(3.4);
+        world.RunUntilTime(3.4);
         Assert.All(world.Battle.SpwnPosition, anchor => Assert.Equal(1, anchor.Transform.ChildCount));
         Assert.Empty(world.Battle.Transform.Children);
 
-        world.RunUntil(3.6);
+        world.RunUntilTime(3.6);
 
         var side = world.Battle.Transform.Children.Select(c => c.GameObject.GetComponent<PowerUpScript>()!).ToArray();
         Assert.Equal(2, world.Battle.Spwn1Position.Length);

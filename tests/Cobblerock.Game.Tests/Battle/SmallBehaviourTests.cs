@@ -242,4 +242,34 @@ public sealed class SmallBehaviourTests : IDisposable
         Assert.Equal(0.14f * expectedWidth / 1.1f, back.Width, 3);
         Assert.Equal(expectedWidth * 0.5f, System.Numerics.Vector3.Distance(fill.Start, fill.End), 3);
     }
+    [Fact]
+    public void The_win_celebration_counts_the_balance_up_from_before_the_win_as_the_coins_land()
+    {
+        _runtime.Prefs.SetInt(Cobblerock.Game.Menus.MenuKeys.Coins, 1500);
+        var panel = Create("Win");
+        panel.SetActive(false);
+        var coins = panel.CreateChild("Coins").AddComponent<Text>();
+        coins.Value = "500";
+        var balance = panel.CreateChild("Balance").AddComponent<Text>();
+        var celebration = panel.AddComponent<WinCelebration>();
+        celebration.Coins = coins;
+        celebration.Balance = balance;
+        for (var i = 0; i < 4; i++)
+        {
+            celebration.Flyers.Add(panel.CreateChild($"Coin {i}").AddComponent<RectTransform>());
+        }
+
+        panel.SetActive(true);
+        Frames(1);
+        Assert.Equal("1000", balance.Value);
+
+        // The first two coins have landed 1.2 + 0.12 + 0.55 s in.
+        Frames((int)((celebration.FlightDelay + celebration.Stagger + celebration.FlightSeconds + 0.02f) * 60f));
+        Assert.Equal("1250", balance.Value);
+        Assert.False(celebration.Flyers[0].GameObject.ActiveSelf);
+        Assert.True(celebration.Flyers[3].GameObject.ActiveSelf);
+
+        Frames(60);
+        Assert.Equal("1500", balance.Value);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Driving;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Microsoft.Data.Sqlite;
@@ -24,6 +25,7 @@ public sealed class KillTests : IDisposable
         { "buy", [MenuKeys.Coins, ShopKeys.Owned(1)], "5000|-", "3500|1" },
         { "win", [MenuKeys.Coins, MenuKeys.LevelsCleared], "100|0", $"{100 + (GameContent.Shipped.Levels.Levels[0].Count * GameManagerToilet.CoinsPerEnemy)}|1" },
         { "claim", [MenuKeys.Coins, MenuKeys.LastRewarded, MenuKeys.Day], "-|-|-", "2000|*|1" },
+        { "drive-buy", [DrivingKeys.PlayerCoins, ShowroomHandler.OwnedKey(1)], "1500|-", "500|1" },
     };
 
     [Theory]

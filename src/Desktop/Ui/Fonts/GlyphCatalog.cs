@@ -52,11 +52,16 @@ internal sealed class GlyphCatalog
         }
 
         var grew = false;
+        LastAdded.Clear();
         foreach (var codepoint in _wanted)
         {
             if (HasSource(codepoint))
             {
-                grew |= _codepoints.Add(codepoint);
+                if (_codepoints.Add(codepoint))
+                {
+                    grew = true;
+                    LastAdded.Add(codepoint);
+                }
             }
             else
             {
@@ -67,6 +72,9 @@ internal sealed class GlyphCatalog
         _wanted.Clear();
         return grew;
     }
+
+    /// <summary>The codepoints the last <see cref="TakeWanted"/> added.</summary>
+    public List<int> LastAdded { get; } = new();
 
     public AtlasBitmap Build(int lineHeight)
     {

@@ -18,11 +18,11 @@ internal sealed class UiFont : IDisposable
     private Texture2D _texture;
     private bool _hasTexture;
 
-    private UiFont(GameLog log, GlyphCatalog catalog)
+    private UiFont(GameLog log, GlyphCatalog catalog, AtlasBitmap bitmap)
     {
         _log = log;
         _catalog = catalog;
-        Glyphs = Upload(_catalog.Build(LineHeight));
+        Glyphs = Upload(bitmap);
         Describe();
     }
 
@@ -33,7 +33,12 @@ internal sealed class UiFont : IDisposable
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know their advances are stale.</summary>
     public int Version { get; private set; }
 
-    public static UiFont Open(GameLog log, string? fontPath, IEnumerable<string> texts)
+    /// <summary>
+    /// Chooses the faces and renders the atlas's glyphs: no GL, so it may run on a worker while the
+    /// window comes up, unless no Latin face was found (raylib's built-in font then needs the window,
+    /// and the atlas is rendered in <see cref="Open(PreparedFont)"/>).
+    /// </summary>
+    public static PreparedFont Prepare(GameLog log, string? fontPath, IEnumerable<string> texts)
     {
         var selection = FontSelection.Choose(fontPath, Environment.GetEnvironmentVariable(FontCandidates.EnvironmentVariable), new FontConfigTools(), new DiskFontFiles(), log);
         var chain = new List<IGlyphSource>();
@@ -48,7 +53,15 @@ internal sealed class UiFont : IDisposable
             chain.Add(new DefaultFontGlyphSource());
         }
 
-        return new UiFont(log, new GlyphCatalog(chain, texts));
+        var catalog = new GlyphCatalog(chain, texts);
+        return new PreparedFont(log, catalog, selection.HasLatin ? catalog.Build(LineHeight) : null);
+    }
+
+    /// <summary>Uploads a prepared atlas. Call on the window's thread, after the window exists.</summary>
+    public static UiFont Open(PreparedFont prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        return new UiFont(prepared.Log, prepared.Catalog, prepared.Bitmap ?? prepared.Catalog.Build(LineHeight));
     }
 
     /// <summary>A drawable codepoint had no glyph this frame.</summary>
@@ -65,7 +78,14 @@ internal sealed class UiFont : IDisposable
         var glyphs = Upload(_catalog.Build(LineHeight));
         Glyphs = glyphs;
         Version++;
-        _log.Info($"UI font atlas rebuilt with characters first met while drawing: {glyphs.Count} glyphs");
+        var added = new StringBuilder();
+        foreach (var codepoint in _catalog.LastAdded)
+        {
+            added.Append(char.ConvertFromUtf32(codepoint));
+        }
+
+        // Naming them lets the start-up set be completed, since every rebuild costs a frame.
+        _log.Info($"UI font atlas rebuilt with characters first met while drawing: \"{added}\"; {glyphs.Count} glyphs");
     }
 
     private GlyphTable Upload(AtlasBitmap bitmap)
@@ -159,3 +179,6 @@ internal sealed class UiFont : IDisposable
         }
     }
 }
+
+/// <summary>A font whose faces are chosen and whose atlas is rendered (or left to render on the window's thread), not yet on the GPU.</summary>
+internal sealed record PreparedFont(GameLog Log, GlyphCatalog Catalog, AtlasBitmap? Bitmap);
