@@ -26,8 +26,9 @@ public class HeadlessGame : IDisposable
     /// <summary>The wall clock's start in every test: a Monday evening.</summary>
     public static readonly DateTime Start = new(2025, 5, 12, 18, 30, 0, DateTimeKind.Local);
 
-    public HeadlessGame(int seed = 1, IPreferenceStore? prefs = null, Vector2? screen = null, bool rethrow = true, string? dataDirectory = null)
+    public HeadlessGame(int seed = 1, IPreferenceStore? prefs = null, Vector2? screen = null, bool rethrow = true, string? dataDirectory = null, float frame = Frame)
     {
+        FrameSeconds = frame;
         Log = new GameLog { EchoToStandardError = false };
         Runtime = new GameRuntime(prefs ?? new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = rethrow, DataDirectory = dataDirectory };
         if (screen is { } size)
@@ -35,6 +36,9 @@ public class HeadlessGame : IDisposable
             Runtime.ScreenSize = size;
         }
     }
+
+    /// <summary>How long each frame lasts in real seconds (<see cref="Frame"/> unless the fixture's game runs at another rate).</summary>
+    public float FrameSeconds { get; }
 
     public GameLog Log { get; }
 
@@ -83,7 +87,7 @@ public class HeadlessGame : IDisposable
     public Scene Load(Action<Scene> build, string? name = null)
     {
         Runtime.Scenes.LoadScene(Register(build, name));
-        Runtime.Step(Frame);
+        Runtime.Step(FrameSeconds);
         return Runtime.Scenes.ActiveScene!;
     }
 
@@ -94,12 +98,13 @@ public class HeadlessGame : IDisposable
         Frames(frames);
     }
 
-    /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> real seconds each.</summary>
-    public void Frames(int count, float delta = Frame)
+    /// <summary>Runs <paramref name="count"/> frames of <paramref name="delta"/> real seconds each (<see cref="FrameSeconds"/> when not given).</summary>
+    public void Frames(int count, float? delta = null)
     {
+        var seconds = delta ?? FrameSeconds;
         for (var i = 0; i < count; i++)
         {
-            Runtime.Step(delta);
+            Runtime.Step(seconds);
         }
     }
 
@@ -110,16 +115,16 @@ public class HeadlessGame : IDisposable
     public static int FramesFor(double seconds, float frame = Frame) => seconds <= 0 ? 0 : (int)Math.Ceiling((seconds / frame) - 1e-3);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed (<see cref="FramesFor"/>).</summary>
-    public void Advance(double seconds, float delta = Frame) => Frames(FramesFor(seconds, delta), delta);
+    public void Advance(double seconds, float? delta = null) => Frames(FramesFor(seconds, delta ?? FrameSeconds), delta ?? FrameSeconds);
 
     /// <summary>Runs frames, for at most <paramref name="seconds"/>, until <paramref name="done"/> holds; false when it never did.</summary>
     public bool RunUntil(Func<bool> done, double seconds)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var frames = FramesFor(seconds);
+        var frames = FramesFor(seconds, FrameSeconds);
         for (var i = 0; i < frames && !done(); i++)
         {
-            Runtime.Step(Frame);
+            Runtime.Step(FrameSeconds);
         }
 
         return done();
@@ -130,7 +135,7 @@ public class HeadlessGame : IDisposable
     {
         while (Runtime.Clock.TimeAsDouble < seconds - 1e-6)
         {
-            Runtime.Step(Frame);
+            Runtime.Step(FrameSeconds);
         }
     }
 
@@ -138,18 +143,18 @@ public class HeadlessGame : IDisposable
     public void Tap(Key key)
     {
         Input.SetKey(key, true);
-        Runtime.Step(Frame);
+        Runtime.Step(FrameSeconds);
         Input.SetKey(key, false);
-        Runtime.Step(Frame);
+        Runtime.Step(FrameSeconds);
     }
 
     /// <summary>A left click at the pointer, over two frames.</summary>
     public void Click()
     {
         Input.SetMouseButton(MouseButton.Left, true);
-        Runtime.Step(Frame);
+        Runtime.Step(FrameSeconds);
         Input.SetMouseButton(MouseButton.Left, false);
-        Runtime.Step(Frame);
+        Runtime.Step(FrameSeconds);
     }
 
     /// <summary>The first component of a type, inactive objects included.</summary>
