@@ -95,6 +95,7 @@ public sealed class DesktopSettingsApplier : Behaviour
         Input.Actions.CopyFrom(Settings.Bindings);
         Input.PadActions.CopyFrom(Settings.Pad.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
+        Runtime.Quality.Shadows = Settings.Shadows;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;

@@ -11,6 +11,10 @@ public class DrivingSmokeTests
     [InlineData(DrivingGame.FreeRoamNight)]
     [InlineData(DrivingGame.Arena)]
     [InlineData(DrivingGame.ArenaNight)]
+    [InlineData(DrivingGame.Highway)]
+    [InlineData(DrivingGame.HighwayNight)]
+    [InlineData(DrivingGame.Parking1)]
+    [InlineData(DrivingGame.Parking2)]
     [InlineData(DrivingGame.MenuScene)]
     public void Every_driving_scene_loads_and_runs(string scene)
     {
