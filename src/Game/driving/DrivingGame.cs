@@ -3,7 +3,7 @@ using Cobblerock.Game.Scenes.Driving;
 
 namespace Cobblerock.Game.Driving;
 
-/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night.</summary>
+/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night, the highway by day and night.</summary>
 public static class DrivingGame
 {
     public const string MenuScene = "DrivingMenu";
@@ -27,5 +27,7 @@ public static class DrivingGame
         catalog.Register(2, FreeRoamNight, scene => TownScene.Build(scene, SceneVehicleSpawner.DayType.night));
         catalog.Register(3, Arena, scene => ArenaScene.Build(scene, SceneVehicleSpawner.DayType.day));
         catalog.Register(4, ArenaNight, scene => ArenaScene.Build(scene, SceneVehicleSpawner.DayType.night));
+        catalog.Register(5, Highway, scene => HighwayScene.Build(scene, SceneVehicleSpawner.DayType.day));
+        catalog.Register(6, HighwayNight, scene => HighwayScene.Build(scene, SceneVehicleSpawner.DayType.night));
     }
 }
