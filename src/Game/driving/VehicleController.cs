@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Audio;
@@ -480,7 +479,7 @@ public sealed class VehicleController : Behaviour
         if (menu.totalPointsLabel is { } label && _shownPoints != points)
         {
             _shownPoints = points;
-            label.Value = points.ToString(CultureInfo.InvariantCulture);
+            label.Value = NumberText.Of(points);
         }
 
         if (menu.overSpeedBar is { } overSpeed && overSpeed.HasParameter(OverSpeedParameter))

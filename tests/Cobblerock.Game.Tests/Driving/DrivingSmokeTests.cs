@@ -13,6 +13,8 @@ public class DrivingSmokeTests
     [InlineData(DrivingGame.ArenaNight)]
     [InlineData(DrivingGame.Highway)]
     [InlineData(DrivingGame.HighwayNight)]
+    [InlineData(DrivingGame.Parking1)]
+    [InlineData(DrivingGame.Parking2)]
     [InlineData(DrivingGame.MenuScene)]
     public void Every_driving_scene_loads_and_runs(string scene)
     {
