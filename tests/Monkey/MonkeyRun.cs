@@ -12,6 +12,15 @@ public sealed record MonkeyReport(MonkeyOptions Options, int Events, TimeSpan Wa
 /// </summary>
 public static class MonkeyRun
 {
+    private static long _eventStartedAt = Environment.TickCount64;
+    private static string _running = "";
+
+    /// <summary>Wall-clock milliseconds since the event now running began: a watchdog reads it to tell a hang.</summary>
+    public static long MillisecondsInEvent => Environment.TickCount64 - Interlocked.Read(ref _eventStartedAt);
+
+    /// <summary>The seed and event now running, with its lines.</summary>
+    public static string Running => Volatile.Read(ref _running);
+
     public static MonkeyReport Execute(MonkeyOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -46,6 +55,8 @@ public static class MonkeyRun
                 byScene[scene] = byScene.GetValueOrDefault(scene) + 1;
                 var next = monkey.Next(session);
                 events.Add(next);
+                Volatile.Write(ref _running, $"seed {options.Seed} event {n}: {string.Join(" / ", next)}");
+                Interlocked.Exchange(ref _eventStartedAt, Environment.TickCount64);
                 finding = session.Run(next, n - since);
             }
         }

@@ -3,7 +3,8 @@ using Cobblerock.Monkey;
 
 // The long monkey run: events over as many seeded runs as it takes, alternating the empty store
 // and the store with progress. Each run stops at its first finding; the shrunk script of every
-// finding is written to the output folder. Exit code 0 when nothing was found, 1 otherwise.
+// finding is written to the output folder. Exit code 0 when nothing was found, 1 otherwise, 3 for
+// a hang (an event that has not returned for two minutes).
 var events = 100_000;
 var seed = 1;
 var perRun = 5_000;
@@ -34,6 +35,17 @@ for (var i = 0; i < args.Length; i++)
             return 2;
     }
 }
+
+// A hang never returns to the loop below, so a watchdog names it and ends the run.
+using var watchdog = new Timer(_ =>
+{
+    if (MonkeyRun.MillisecondsInEvent > 120_000)
+    {
+        Console.WriteLine($"  hang: no progress for two minutes in {MonkeyRun.Running}");
+        Environment.Exit(3);
+    }
+}, null, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10));
+AppDomain.CurrentDomain.UnhandledException += (_, crash) => Console.WriteLine($"  crash in {MonkeyRun.Running}: {crash.ExceptionObject}");
 
 var total = 0;
 var findings = 0;

@@ -50,6 +50,13 @@ public sealed unsafe class LitShader : IDisposable
         _instanced.SetFrame(lighting, pointLights.Length, _pointPositions, _pointColors, _pointRanges);
     }
 
+    /// <summary>Hands both variants this frame's shadow map, or turns shadows off.</summary>
+    public void SetShadows(bool on, Texture2D map, Matrix4x4 lightViewProjection, float texel)
+    {
+        _single.SetShadows(on, map, lightViewProjection, texel);
+        _instanced.SetShadows(on, map, lightViewProjection, texel);
+    }
+
     /// <summary>Draws every copy of a batch: one draw call, instanced when there is more than one copy.</summary>
     public void Draw(Mesh mesh, EngineMaterial material, Texture2D texture, ReadOnlySpan<Matrix4x4> transforms)
     {
@@ -94,6 +101,9 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int _fogColor;
         private readonly int _fogStart;
         private readonly int _fogEnd;
+        private readonly int _shadowsOn;
+        private readonly int _lightViewProjection;
+        private readonly int _shadowTexel;
         private Raylib_cs.Material _material;
 
         public Variant(Shader shader, bool instanced)
@@ -123,8 +133,14 @@ public sealed unsafe class LitShader : IDisposable
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogStart = Raylib.GetShaderLocation(shader, "fogStart");
             _fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
+            _shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
+            _lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
+            _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+            // The shadow map rides in the material's second map, which raylib binds with every draw.
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "shadowMap");
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = shader;
+            _material.Maps[(int)MaterialMapIndex.Normal].Texture = TextureBank.White;
         }
 
         public Shader Shader { get; }
@@ -153,6 +169,14 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogEnd, lighting.FogEnd, ShaderUniformDataType.Float);
         }
 
+        public void SetShadows(bool on, Texture2D map, Matrix4x4 lightViewProjection, float texel)
+        {
+            _material.Maps[(int)MaterialMapIndex.Normal].Texture = on ? map : TextureBank.White;
+            Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
+            Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        }
+
         public void Apply(EngineMaterial material, Texture2D texture)
         {
             var color = material.Color;
@@ -169,6 +193,7 @@ public sealed unsafe class LitShader : IDisposable
         {
             // The material owns the shader; its map must not name a bank texture when it is unloaded.
             _material.Maps[(int)MaterialMapIndex.Diffuse].Texture = TextureBank.White;
+            _material.Maps[(int)MaterialMapIndex.Normal].Texture = TextureBank.White;
             Raylib.UnloadMaterial(_material);
         }
 

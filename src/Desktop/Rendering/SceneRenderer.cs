@@ -29,8 +29,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectsRenderer _effects;
     private readonly TrailDrawer _trails;
     private readonly FlareDrawer _flares = new();
+    private readonly ShadowPass _shadows = new();
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
     private long _sceneLoads = -1;
+    private bool _prepared;
+    private bool _castShadows;
 
     /// <param name="pixels">The textures' pixels, from <see cref="TextureBank.Generate"/>.</param>
     public SceneRenderer(GameLog log, TexturePixels pixels)
@@ -51,7 +54,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Lens flares drawn in the last frame.</summary>
     public int FlaresDrawn => _flares.DrawnLastFrame;
 
-    public void Draw(GameRuntime runtime)
+    /// <summary>
+    /// Collects the frame and draws the sun's shadow map. It renders into a buffer of its own, so it
+    /// goes before whatever target the 3D pass is drawn into; <see cref="Draw"/> calls it when the
+    /// host did not.
+    /// </summary>
+    public void Prepare(GameRuntime runtime)
     {
         if (runtime.Scenes.LoadsCompleted != _sceneLoads)
         {
@@ -63,6 +71,26 @@ public sealed class SceneRenderer : IDisposable
         Stats.Reset();
         Scene.Collect(runtime);
         Stats.Objects = Scene.ObjectCount;
+        _prepared = true;
+        _castShadows = runtime.Quality.Shadows && _shadows.IsReady && Scene.SunDirection is not null && Scene.View is not null;
+        if (_castShadows)
+        {
+            // Most of the shadowed square lies ahead, where the player looks.
+            var view = Scene.View!.Value;
+            var ahead = new Vector3(view.Forward.X, 0f, view.Forward.Z);
+            ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+            _shadows.Render(Scene.Batcher.Opaque, _meshes, Scene.SunDirection!.Value, view.Position + (ahead * 14f), Stats);
+        }
+    }
+
+    public void Draw(GameRuntime runtime)
+    {
+        if (!_prepared)
+        {
+            Prepare(runtime);
+        }
+
+        _prepared = false;
         var settings = Scene.Settings;
         Raylib.ClearBackground(ToRaylib(settings.Background));
         if (Scene.View is not { } view)
@@ -71,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var camera = view.Camera;
+        _lit.SetShadows(_castShadows, _shadows.Map, _shadows.LightViewProjection, ShadowPass.TexelSize);
         var near = Math.Max(0.001f, camera.NearClip);
         var far = Math.Max(near * 2f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
@@ -131,6 +160,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _shadows.Dispose();
         _sky.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

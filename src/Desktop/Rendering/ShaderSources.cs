@@ -3,7 +3,10 @@ namespace Cobblerock.Desktop.Rendering;
 /// <summary>
 /// GLSL 330 sources of the renderer. The lit shader has two vertex stages: one for single draws
 /// (raylib's matModel / matNormal uniforms) and one for instanced draws, where the model matrix
-/// arrives per instance in the <c>instanceTransform</c> attribute.
+/// arrives per instance in the <c>instanceTransform</c> attribute. Every instanced stage puts that
+/// attribute at one fixed location: raylib points it at the instance buffer in the mesh's own
+/// vertex array and leaves it there, so a shader with it elsewhere would take over another
+/// attribute (the texture coordinates) of every mesh it draws.
 /// </summary>
 internal static class ShaderSources
 {
@@ -32,7 +35,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -73,8 +76,44 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
         const vec3 rimColor = vec3(0.91, 0.61, 0.24);
+
+        // How much of the sun reaches the point: 1 in the open, 0 in full shadow, soft at the edges
+        // (a 4x4 grid of taps), fading out towards the edge of the shadowed square.
+        float sunlight(vec3 position, float facing)
+        {
+            if (shadowsOn == 0)
+            {
+                return 1.0;
+            }
+
+            vec4 clip = lightViewProjection * vec4(position, 1.0);
+            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            float bias = mix(0.0035, 0.0008, clamp(facing, 0.0, 1.0));
+            float lit = 0.0;
+            for (int x = -2; x < 2; x++)
+            {
+                for (int y = -2; y < 2; y++)
+                {
+                    vec2 at = p.xy + (vec2(x, y) + 0.5) * shadowTexel * 1.5;
+                    lit += p.z - bias > texture(shadowMap, at).r ? 0.0 : 1.0;
+                }
+            }
+
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 16.0, fade);
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * tiling + textureOffset) * colDiffuse;
@@ -92,9 +131,10 @@ internal static class ShaderSources
             vec3 l = -sunDirection;
             float facing = dot(n, l);
             float diffuse = mix(max(facing, 0.0), max((facing + 0.35) / 1.35, 0.0), 0.4);
-            vec3 light = ambientColor * mix(0.6, 1.15, n.y * 0.5 + 0.5) + sunColor * diffuse;
+            float sun = sunlight(fragPosition, facing);
+            vec3 light = ambientColor * mix(0.6, 1.15, n.y * 0.5 + 0.5) + sunColor * diffuse * mix(0.25, 1.0, sun);
             vec3 halfway = normalize(l + v);
-            vec3 highlight = sunColor * pow(max(dot(n, halfway), 0.0), 24.0) * 0.12 * step(0.0, facing);
+            vec3 highlight = sunColor * pow(max(dot(n, halfway), 0.0), 24.0) * 0.12 * step(0.0, facing) * sun;
 
             for (int i = 0; i < pointCount; i++)
             {
@@ -151,6 +191,36 @@ internal static class ShaderSources
             float toSun = max(dot(d, -sunDirection), 0.0);
             color += sunColor * (pow(toSun, 10.0) * 0.25 + pow(toSun, 300.0) * 0.9);
             finalColor = vec4(color, 1.0);
+        }
+        """;
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 12) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The depth pass writes depth only.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 }

@@ -214,6 +214,7 @@ internal sealed class GameWindow : IDisposable
     private void Draw(string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        _renderer.Prepare(_runtime);
         _antiAliasing.Begin(_display.Applied.AntiAliasing);
         _renderer.Draw(_runtime);
         _antiAliasing.End();

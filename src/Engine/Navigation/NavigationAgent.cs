@@ -21,9 +21,11 @@ public sealed class NavigationAgent : Behaviour
     private int _cornerIndex;
     private Vector3 _destination;
     private int _plannedGoalCell = -1;
+    private Vector3 _plannedTarget;
     private bool _wantsPlan;
     private float _replanAt;
     private float _currentSpeed;
+    private NavigationSurface? _surface;
 
     /// <summary>Top speed in metres per second; 0 holds the agent where it stands.</summary>
     public float Speed = 3.5f;
@@ -95,9 +97,10 @@ public sealed class NavigationAgent : Behaviour
 
         if (walkable == _plannedGoalCell && _corners.Count > 0)
         {
-            // Same end cell: move the last corner with the target, and plan again now and then.
+            // Same end cell: the last corner follows the target; a target that wandered far from
+            // where the way was planned is planned again when the agent's next plan is due.
             _corners[^1] = walkable == goal ? target : grid.CenterOf(walkable);
-            if (Time.Time >= _replanAt)
+            if (Vector3.DistanceSquared(target, _plannedTarget) > grid.CellSize * grid.CellSize * 4f)
             {
                 _wantsPlan = true;
             }
@@ -145,7 +148,7 @@ public sealed class NavigationAgent : Behaviour
 
     private void Plan(NavigationGrid grid)
     {
-        var surface = NavigationSurface.Of(Runtime)!;
+        var surface = _surface!;
         if (!surface.TryTakeSearch())
         {
             return;
@@ -164,6 +167,7 @@ public sealed class NavigationAgent : Behaviour
         }
 
         var end = goalCell == goal ? _destination : grid.CenterOf(goalCell);
+        _plannedTarget = _destination;
         var startCell = grid.TryCell(position, out var own) ? grid.NearestWalkable(own, SearchReach) : -1;
         _plannedGoalCell = goalCell;
         _cornerIndex = 0;
@@ -227,9 +231,9 @@ public sealed class NavigationAgent : Behaviour
         {
             if (grid.TryCell(position, out var from) && grid.IsWalkable(from) && grid.TryCell(next, out var to) && to != from && (!grid.IsWalkable(to) || !grid.Connects(from, to)))
             {
-                // The way went stale (the target moved round an obstacle): hold and plan again.
+                // The way went stale (the target moved round an obstacle): hold, and plan again
+                // when the agent's next plan is due.
                 _wantsPlan = true;
-                _replanAt = 0f;
                 Velocity = Vector3.Zero;
                 _currentSpeed = 0f;
                 return;
@@ -258,7 +262,15 @@ public sealed class NavigationAgent : Behaviour
         _plannedGoalCell = -1;
     }
 
-    private NavigationGrid? GridOrNull() => GameObject.Scene is null ? null : NavigationSurface.Of(Runtime)?.Grid;
+    private NavigationGrid? GridOrNull()
+    {
+        if (_surface is not { IsAlive: true })
+        {
+            _surface = GameObject.Scene is null ? null : NavigationSurface.Of(Runtime);
+        }
+
+        return _surface?.Grid;
+    }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

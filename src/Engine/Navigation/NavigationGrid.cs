@@ -148,7 +148,11 @@ public sealed class NavigationGrid
         return -1;
     }
 
-    /// <summary>Whether an agent can walk the straight line between two points: every cell it crosses is walkable and connects to the one before.</summary>
+    /// <summary>
+    /// Whether an agent can walk the straight line between two points: every cell the line passes
+    /// through (each one it touches, found by stepping from cell border to cell border) is walkable
+    /// and connects to the one before.
+    /// </summary>
     public bool LineWalkable(Vector3 from, Vector3 to)
     {
         if (!TryCell(from, out var previous) || !IsWalkable(previous))
@@ -156,18 +160,36 @@ public sealed class NavigationGrid
             return false;
         }
 
-        var dx = to.X - from.X;
-        var dz = to.Z - from.Z;
-        var samples = (int)MathF.Ceiling(MathF.Sqrt((dx * dx) + (dz * dz)) / (CellSize * 0.5f));
-        for (var i = 1; i <= samples; i++)
+        var gx = (from.X - Origin.X) / CellSize;
+        var gz = (from.Z - Origin.Y) / CellSize;
+        var dx = (to.X - from.X) / CellSize;
+        var dz = (to.Z - from.Z) / CellSize;
+        var x = (int)MathF.Floor(gx);
+        var z = (int)MathF.Floor(gz);
+        var endX = (int)MathF.Floor((to.X - Origin.X) / CellSize);
+        var endZ = (int)MathF.Floor((to.Z - Origin.Y) / CellSize);
+        var stepX = dx > 0f ? 1 : -1;
+        var stepZ = dz > 0f ? 1 : -1;
+        var deltaX = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : MathF.Abs(1f / dx);
+        var deltaZ = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : MathF.Abs(1f / dz);
+        var nextX = float.IsPositiveInfinity(deltaX) ? float.PositiveInfinity : (dx > 0f ? (x + 1 - gx) : (gx - x)) * deltaX;
+        var nextZ = float.IsPositiveInfinity(deltaZ) ? float.PositiveInfinity : (dz > 0f ? (z + 1 - gz) : (gz - z)) * deltaZ;
+        var guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2;
+        while ((x != endX || z != endZ) && guard-- > 0)
         {
-            var t = (float)i / samples;
-            if (!TryCell(new Vector3(from.X + (dx * t), 0f, from.Z + (dz * t)), out var cell) || !IsWalkable(cell))
+            if (nextX < nextZ)
             {
-                return false;
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
             }
 
-            if (cell != previous && !Connects(previous, cell))
+            var cell = CellAt(x, z);
+            if (!IsWalkable(cell) || !Connects(previous, cell))
             {
                 return false;
             }

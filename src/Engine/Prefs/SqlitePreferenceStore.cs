@@ -32,6 +32,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
+    private SqliteCommand? _begin;
+    private SqliteCommand? _commit;
     private SqliteParameter? _keyParameter;
     private SqliteParameter? _intParameter;
     private SqliteParameter? _textParameter;
@@ -62,6 +64,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+
+            // Another program holding the file (a second copy of the game) gets a second to finish,
+            // not the default thirty: the frame waits for the write.
+            DefaultTimeout = 1,
         }.ToString();
 
         try
@@ -230,7 +236,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 Execute("PRAGMA journal_mode = WAL");
             }
 
-            Execute("BEGIN IMMEDIATE");
+            Run(_begin!);
             began = true;
             if (_layoutPending && PreferenceFileSchema.UpgradeSql(_layout) is string upgrade)
             {
@@ -242,7 +248,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 WriteRow(key, _table.Get(key));
             }
 
-            Execute("COMMIT");
+            Run(_commit!);
         }
         catch (Exception refused) when (IsCantSave(refused))
         {
@@ -349,6 +355,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _intParameter = _upsert.Parameters.Add("$int", SqliteType.Integer);
         _textParameter = _upsert.Parameters.Add("$text", SqliteType.Text);
 
+        // Every write is one transaction: kept ready, so a write allocates no commands.
+        _begin = _connection.CreateCommand();
+        _begin.CommandText = "BEGIN IMMEDIATE";
+        _commit = _connection.CreateCommand();
+        _commit.CommandText = "COMMIT";
+
         // synchronous belongs to the connection, not the file, so it is set on every open.
         Execute("PRAGMA synchronous = NORMAL");
 
@@ -383,6 +395,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    private void Run(SqliteCommand command)
+    {
+        BeforeWrite?.Invoke();
+        command.ExecuteNonQuery();
+    }
+
     private void Execute(string sql)
     {
         BeforeWrite?.Invoke();
@@ -395,8 +413,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Close()
     {
         _upsert?.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
         _connection?.Dispose();
         _upsert = null;
+        _begin = null;
+        _commit = null;
         _connection = null;
     }
 

@@ -34,4 +34,10 @@ public sealed class QualitySettings
     public bool Trails => _level >= 1;
 
     public bool LensFlares => _level >= 2;
+
+    /// <summary>The sun casts shadows (the player's setting; a slow machine turns them off).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>The finished frame gets its tone mapping, glow and vignette (the player's setting).</summary>
+    public bool PostProcessing { get; set; } = true;
 }

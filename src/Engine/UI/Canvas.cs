@@ -22,6 +22,13 @@ public sealed class Canvas : Component
     /// <summary>Higher canvases are drawn above and receive the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Whether keys and pads move the focus over this canvas's widgets. Off for a playing HUD whose
+    /// keys belong to the game while the pointer stays free (the drive's Space, arrows and A); its
+    /// pause and game-over screens are canvases of their own and stay navigable.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     protected internal override void OnAttached() => GameObject.Scene?.Runtime.Ui.Register(this);
 
     internal override void MarkDestroyed()

@@ -24,6 +24,9 @@ public sealed class UiFocus
 
     public const float RepeatInterval = 0.12f;
 
+    /// <summary>Real seconds a widget that went away keeps its place for one that replaces it.</summary>
+    public const float SuccessorWait = 0.5f;
+
     private readonly GameRuntime _runtime;
     private readonly UiSystem _ui;
     private readonly List<Component> _candidates = new();
@@ -32,6 +35,11 @@ public sealed class UiFocus
     private Vector2 _heldDirection;
     private float _repeatAt;
     private bool _shownLastFrame;
+    private Vector2? _vacatedAt;
+    private Vector2 _focusedPlace;
+    private Canvas? _focusedCanvas;
+    private float _vacatedUntil;
+    private Component? _autoPicked;
 
     internal UiFocus(GameRuntime runtime, UiSystem ui)
     {
@@ -68,6 +76,7 @@ public sealed class UiFocus
         if (IsCandidate(button))
         {
             Focused = button;
+            Remember(button);
         }
     }
 
@@ -82,6 +91,7 @@ public sealed class UiFocus
             return;
         }
 
+        var before = Focused;
         KeepReachable();
         var wasShown = _shownLastFrame;
         _shownLastFrame = FrameVisible;
@@ -94,10 +104,14 @@ public sealed class UiFocus
             return;
         }
 
-        if (Focused is null)
+        if (Focused is null || before is null)
         {
             // The first key only shows where the focus starts.
-            PickFirst();
+            if (Focused is null)
+            {
+                PickFirst();
+            }
+
             _shownLastFrame = FrameVisible;
             return;
         }
@@ -137,11 +151,17 @@ public sealed class UiFocus
             return;
         }
 
-        var grow = 6f * scale;
-        var framed = new ScreenRect(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow));
-        _frame.Image.BorderWidth = MathF.Max(_frame.Width, 1f);
-        drawList.Add(new UiDrawItem(_frame.Image, framed, clip, scale, Color.White, alpha));
+        // Round widgets get a round frame.
+        var radius = obj.GetComponent<Image>()?.CornerRadius ?? 0f;
+        _frame.Image.CornerRadius = radius + 6f;
+        _frame.Halo.CornerRadius = radius + 9f;
+
+        // A dark halo round a bright line reads on light and dark widgets alike.
+        drawList.Add(new UiDrawItem(_frame.Halo, Grow(rect, 9f * scale), clip, scale, Color.White, alpha));
+        drawList.Add(new UiDrawItem(_frame.Image, Grow(rect, 6f * scale), clip, scale, Color.White, alpha));
     }
+
+    private static ScreenRect Grow(ScreenRect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + (2f * by), rect.Height + (2f * by));
 
     private Vector2 ReadDirection(InputState input)
     {
@@ -215,13 +235,18 @@ public sealed class UiFocus
     {
         if (Focused is { } focused && IsCandidate(focused) && Reachable(focused))
         {
+            Remember(focused);
+            TakeVacatedPlace();
             return;
         }
 
+        // Where it was last seen: a destroyed widget's rectangle is gone with it.
+        var lostAt = Focused is not null ? _focusedPlace : (Vector2?)null;
         if (Focused is { } lost && lost.IsAlive && lost.GameObject.ActiveInHierarchy && !_covered.Contains(lost))
         {
             // Still there but under something: it gets the focus back when that goes.
             _covered.Add(lost);
+            lostAt = null;
         }
 
         Focused = null;
@@ -242,28 +267,89 @@ public sealed class UiFocus
             }
         }
 
-        if (_shownLastFrame || _covered.Count > 0)
+        if (_runtime.Input.LastDevice == InputDevice.Mouse)
         {
-            // The player was using keys or a pad: the new screen or overlay takes the focus at once.
-            PickFirst();
+            return;
+        }
+
+        // The player is using keys or a pad. A widget that took the place of the one that went
+        // (Buy becoming Play) takes the focus; else the nearest one, or a new screen's first.
+        if (lostAt is { } place && WidgetAt(place) is { } successor)
+        {
+            SetFocus(successor);
+            return;
+        }
+
+        // Nearest only within the screen the widget was on; an overlay that went leaves the first.
+        PickFirst(lostAt, _focusedCanvas);
+        if (lostAt is { } vacated)
+        {
+            // The successor may come a moment later (a button swapped in after an animation).
+            _vacatedAt = vacated;
+            _vacatedUntil = _runtime.Clock.RealtimeSinceStartup + SuccessorWait;
+            _autoPicked = Focused;
         }
     }
 
-    private void PickFirst()
+    /// <summary>While the focus sits where it was put after its widget went, a widget that comes up in that widget's place takes it.</summary>
+    private void TakeVacatedPlace()
+    {
+        if (_vacatedAt is not { } place)
+        {
+            return;
+        }
+
+        if (Focused != _autoPicked || _runtime.Clock.RealtimeSinceStartup > _vacatedUntil)
+        {
+            _vacatedAt = null;
+            return;
+        }
+
+        if (WidgetAt(place) is { } successor && successor != Focused)
+        {
+            _vacatedAt = null;
+            SetFocus(successor);
+        }
+    }
+
+    private Component? WidgetAt(Vector2 point)
+    {
+        CollectCandidates();
+        foreach (var candidate in _candidates)
+        {
+            if (RectOf(candidate).Contains(point))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Focuses a widget of the highest canvas that has one: the one nearest <paramref name="near"/>
+    /// (where a widget that went away was), else the first in reading order.
+    /// </summary>
+    private void PickFirst(Vector2? near = null, Canvas? within = null)
     {
         CollectCandidates();
         Component? best = null;
         var bestOrder = int.MinValue;
         var bestKey = Vector2.Zero;
+        var bestDistance = float.MaxValue;
         foreach (var candidate in _candidates)
         {
             var order = CanvasOrder(candidate);
             var key = ReadingKey(candidate);
-            if (best is null || order > bestOrder || (order == bestOrder && Earlier(key, bestKey)))
+            var nearby = near is not null && CanvasOf(candidate) == within;
+            var distance = nearby ? Vector2.DistanceSquared(RectOf(candidate).Center, near!.Value) : float.MaxValue;
+            var better = distance < bestDistance || (distance == bestDistance && Earlier(key, bestKey));
+            if (best is null || order > bestOrder || (order == bestOrder && better))
             {
                 best = candidate;
                 bestOrder = order;
                 bestKey = key;
+                bestDistance = distance;
             }
         }
 
@@ -300,17 +386,16 @@ public sealed class UiFocus
                 continue;
             }
 
-            var to = RectOf(candidate);
-            var delta = to.Center - from.Center;
+            // Nearest that way, and the more to the side the farther it counts: distance squared
+            // over the distance ahead.
+            var delta = RectOf(candidate).Center - from.Center;
             var forward = Vector2.Dot(delta, direction);
             if (forward <= 1f)
             {
                 continue;
             }
 
-            var sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
-            var gap = direction.X != 0f ? Gap(from.Y, from.Bottom, to.Y, to.Bottom) : Gap(from.X, from.Right, to.X, to.Right);
-            var score = forward + (2f * gap) + (0.25f * sideways);
+            var score = delta.LengthSquared() / forward;
             if (score < bestScore)
             {
                 best = candidate;
@@ -324,8 +409,6 @@ public sealed class UiFocus
         }
     }
 
-    private static float Gap(float aStart, float aEnd, float bStart, float bEnd) => MathF.Max(0f, MathF.Max(bStart - aEnd, aStart - bEnd));
-
     private static void Step(Slider slider, float sign)
     {
         var range = slider.MaxValue - slider.MinValue;
@@ -333,10 +416,17 @@ public sealed class UiFocus
         slider.Value += sign * step;
     }
 
+    private void Remember(Component widget)
+    {
+        _focusedPlace = RectOf(widget).Center;
+        _focusedCanvas = CanvasOf(widget);
+    }
+
     private void SetFocus(Component widget)
     {
         Focused = widget;
         ScrollIntoView(widget);
+        Remember(widget);
     }
 
     /// <summary>Scrolls every scroll view round the widget just far enough to show it whole.</summary>
@@ -390,11 +480,11 @@ public sealed class UiFocus
         Button button => button.Interactable && button.Focusable,
         Slider slider => slider.Interactable,
         _ => false,
-    };
+    } && CanvasOf(widget) is not { Navigable: false };
 
     /// <summary>
-    /// Whether a click could reach the widget: at its centre, or, inside a scroll view, at the
-    /// nearest point of the view's window (scrolling brings it there).
+    /// Whether a click could reach the widget: at its centre, or, when it is scrolled out of its
+    /// scroll view's window, at the window's centre (scrolling brings it there).
     /// </summary>
     private bool Reachable(Component widget)
     {
@@ -405,10 +495,10 @@ public sealed class UiFocus
 
         var point = rect.ScreenRect.Center;
         var view = FindScrollView(widget.GameObject);
-        if (view?.GetComponent<RectTransform>() is { } viewport)
+        if (view?.GetComponent<RectTransform>() is { } viewport && !viewport.ScreenRect.Contains(point))
         {
-            var window = viewport.ScreenRect;
-            point = Vector2.Clamp(point, new Vector2(window.X + 2f, window.Y + 2f), new Vector2(MathF.Max(window.X + 2f, window.Right - 2f), MathF.Max(window.Y + 2f, window.Bottom - 2f)));
+            // Scrolled out of the window: reachable when the window itself is.
+            point = viewport.ScreenRect.Center;
         }
 
         if (_ui.HitTest(point) is not { } hit)
@@ -445,18 +535,21 @@ public sealed class UiFocus
         return false;
     }
 
-    private static int CanvasOrder(Component widget)
+    private static int CanvasOrder(Component widget) => CanvasOf(widget)?.SortOrder ?? 0;
+
+    /// <summary>The root canvas the widget is drawn on.</summary>
+    private static Canvas? CanvasOf(Component widget)
     {
-        var order = 0;
+        Canvas? found = null;
         for (var node = widget.GameObject.Transform; node is not null; node = node.Parent)
         {
             if (node.GameObject.GetComponent<Canvas>() is { } canvas)
             {
-                order = canvas.SortOrder;
+                found = canvas;
             }
         }
 
-        return order;
+        return found;
     }
 
     private static ScreenRect RectOf(Component widget) => widget.GetComponent<RectTransform>()?.ScreenRect ?? default;
@@ -483,16 +576,23 @@ public sealed class UiFocus
     {
         public FocusFrameGraphic()
         {
-            var holder = new GameObject("Focus Frame");
-            Image = holder.AddComponent<Image>();
-            Image.Color = Color.Clear;
-            Image.BorderColor = new Color(1f, 0.82f, 0.25f);
-            Image.CornerRadius = 18f;
-            Image.RaycastTarget = false;
+            Image = Outline("Focus Frame", new Color(1f, 0.97f, 0.86f), 5f, 18f);
+            Halo = Outline("Focus Halo", new Color(0.08f, 0.06f, 0.04f, 0.8f), 4f, 21f);
         }
 
         public Image Image { get; }
 
-        public float Width { get; set; } = 5f;
+        public Image Halo { get; }
+
+        private static Image Outline(string name, Color color, float width, float radius)
+        {
+            var image = new GameObject(name).AddComponent<Image>();
+            image.Color = Color.Clear;
+            image.BorderColor = color;
+            image.BorderWidth = width;
+            image.CornerRadius = radius;
+            image.RaycastTarget = false;
+            return image;
+        }
     }
 }

@@ -3,7 +3,7 @@ using Cobblerock.Game.Scenes.Driving;
 
 namespace Cobblerock.Game.Driving;
 
-/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night.</summary>
+/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night, the highway by day and night, two parking stages.</summary>
 public static class DrivingGame
 {
     public const string MenuScene = "DrivingMenu";
@@ -13,6 +13,8 @@ public static class DrivingGame
     public const string ArenaNight = "Arena_Night";
     public const string Highway = "Town_Highway";
     public const string HighwayNight = "Town_Highway_Night";
+    public const string Parking1 = "Parking_1";
+    public const string Parking2 = "Parking_2";
 
     public static void Install(GameRuntime runtime, GameContent content)
     {
@@ -27,5 +29,9 @@ public static class DrivingGame
         catalog.Register(2, FreeRoamNight, scene => TownScene.Build(scene, SceneVehicleSpawner.DayType.night));
         catalog.Register(3, Arena, scene => ArenaScene.Build(scene, SceneVehicleSpawner.DayType.day));
         catalog.Register(4, ArenaNight, scene => ArenaScene.Build(scene, SceneVehicleSpawner.DayType.night));
+        catalog.Register(5, Highway, scene => HighwayScene.Build(scene, SceneVehicleSpawner.DayType.day));
+        catalog.Register(6, HighwayNight, scene => HighwayScene.Build(scene, SceneVehicleSpawner.DayType.night));
+        catalog.Register(7, Parking1, scene => ParkingScene.Build(scene, ParkingScene.Yard));
+        catalog.Register(8, Parking2, scene => ParkingScene.Build(scene, ParkingScene.TightBay));
     }
 }

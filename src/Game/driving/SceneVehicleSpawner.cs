@@ -116,6 +116,7 @@ public sealed class SceneVehicleSpawner : Behaviour
                 Count(DrivingKeys.TotalArenaPlays);
                 break;
             case GameType.highwayMode:
+                StartHighway(car.Transform);
                 car.GetComponent<Rigidbody>()?.AddRelativeForce(new System.Numerics.Vector3(0f, 0f, HighwayPush), ForceMode.Acceleration);
                 if (carCamera is not null)
                 {
@@ -183,6 +184,31 @@ public sealed class SceneVehicleSpawner : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>Hands the vehicle to the road, traffic and coin pools and starts the traffic, then the coins.</summary>
+    private void StartHighway(Transform car)
+    {
+        var road = RoadPooling.In(Runtime);
+        var traffic = TrafficPooling.In(Runtime);
+        var coins = CoinsPooling.In(Runtime);
+        if (road is not null)
+        {
+            road.player = car;
+        }
+
+        if (traffic is not null)
+        {
+            traffic.player = car;
+        }
+
+        if (coins is not null)
+        {
+            coins.player = car;
+        }
+
+        traffic?.Initializing();
+        coins?.Initializing();
     }
 
     private void RemoveFlares()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 
@@ -30,14 +29,14 @@ public sealed class SpeedReadout : Behaviour
         if (speedLabel is not null && speed != _shownSpeed)
         {
             _shownSpeed = speed;
-            speedLabel.Value = speed.ToString(CultureInfo.InvariantCulture);
+            speedLabel.Value = NumberText.Of(speed);
         }
 
         var energy = (int)MathF.Ceiling(_vehicle.energy);
         if (energyLabel is not null && energy != _shownEnergy)
         {
             _shownEnergy = energy;
-            energyLabel.Value = energy.ToString(CultureInfo.InvariantCulture) + "%";
+            energyLabel.Value = NumberText.PercentOf(energy);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Audio;
@@ -15,7 +14,9 @@ namespace Cobblerock.Game.Driving;
 /// vehicle. Tilt ("ControllerType" 1): the mouse's sideways movement tilts the steering and it stays
 /// tilted, as a phone held at an angle would. Driving drains the energy store, "Battery" pickups
 /// refill it, coin pickups go to "PlayerCoins"; when the energy is gone the drive is over.
-/// A helicopter flies instead: Space lifts, Left Shift sinks, W/S pitch, A/D yaw.
+/// A helicopter flies instead: Space lifts, Left Shift sinks, W/S pitch, A/D yaw. On a gamepad:
+/// the left stick steers (and pitches), the right and left triggers throttle and brake, A is the
+/// handbrake (lift), the left bumper sinks, X the horn, Y the lights, up on the pad the siren (B is back).
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
@@ -168,30 +169,33 @@ public sealed class VehicleController : Behaviour
             return;
         }
 
-        _throttle = Input.GetAxis("Vertical");
+        // A gamepad drives in both schemes: the triggers and the left stick.
+        _throttle = Math.Clamp(Input.GetAxis("Vertical") + Input.GetPadAxis(PadAxis.RightTrigger) - Input.GetPadAxis(PadAxis.LeftTrigger), -1f, 1f);
         if (accelerometer)
         {
             tilt = Math.Clamp(tilt + (Input.GetAxis("Mouse X") * 0.05f), -1f, 1f);
-            _steer = tilt;
+            _steer = Math.Clamp(tilt + Input.GetPadAxis(PadAxis.LeftX), -1f, 1f);
         }
         else
         {
             _steer = Input.GetAxis("Horizontal");
         }
 
-        _handbrake = Input.GetKey(Key.Space);
-        _lift = helicopter ? (Input.GetKey(Key.Space) ? 1f : 0f) - (Input.GetKey(Key.LeftShift) ? 1f : 0f) : 0f;
-        if (Input.GetKeyDown(Key.H))
+        var up = Input.GetKey(Key.Space) || Input.GetPadButton(PadButton.A) || Input.GetPadButton(PadButton.RightBumper);
+        var down = Input.GetKey(Key.LeftShift) || Input.GetPadButton(PadButton.LeftBumper);
+        _handbrake = up;
+        _lift = helicopter ? (up ? 1f : 0f) - (down ? 1f : 0f) : 0f;
+        if (Input.GetKeyDown(Key.H) || Input.GetPadButtonDown(PadButton.X))
         {
             Horn();
         }
 
-        if (Input.GetKeyDown(Key.L))
+        if (Input.GetKeyDown(Key.L) || Input.GetPadButtonDown(PadButton.Y))
         {
             _lightsOn = !_lightsOn;
         }
 
-        if (Input.GetKeyDown(Key.K) && siren is not null)
+        if ((Input.GetKeyDown(Key.K) || Input.GetPadButtonDown(PadButton.DpadUp)) && siren is not null)
         {
             siren.sirenOn = !siren.sirenOn;
         }
@@ -475,7 +479,7 @@ public sealed class VehicleController : Behaviour
         if (menu.totalPointsLabel is { } label && _shownPoints != points)
         {
             _shownPoints = points;
-            label.Value = points.ToString(CultureInfo.InvariantCulture);
+            label.Value = NumberText.Of(points);
         }
 
         if (menu.overSpeedBar is { } overSpeed && overSpeed.HasParameter(OverSpeedParameter))

@@ -8,10 +8,13 @@ namespace Cobblerock.Game.Driving;
 /// <summary>Keeps its user-interface element over the player's vehicle on the screen.</summary>
 public sealed class Viewport : Behaviour
 {
+    [OptionalReference]
     public Camera? mainCamera;
 
+    [OptionalReference]
     public GameObject? player;
 
+    [OptionalReference]
     public RectTransform? wsRT;
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using Cobblerock.Engine;
+using Cobblerock.Engine.Scenes;
 using Cobblerock.Game.Scenes.Hunting;
 
 namespace Cobblerock.Game.Hunting;
@@ -15,5 +16,18 @@ public static class HuntingGame
         {
             HuntingScene.Register(runtime.Scenes.Catalog, map, content);
         }
+    }
+
+    /// <summary>Names of the hunting maps, in build order after the menu.</summary>
+    public static IEnumerable<string> MapNames => HuntingMaps.All.Select(map => map.SceneName);
+
+    /// <summary>Builds the hunting map <paramref name="mapName"/> into <paramref name="scene"/>, for hosts and tools that load it under a scene of their own.</summary>
+    public static void BuildMap(Scene scene, string mapName, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(content);
+        var map = HuntingMaps.All.FirstOrDefault(m => m.SceneName == mapName)
+            ?? throw new ArgumentException($"No hunting map is named '{mapName}' (maps: {string.Join(", ", MapNames)}).", nameof(mapName));
+        HuntingScene.Build(scene, map, content.Hunting, content.Guns);
     }
 }

@@ -66,19 +66,22 @@ public sealed class LvlManager : Behaviour
         }
     }
 
+    /// <summary>Every 2 scaled seconds a look for an animal left; when none is, the level-complete panel follows.</summary>
     public IEnumerator checkAnimal()
     {
-        yield return CheckDelay;
-        if (Runtime.FindWithTag(HuntingKeys.EnemyTag) is null)
+        // One routine that keeps looking rather than one routine per look: the hunt allocates nothing while it waits.
+        while (true)
         {
-            if (Runtime.Find(HuntingKeys.GameManagerName)?.GetComponent<GameMaster>() is { } master)
+            yield return CheckDelay;
+            if (Runtime.FindWithTag(HuntingKeys.EnemyTag) is null)
             {
-                master.StartCoroutine(master.WaitFroWhile());
+                if (Runtime.Find(HuntingKeys.GameManagerName)?.GetComponent<GameMaster>() is { } master)
+                {
+                    master.StartCoroutine(master.WaitFroWhile());
+                }
+
+                yield break;
             }
-        }
-        else
-        {
-            StartCoroutine(checkAnimal());
         }
     }
 

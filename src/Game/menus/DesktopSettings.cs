@@ -31,6 +31,7 @@ public sealed class DesktopSettings
     public const string CrosshairColorKey = "desktop.crosshairColor";
     public const string CrosshairSizeKey = "desktop.crosshairSize";
     public const string ScreenShakeKey = "desktop.screenShake";
+    public const string ShadowsKey = "desktop.shadows";
     public const string PauseOnFocusLossKey = "desktop.pauseOnFocusLoss";
     public const string HudScaleKey = "desktop.hudScale";
     public const string AntiAliasingKey = "desktop.antiAliasing";
@@ -106,6 +107,9 @@ public sealed class DesktopSettings
 
     public bool ScreenShake { get; set; } = true;
 
+    /// <summary>The sun casts shadows; a slow machine turns them off.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>The battle pauses when the window loses focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
@@ -161,6 +165,7 @@ public sealed class DesktopSettings
             CrosshairColor = Read(prefs, log, CrosshairColorKey, CrosshairColorIndex),
             CrosshairSizePercent = Read(prefs, log, CrosshairSizeKey, CrosshairSize),
             ScreenShake = Read(prefs, log, ScreenShakeKey, FlagOn) == 1,
+            Shadows = Read(prefs, log, ShadowsKey, FlagOn) == 1,
             PauseOnFocusLoss = Read(prefs, log, PauseOnFocusLossKey, FlagOn) == 1,
             HudScalePercent = Read(prefs, log, HudScaleKey, HudScale),
         };
@@ -196,6 +201,7 @@ public sealed class DesktopSettings
         prefs.SetInt(CrosshairColorKey, CrosshairColorIndex.Clamp(CrosshairColor));
         prefs.SetInt(CrosshairSizeKey, CrosshairSize.Clamp(CrosshairSizePercent));
         prefs.SetInt(ScreenShakeKey, ScreenShake ? 1 : 0);
+        prefs.SetInt(ShadowsKey, Shadows ? 1 : 0);
         prefs.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
         prefs.SetInt(HudScaleKey, HudScale.Clamp(HudScalePercent));
         KeyBindingSettings.Save(prefs, Bindings);
@@ -218,6 +224,7 @@ public sealed class DesktopSettings
         CrosshairColor = defaults.CrosshairColor;
         CrosshairSizePercent = defaults.CrosshairSizePercent;
         ScreenShake = defaults.ScreenShake;
+        Shadows = defaults.Shadows;
         PauseOnFocusLoss = defaults.PauseOnFocusLoss;
         HudScalePercent = defaults.HudScalePercent;
         Bindings.Reset();

@@ -94,6 +94,7 @@ public sealed class DesktopSettingsApplier : Behaviour
         Input.MouseSensitivity = Settings.MouseSensitivity;
         Input.Actions.CopyFrom(Settings.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
+        Runtime.Quality.Shadows = Settings.Shadows;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;

@@ -31,6 +31,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? FrameRateLabel;
     public Text? VSyncLabel;
     public Text? ScreenShakeLabel;
+    public Text? ShadowsLabel;
     public Text? PauseOnFocusLossLabel;
     public Text? WindowModeLabel;
     public Text? ResolutionLabel;
@@ -75,6 +76,8 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void ToggleVSync() => Change(s => s.VSync = !s.VSync);
 
     public void ToggleScreenShake() => Change(s => s.ScreenShake = !s.ScreenShake);
+
+    public void ToggleShadows() => Change(s => s.Shadows = !s.Shadows);
 
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
 
@@ -174,6 +177,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetFlag(FrameRateLabel, settings.ShowFrameRate);
         SetFlag(VSyncLabel, settings.VSync);
         SetFlag(ScreenShakeLabel, settings.ScreenShake);
+        SetFlag(ShadowsLabel, settings.Shadows);
         SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
         var display = settings.Display;
         SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));

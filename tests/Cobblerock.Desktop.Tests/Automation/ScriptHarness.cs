@@ -15,10 +15,10 @@ internal sealed class ScriptHarness : IDisposable
     private readonly StringWriter _errors = new();
     private readonly ScriptInterpreter _interpreter;
 
-    public ScriptHarness(int fps = 60, int? seed = 1)
+    public ScriptHarness(int fps = 60, int? seed = 1, Cobblerock.Game.GameMode mode = Cobblerock.Game.GameMode.Shooter)
     {
         DataDirectory = Directory.CreateTempSubdirectory("cobblerock-script-").FullName;
-        Game = GameBoot.Open(new HostOptions { DataDirectory = DataDirectory, Seed = seed, Fps = fps, EchoLog = false });
+        Game = GameBoot.Open(new HostOptions { DataDirectory = DataDirectory, Seed = seed, Fps = fps, EchoLog = false, Mode = mode });
         Runner = new HeadlessFrameRunner(Game.Runtime, fps);
         _interpreter = new ScriptInterpreter(Game, Runner, _errors);
     }

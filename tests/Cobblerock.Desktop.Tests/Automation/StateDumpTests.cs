@@ -38,7 +38,7 @@ public sealed class StateDumpTests : IDisposable
         var root = dump.RootElement;
 
         Assert.Equal(
-            ["frame", "time", "realTime", "timeScale", "scene", "objects", "prefs", "analytics", "log", "openedUrls", "ads"],
+            ["frame", "time", "realTime", "timeScale", "scene", "objects", "prefs", "analytics", "log", "openedUrls", "focus", "ads"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(3, root.GetProperty("frame").GetInt32());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("scene").ValueKind);

@@ -105,4 +105,18 @@ public sealed class NavigationAgentTests
         Assert.True(grid.IsWalkable(agent.Transform.Position), $"stands at {agent.Transform.Position}");
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-14f, 0f, -14f)) < 12f);
     }
+
+    [Theory]
+    [InlineData(-20f, -0.05f, 20f, -0.05f, false)]
+    [InlineData(-20f, -3f, 10f, 3f, false)]
+    [InlineData(-20f, -3f, -20f, -20f, true)]
+    [InlineData(17.5f, -10f, 17.5f, 10f, true)]
+    public void A_straight_line_is_walkable_only_when_no_cell_it_touches_is_closed(float x0, float z0, float x1, float z1, bool walkable)
+    {
+        var (world, _) = Field(new Vector3(20f, 0f, 20f));
+        using var _ = world;
+        var grid = NavigationSurface.Of(world.Runtime)!.Grid;
+
+        Assert.Equal(walkable, grid.LineWalkable(new Vector3(x0, 0f, z0 - 5f), new Vector3(x1, 0f, z1 + 5f)));
+    }
 }

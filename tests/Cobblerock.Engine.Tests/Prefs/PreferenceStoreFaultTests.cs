@@ -113,6 +113,36 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_file_another_program_holds_costs_a_write_at_most_a_moment_and_is_saved_to_once_it_lets_go()
+    {
+        using var store = new SqlitePreferenceStore(_path, _log) { RetryInterval = TimeSpan.Zero };
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = _path, Pooling = false }.ToString());
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        store.SetInt("day", 4);
+
+        Assert.InRange(waited.Elapsed.TotalSeconds, 0, 5);
+        Assert.Equal("another program is using the file", store.SaveProblem);
+        Assert.Equal(4, store.GetInt("day"));
+
+        using (var release = other.CreateCommand())
+        {
+            release.CommandText = "COMMIT";
+            release.ExecuteNonQuery();
+        }
+
+        store.Save();
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(4L, OnDisk()["day"]);
+    }
+
+    [Fact]
     public void Retries_wait_for_the_interval()
     {
         using var store = OpenRefusing("read-only");

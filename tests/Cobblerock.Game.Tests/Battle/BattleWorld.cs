@@ -1,4 +1,3 @@
-using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Engine.Scenes;
@@ -9,6 +8,7 @@ using Cobblerock.Kits.Fps.Cheats;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
 using Cobblerock.Kits.HudNavigation;
+using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Battle;
 
@@ -16,21 +16,17 @@ namespace Cobblerock.Game.Tests.Battle;
 /// A battle scene (the quarry, or the jungle through <see cref="Jungle"/>) run headless on a 60 fps clock. The store is written before the scene loads; the
 /// controller's records may be adjusted after the scene is built and before it starts.
 /// </summary>
-internal sealed class BattleWorld : IDisposable
+internal sealed class BattleWorld : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
-
     public BattleWorld(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null, bool god = true)
         : this(BattleScene.BuildIndex, BattleScene.SceneName, scene => BattleScene.Build(scene, GameContent.Shipped), seed: 3, withMenu: false, store, adjust, god)
     {
     }
 
     private BattleWorld(int buildIndex, string sceneName, Action<Scene> build, int seed, bool withMenu, Action<IPreferenceStore>? store, Action<GameManagerToilet>? adjust, bool god)
+        : base(seed)
     {
-        Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
-        Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
-        Runtime.AddService(Analytics);
+        Analytics = AddAnalytics();
         store?.Invoke(Runtime.Prefs);
         if (withMenu)
         {
@@ -43,9 +39,7 @@ internal sealed class BattleWorld : IDisposable
             Battle = Runtime.FindObjectOfType<GameManagerToilet>(includeInactive: true)!;
             adjust?.Invoke(Battle);
         });
-        Runtime.Scenes.LoadScene(buildIndex);
-        Runtime.Step(Frame);
-        Runtime.Step(Frame);
+        LoadScene(buildIndex);
         Player = Runtime.FindObjectOfType<FpsPlayer>(includeInactive: true)!;
         Player.GodMode = god;
     }
@@ -53,10 +47,6 @@ internal sealed class BattleWorld : IDisposable
     /// <summary>Scene 4, with the menu scene registered as an empty one so the battle can leave.</summary>
     public static BattleWorld Jungle(Action<IPreferenceStore>? store = null, Action<GameManagerToilet>? adjust = null) =>
         new(JungleScene.BuildIndex, JungleScene.SceneName, scene => JungleScene.Build(scene, GameContent.Shipped), seed: 5, withMenu: true, store, adjust, god: true);
-
-    public GameLog Log { get; }
-
-    public GameRuntime Runtime { get; }
 
     public AnalyticsService Analytics { get; }
 
@@ -66,34 +56,11 @@ internal sealed class BattleWorld : IDisposable
 
     public HudNavigationSystem Navigation => Runtime.FindObjectOfType<HudNavigationSystem>()!;
 
-    public IPreferenceStore Prefs => Runtime.Prefs;
-
     public int Living => EnemyRegistry.Of(Runtime).Count;
-
-    public float Time => Runtime.Clock.Time;
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
-    /// <summary>Runs frames until game time reaches <paramref name="seconds"/> since the start of the run.</summary>
-    public void RunUntil(double seconds)
-    {
-        while (Runtime.Clock.TimeAsDouble < seconds - 1e-6)
-        {
-            Runtime.Step(Frame);
-        }
-    }
 
     public int KillAll() => FpsCheats.KillEnemies(Runtime);
 
-    public List<string> Warnings() => Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
-
-    public void Dispose() => Runtime.Dispose();
+    public List<string> Warnings() => LogTexts(LogLevel.Warning);
 
     public static void NumberedLevel(IPreferenceStore prefs) => prefs.SetInt(GameManagerToilet.ModeKey, 1);
 }

@@ -111,9 +111,9 @@ public sealed class EndingTests
 
         Assert.Equal(3, world.Prefs.GetInt(GameManagerToilet.LevelKey));
         Assert.Equal(1, world.Prefs.GetInt(MenuKeys.ListsOpen));
-        world.RunUntil(pressed + 5.4);
+        world.RunUntilTime(pressed + 5.4);
         Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
-        world.RunUntil(pressed + 5.6);
+        world.RunUntilTime(pressed + 5.6);
         Assert.Equal(GameManagerToilet.MenuSceneIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
     }
 
@@ -141,9 +141,9 @@ public sealed class EndingTests
         Assert.True(world.Battle.HalfFailed!.ActiveSelf);
         Assert.False(world.Battle.RevivePanel!.ActiveSelf);
         Assert.True(world.Player.HitPoints < 1f);
-        world.RunUntil(declined + 3.4);
+        world.RunUntilTime(declined + 3.4);
         Assert.False(world.Battle.LvlFailed!.ActiveSelf);
-        world.RunUntil(declined + 3.6);
+        world.RunUntilTime(declined + 3.6);
         Assert.True(world.Battle.LvlFailed!.ActiveSelf);
         Assert.False(world.Battle.HalfFailed!.ActiveSelf);
         Assert.Contains("level_1_failed", world.Analytics.LoggedEvents);
@@ -155,12 +155,12 @@ public sealed class EndingTests
         using var world = Level(0);
         var opened = Fall(world);
 
-        world.RunUntil(opened + 4.9);
+        world.RunUntilTime(opened + 4.9);
         Assert.False(world.Battle.HalfFailed!.ActiveSelf);
         Assert.True(world.Battle.ProgressbarRef!.FillAmount > 0.9f);
-        world.RunUntil(opened + 5.1);
+        world.RunUntilTime(opened + 5.1);
         Assert.True(world.Battle.HalfFailed!.ActiveSelf);
-        world.RunUntil(opened + 8.6);
+        world.RunUntilTime(opened + 8.6);
         Assert.True(world.Battle.LvlFailed!.ActiveSelf);
     }
 
@@ -171,7 +171,7 @@ public sealed class EndingTests
         Fall(world);
 
         world.Battle.NoThanks();
-        world.RunUntil(world.Time + 4);
+        world.RunUntilTime(world.Time + 4);
 
         var events = world.Analytics.LoggedEvents.ToList();
         var failed = events.IndexOf("infinite_Mode_Failed");
@@ -207,9 +207,9 @@ public sealed class EndingTests
 
         world.Battle.mainMenu();
         var pressed = world.Time;
-        world.RunUntil(pressed + 5.4);
+        world.RunUntilTime(pressed + 5.4);
         Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
-        world.RunUntil(pressed + 5.6);
+        world.RunUntilTime(pressed + 5.6);
         Assert.Equal(GameManagerToilet.MenuSceneIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
     }
 
@@ -220,7 +220,7 @@ public sealed class EndingTests
         var first = world.Battle;
 
         first.restart();
-        world.RunUntil(world.Time + 5.6);
+        world.RunUntilTime(world.Time + 5.6);
 
         Assert.Equal(BattleScene.BuildIndex, world.Runtime.Scenes.ActiveScene!.BuildIndex);
         Assert.NotSame(first, world.Battle);
@@ -428,7 +428,7 @@ public sealed class EndingTests
         var opened = Fall(world);
 
         world.Battle.reviveButnClicked();
-        world.RunUntil(opened + 9);
+        world.RunUntilTime(opened + 9);
 
         Assert.Equal(1, world.Prefs.GetInt(GoogleAdMobController.ReviveCallKey));
         Assert.False(world.Battle.HalfFailed!.ActiveSelf);

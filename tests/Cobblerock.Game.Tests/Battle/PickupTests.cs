@@ -359,11 +359,11 @@ public sealed class PickupTests
     {
         using var world = QuietLevel();
         world.Runtime.Random.Reseed(seed);
-        world.RunUntil(3.4);
+        world.RunUntilTime(3.4);
         Assert.All(world.Battle.SpwnPosition, anchor => Assert.Equal(1, anchor.Transform.ChildCount));
         Assert.Empty(world.Battle.Transform.Children);
 
-        world.RunUntil(3.6);
+        world.RunUntilTime(3.6);
 
         var side = world.Battle.Transform.Children.Select(c => c.GameObject.GetComponent<PowerUpScript>()!).ToArray();
         Assert.Equal(2, world.Battle.Spwn1Position.Length);

@@ -125,6 +125,23 @@ public class SceneVehicleSpawnerTests
         Assert.Equal(10f * 1.15f, camera.distance, 1);
     }
 
+    [Fact]
+    public void The_spawner_leaves_the_arena_camera_alone_and_the_arena_points_it_at_the_vehicle()
+    {
+        using var run = new DrivingRun(0);
+        RegisterTypeScene(run, SceneVehicleSpawner.GameType.arenaMode);
+        run.Load("TypeScene");
+        Assert.Null(run.Runtime.FindObjectOfType<VehicleCamera>()!.playerCar);
+
+        run.Load(DrivingGame.Arena);
+        run.Frames(1);
+        var camera = run.Runtime.FindObjectOfType<VehicleCamera>()!;
+        Assert.Equal(run.Player.Transform, camera.playerCar);
+        Assert.Equal(run.Player.GetComponent<VehicleCameraConfig>()!.distance, camera.distance);
+        run.Advance(2f);
+        Assert.InRange(System.Numerics.Vector3.Distance(camera.Transform.Position, run.Player.Transform.Position), 5f, 12f);
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(-1)]

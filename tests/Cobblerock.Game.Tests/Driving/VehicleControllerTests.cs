@@ -132,6 +132,25 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void A_gamepad_drives_with_the_right_trigger_and_steers_with_the_left_stick()
+    {
+        using var run = new DrivingRun((int)VehicleList.Vehicle_List.Tiger).Load(DrivingGame.Arena);
+        run.Runtime.Input.ConnectPad(0, "test pad");
+        run.Advance(0.5f);
+        run.Runtime.Input.SetPadAxis(0, PadAxis.RightTrigger, 1f);
+        run.Advance(2f);
+        Assert.True(run.Vehicle.ForwardSpeed > 20f, $"speed {run.Vehicle.ForwardSpeed}");
+        run.Runtime.Input.SetPadAxis(0, PadAxis.LeftX, 1f);
+        run.Frames(2);
+        Assert.True(run.Vehicle.steerWheels[0].SteerAngle > 5f, "the stick steers right");
+        run.Runtime.Input.SetPadAxis(0, PadAxis.LeftX, 0f);
+        run.Runtime.Input.SetPadAxis(0, PadAxis.RightTrigger, 0f);
+        run.Runtime.Input.SetPadButton(0, PadButton.X, true);
+        run.Frames(1);
+        Assert.True(run.Vehicle.hornSound!.IsPlaying);
+    }
+
+    [Fact]
     public void The_vehicle_hears_its_messages()
     {
         using var run = new DrivingRun((int)VehicleList.Vehicle_List.PD).Load(DrivingGame.FreeRoam);

@@ -279,7 +279,7 @@ public sealed class CarouselTests
 
         Assert.Equal(0, fixture.Carousel.minButtonNum);
         Assert.True(fixture.Carousel.TargetNearestBtn);
-        Assert.Contains(world.LogTexts, line => line.Contains("there is no card 3", StringComparison.Ordinal));
+        Assert.Contains(world.AllLogTexts, line => line.Contains("there is no card 3", StringComparison.Ordinal));
     }
 
     [Fact]

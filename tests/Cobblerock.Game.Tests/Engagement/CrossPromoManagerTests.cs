@@ -20,7 +20,7 @@ public sealed class CrossPromoManagerTests
 
         Assert.Equal(next, world.Prefs.GetInt(CrossPromoManager.EnableKey));
         Assert.Equal(Shown(next, 3), panels.Select(p => p.ActiveSelf));
-        Assert.Equal(next.ToString(System.Globalization.CultureInfo.InvariantCulture), world.LogTexts.Last(t => !t.StartsWith("Opening", StringComparison.Ordinal)));
+        Assert.Equal(next.ToString(System.Globalization.CultureInfo.InvariantCulture), world.AllLogTexts.Last(t => !t.StartsWith("Opening", StringComparison.Ordinal)));
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.test.game"], world.Runtime.App.OpenedUrls);
     }
 
@@ -34,7 +34,7 @@ public sealed class CrossPromoManagerTests
         world.Prefs.SetInt(CrossPromoManager.EnableKey, saved);
         var (manager, panels) = LoadPanels(world, 3);
 
-        Assert.Contains("Nothing", world.LogTexts);
+        Assert.Contains("Nothing", world.AllLogTexts);
         Assert.Equal([true, true, false], panels.Select(p => p.ActiveSelf));
 
         manager.DownloadGame("https://example.com/game");

@@ -137,9 +137,9 @@ public sealed class DinoAiTests
         Assert.Equal(0f, HuntWorld.Speed(dino));
         Assert.False(dino.CompareTag(HuntingKeys.EnemyTag));
 
-        world.RunUntil(diedAt + DinoAi.RemoveAfterSeconds - 0.1);
+        world.RunUntilTime(diedAt + DinoAi.RemoveAfterSeconds - 0.1);
         Assert.True(dino.IsAlive);
-        world.RunUntil(diedAt + DinoAi.RemoveAfterSeconds + 0.1);
+        world.RunUntilTime(diedAt + DinoAi.RemoveAfterSeconds + 0.1);
         Assert.False(dino.IsAlive);
         Assert.Equal(GameMaster.CoinsPerKill + DinoAi.CoinsForDeath, world.Coins);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cobblerock.Engine;
 using Cobblerock.Engine.Animation;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Logging;
@@ -8,6 +7,7 @@ using Cobblerock.Engine.Prefs;
 using Cobblerock.Game.Hunting;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
+using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Hunting;
 
@@ -16,36 +16,27 @@ namespace Cobblerock.Game.Tests.Hunting;
 /// before the map loads. The hunter stands where he is put: his controller is off, so tests place
 /// him and the animals exactly.
 /// </summary>
-internal sealed class HuntWorld : IDisposable
+internal sealed class HuntWorld : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
-
     public HuntWorld(Action<IPreferenceStore>? store = null, string map = "Valley", bool god = true, int seed = 4)
+        : base(seed)
     {
-        Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
         store?.Invoke(Runtime.Prefs);
         HuntingGame.Install(Runtime, GameContent.Shipped);
         Runtime.Scenes.LoadScene(map);
-        Runtime.Step(Frame);
-        Runtime.Step(Frame);
+        Frames(2);
         Master = Runtime.Find(HuntingKeys.GameManagerName)!.GetComponent<GameMaster>()!;
         Player = Runtime.FindObjectOfType<FpsPlayer>()!;
         Player.GodMode = god;
         Player.Controller!.Enabled = false;
     }
 
-    public GameLog Log { get; }
-
-    public GameRuntime Runtime { get; }
-
     public GameMaster Master { get; }
 
     public FpsPlayer Player { get; }
 
-    public IPreferenceStore Prefs => Runtime.Prefs;
-
-    public double Time => Runtime.Clock.TimeAsDouble;
+    /// <summary>Game time as the hunt's tests count it, in double precision.</summary>
+    public new double Time => Runtime.Clock.TimeAsDouble;
 
     public WaveSpawner Spawner => Runtime.FindObjectOfType<WaveSpawner>(includeInactive: true)!;
 
@@ -60,27 +51,11 @@ internal sealed class HuntWorld : IDisposable
 
     public int Coins => Prefs.GetInt("HightScore");
 
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
     /// <summary>Real seconds of frames, which run on while the hunt is paused.</summary>
     public void Seconds(double seconds)
     {
         var until = Runtime.Clock.RealtimeAsDouble + seconds;
         while (Runtime.Clock.RealtimeAsDouble < until - 1e-6)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
-    public void RunUntil(double time)
-    {
-        while (Runtime.Clock.TimeAsDouble < time - 1e-6)
         {
             Runtime.Step(Frame);
         }
@@ -146,7 +121,5 @@ internal sealed class HuntWorld : IDisposable
         return clips;
     }
 
-    public List<string> Lines(LogLevel level) => Log.Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
-
-    public void Dispose() => Runtime.Dispose();
+    public List<string> Lines(LogLevel level) => LogTexts(level);
 }

@@ -61,6 +61,39 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.True(Notice.Panel!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void With_prefs_db_held_by_another_program_the_mode_buttons_work_and_the_notice_says_why()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobblerock-held-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "prefs.db");
+            using var log = new Engine.Logging.GameLog { EchoToStandardError = false };
+            using (var store = new SqlitePreferenceStore(path, log))
+            {
+                using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN EXCLUSIVE";
+                hold.ExecuteNonQuery();
+
+                using var world = new MenuWorld(store);
+                world.SettleMenuStart();
+                world.Load(SceneBuildIndex.MainMenu);
+                world.ClosePromotion();
+                world.Press(nameof(MenuManager.modeSelection), 2);
+
+                Assert.Equal(2, store.GetInt(MenuKeys.Mode));
+                Assert.Equal("another program is using the file", store.SaveProblem);
+                Assert.StartsWith("Progress can't be saved: another program is using the file.", world.Find<SaveProblemNotice>().Message!.Value, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private sealed class RefusingStore : IPreferenceStore
     {
         private readonly MemoryPreferenceStore _inner = new();

@@ -46,7 +46,7 @@ internal sealed class BattleSettingsWorld : IDisposable
     /// <summary>The pause key, then the pause menu's Settings button, then the tab.</summary>
     public void OpenSettings(string tab)
     {
-        Tap(Key.P);
+        World.Tap(Key.P);
         Press(nameof(BattlePanelControls.OpenSettings));
         Press(nameof(SettingsTabs.ShowSettingsTab), tab);
     }
@@ -62,16 +62,10 @@ internal sealed class BattleSettingsWorld : IDisposable
     public void Bind(InputAction action, Key key)
     {
         Press(nameof(KeyBindingPanel.BeginBinding), action);
-        Tap(key);
+        World.Tap(key);
     }
 
-    public void Tap(Key key)
-    {
-        World.Runtime.Input.SetKey(key, true);
-        World.Frames(1);
-        World.Runtime.Input.SetKey(key, false);
-        World.Frames(1);
-    }
+    public void Tap(Key key) => World.Tap(key);
 
     /// <summary>Holds <paramref name="key"/> for <paramref name="frames"/> frames and lets go; returns how far the feet moved.</summary>
     public float Walk(Key key, int frames)
@@ -87,7 +81,7 @@ internal sealed class BattleSettingsWorld : IDisposable
     /// <summary>Clicks the one active button bound to the operation at its centre, as the player would, and runs the frame.</summary>
     public void Press(string operation, object? argument = null)
     {
-        var button = Button(operation, argument);
+        var button = World.Button(operation, argument);
         var ui = World.Runtime.Ui;
         ui.Layout();
         ScrollTo(button);
@@ -115,21 +109,6 @@ internal sealed class BattleSettingsWorld : IDisposable
 
         view.Scroll += new Vector2(0f, (wanted.Center.Y - shown.Center.Y) / viewport.Scale);
         World.Runtime.Ui.Layout();
-    }
-
-    public Button Button(string operation, object? argument = null)
-    {
-        var found = new List<Button>();
-        foreach (var obj in World.Runtime.AllObjects(includeInactive: false))
-        {
-            if (obj.GetComponent<Button>() is { Interactable: true } button
-                && button.OnClick.Bindings.Any(b => b.Operation == operation && (argument is null || Equals(b.Argument, argument) || b.ArgumentText == argument.ToString())))
-            {
-                found.Add(button);
-            }
-        }
-
-        return Assert.Single(found);
     }
 
     public void Dispose() => World.Dispose();

@@ -69,6 +69,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleHeadBob), DesktopSettings.HeadBobKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleVSync), DesktopSettings.VSyncKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleScreenShake), DesktopSettings.ScreenShakeKey, 0)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.ToggleShadows), DesktopSettings.ShadowsKey, 0)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss), DesktopSettings.PauseOnFocusLossKey, 0)]
     public void A_switch_flips_its_setting_stores_it_and_shows_it(string tab, string operation, string key, int expected)
@@ -78,6 +79,17 @@ public sealed class DesktopSettingsMenuTests : IDisposable
 
         Assert.Equal(expected, _world.Prefs.GetInt(key));
         Assert.Equal(expected == 1 ? "On" : "Off", _world.Button(operation).GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void Turning_shadows_off_reaches_the_renderers_quality_at_once_and_back_on()
+    {
+        Assert.True(_world.Runtime.Quality.Shadows);
+        Tab("Video");
+        Click(nameof(DesktopSettingsPanel.ToggleShadows));
+        Assert.False(_world.Runtime.Quality.Shadows);
+        Click(nameof(DesktopSettingsPanel.ToggleShadows));
+        Assert.True(_world.Runtime.Quality.Shadows);
     }
 
     [Fact]

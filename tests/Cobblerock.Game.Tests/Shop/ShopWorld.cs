@@ -1,10 +1,9 @@
 using System.Numerics;
-using Cobblerock.Engine;
-using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Analytics;
+using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Shop;
 
@@ -12,20 +11,12 @@ namespace Cobblerock.Game.Tests.Shop;
 /// A headless game at the canvas reference size with the weapon shop in its build slot and empty
 /// scenes where the shop leads (menu, levels, jungle), so a test can see which one it loaded.
 /// </summary>
-internal sealed class ShopWorld : IDisposable
+internal sealed class ShopWorld : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
-
     public ShopWorld(Action<IPreferenceStore>? before = null)
+        : base(screen: new Vector2(1920, 1080))
     {
-        Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, 1)
-        {
-            RethrowBehaviourExceptions = true,
-            ScreenSize = new Vector2(1920, 1080),
-        };
-        Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
-        Runtime.AddService(Analytics);
+        Analytics = AddAnalytics();
         before?.Invoke(Runtime.Prefs);
         foreach (var index in new[] { SceneBuildIndex.MainMenu, SceneBuildIndex.Battle, SceneBuildIndex.Jungle })
         {
@@ -33,20 +24,13 @@ internal sealed class ShopWorld : IDisposable
         }
 
         WeaponShopScene.Register(Runtime.Scenes.Catalog, GameContent.Shipped);
-        Runtime.Scenes.LoadScene(SceneBuildIndex.WeaponSelection);
-        Runtime.Step(Frame);
+        LoadScene(SceneBuildIndex.WeaponSelection, frames: 1);
         Shop = Runtime.Scenes.ActiveScene!.Find("Canvas")!.GetComponent<WeaponSwitch>()!;
     }
-
-    public GameLog Log { get; }
-
-    public GameRuntime Runtime { get; }
 
     public AnalyticsService Analytics { get; }
 
     public WeaponSwitch Shop { get; }
-
-    public IPreferenceStore Prefs => Runtime.Prefs;
 
     public int ActiveSceneIndex => Runtime.Scenes.ActiveScene!.BuildIndex;
 
@@ -56,16 +40,6 @@ internal sealed class ShopWorld : IDisposable
         Frames(4);
         return this;
     }
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
-    public void Advance(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
 
     /// <summary>Index of the one active gun model, or -1 when none or several are active.</summary>
     public int GunOnStand()
@@ -86,6 +60,4 @@ internal sealed class ShopWorld : IDisposable
 
         return shown;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

@@ -1,12 +1,10 @@
-using Cobblerock.Engine;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Logging;
-using Cobblerock.Engine.Prefs;
 using Cobblerock.Engine.Scenes;
-using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
 using Cobblerock.Kits.Ads;
 using Cobblerock.Kits.Analytics;
+using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Support;
 
@@ -15,35 +13,29 @@ namespace Cobblerock.Game.Tests.Support;
 /// object, inactive as the main menu holds it. Loads take a fixed half second, rewarded videos one
 /// second and interstitials can be closed after one second, so tests can count frames.
 /// </summary>
-internal sealed class AdsGame : IDisposable
+internal sealed class AdsGame : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
     public const double Latency = 0.5;
     public const double VideoSeconds = 1;
 
     public AdsGame(AdsSettings? settings = null, Action<Scene>? alsoBuild = null, int seed = 1)
+        : base(seed)
     {
-        Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
-        Analytics = new AnalyticsService(null, () => Runtime.Clock.Now, Log);
-        Runtime.AddService(Analytics);
-        Network = MobileAds.Attach(Runtime);
-        Network.Settings.LatencySeconds = Latency;
-        Network.Settings.RewardedVideoSeconds = VideoSeconds;
-        Network.Settings.CloseButtonDelaySeconds = 1;
+        Analytics = AddAnalytics();
+        Network = AttachAds(network =>
+        {
+            network.LatencySeconds = Latency;
+            network.RewardedVideoSeconds = VideoSeconds;
+            network.CloseButtonDelaySeconds = 1;
+        });
         Settings = settings ?? GameContent.Shipped.Ads;
         Runtime.Scenes.Catalog.Register(1, "MainMenu", scene =>
         {
             Controller = AdsSceneAuthoring.AddController(scene, Settings);
             alsoBuild?.Invoke(scene);
         });
-        Runtime.Scenes.LoadScene(1);
-        Runtime.Step(Frame);
+        LoadScene(1, frames: 1);
     }
-
-    public GameLog Log { get; }
-
-    public GameRuntime Runtime { get; }
 
     public AdNetwork Network { get; }
 
@@ -53,8 +45,6 @@ internal sealed class AdsGame : IDisposable
 
     /// <summary>The controller authored in the menu scene (inactive until <see cref="Activate"/>).</summary>
     public GoogleAdMobController Controller { get; private set; } = null!;
-
-    public IPreferenceStore Prefs => Runtime.Prefs;
 
     /// <summary>Brings the controller to life as the main menu does; its start step runs in the next frame.</summary>
     public void Activate() => Controller.GameObject.SetActive(true);
@@ -66,16 +56,6 @@ internal sealed class AdsGame : IDisposable
         Frames(2);
         AdvancePastLoad();
     }
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
-    public void Advance(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
 
     /// <summary>Runs frames until a load issued now has completed and its callback has run.</summary>
     public void AdvancePastLoad() => Advance(Latency + (3 * Frame));
@@ -95,24 +75,10 @@ internal sealed class AdsGame : IDisposable
         Frames(2);
     }
 
-    public Button Button(string operation)
-    {
-        var found = new List<Button>();
-        foreach (var obj in Runtime.AllObjects(includeInactive: false))
-        {
-            if (obj.GetComponent<Button>() is { } button && button.OnClick.Bindings.Any(b => b.Operation == operation))
-            {
-                found.Add(button);
-            }
-        }
-
-        return Assert.Single(found);
-    }
-
     /// <summary>Info lines logged since <paramref name="from"/> (a count of lines taken earlier).</summary>
     public List<string> InfoLinesSince(int from) => Log.Lines.Skip(from).Where(l => l.Level == LogLevel.Info).Select(l => l.Text).ToList();
 
-    public List<string> LinesAt(LogLevel level) => Log.Lines.Where(l => l.Level == level).Select(l => l.Text).ToList();
+    public List<string> LinesAt(LogLevel level) => LogTexts(level);
 
     public int LineCount => Log.Lines.Count;
 
@@ -120,6 +86,4 @@ internal sealed class AdsGame : IDisposable
     public List<string> RequestsSince(int from) => Network.Requests.Skip(from).Select(r => $"{r.Kind} {r.AdUnitId}").ToList();
 
     public GameObject CreateObject(string name) => Runtime.Scenes.ActiveScene!.Create(name);
-
-    public void Dispose() => Runtime.Dispose();
 }

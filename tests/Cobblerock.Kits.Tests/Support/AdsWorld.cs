@@ -1,8 +1,7 @@
-using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
-using Cobblerock.Engine.Prefs;
 using Cobblerock.Engine.UI;
 using Cobblerock.Kits.Ads;
+using Cobblerock.TestSupport;
 
 namespace Cobblerock.Kits.Tests.Support;
 
@@ -10,40 +9,19 @@ namespace Cobblerock.Kits.Tests.Support;
 /// A headless runtime on a simulated clock with the ads SDK attached, an empty scene loaded, and
 /// loads that take a fixed half second so a test can count frames.
 /// </summary>
-internal sealed class AdsWorld : IDisposable
+internal sealed class AdsWorld : HeadlessGame
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>How long the tests' loads take, in real seconds.</summary>
     public const double Latency = 0.5;
 
     public AdsWorld(int seed = 1)
+        : base(seed)
     {
-        Log = new GameLog { EchoToStandardError = false };
-        Runtime = new GameRuntime(new MemoryPreferenceStore(), Log, seed) { RethrowBehaviourExceptions = true };
-        Network = MobileAds.Attach(Runtime);
-        Network.Settings.LatencySeconds = Latency;
-        Runtime.Scenes.Catalog.Register(0, "Empty", _ => { });
-        Runtime.Scenes.LoadScene(0);
-        Runtime.Step(Frame);
+        Network = AttachAds(settings => settings.LatencySeconds = Latency);
+        Load(_ => { }, "Empty");
     }
-
-    public GameLog Log { get; }
-
-    public GameRuntime Runtime { get; }
 
     public AdNetwork Network { get; }
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(Frame);
-        }
-    }
-
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void Advance(double seconds) => Frames((int)Math.Ceiling((seconds / Frame) - 1e-6));
 
     /// <summary>Runs frames until a load issued now has completed and its callback has run.</summary>
     public void AdvancePastLoad() => Advance(Latency + (3 * Frame));
@@ -68,21 +46,6 @@ internal sealed class AdsWorld : IDisposable
         Runtime.Step(Frame);
     }
 
-    /// <summary>The one active button bound to <paramref name="operation"/> under the SDK's overlays.</summary>
-    public Button Button(string operation)
-    {
-        var found = new List<Button>();
-        foreach (var obj in Runtime.AllObjects(includeInactive: false))
-        {
-            if (obj.GetComponent<Button>() is { } button && button.OnClick.Bindings.Any(b => b.Operation == operation))
-            {
-                found.Add(button);
-            }
-        }
-
-        return Assert.Single(found);
-    }
-
     public bool HasButton(string operation) =>
         Runtime.AllObjects(includeInactive: false).Any(obj => obj.GetComponent<Button>() is { } button && button.OnClick.Bindings.Any(b => b.Operation == operation));
 
@@ -102,7 +65,5 @@ internal sealed class AdsWorld : IDisposable
         return texts;
     }
 
-    public List<string> InfoLines() => Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text).ToList();
-
-    public void Dispose() => Runtime.Dispose();
+    public List<string> InfoLines() => LogTexts(LogLevel.Info);
 }

@@ -111,6 +111,16 @@ public static class StateDump
         writer.WriteEndArray();
 
         WriteStrings(writer, "openedUrls", runtime.App.OpenedUrls);
+        var focused = runtime.Ui.Focus.Focused;
+        if (focused is null)
+        {
+            writer.WriteNull("focus");
+        }
+        else
+        {
+            writer.WriteString("focus", paths.PathOf(focused.GameObject) ?? focused.GameObject.Name);
+        }
+
         AdsState.Write(writer, runtime);
         writer.WriteEndObject();
     }

@@ -39,6 +39,7 @@ public static class ArenaScene
         var box = MagicBoxPlatform(arena);
         DrivingWorld.Pickups(scene, PickupPlaces());
         DrivingWorld.Finish(scene, SceneVehicleSpawner.GameType.arenaMode, day, Start, 0f);
+        scene.RootObjects.First(o => o.GetComponent<VehicleCamera>() is not null).AddComponent<ArenaCamera>();
         RoundScreen(scene, box);
     }
 
@@ -115,6 +116,17 @@ public static class ArenaScene
         var round = canvas.AddComponent<ArenaRound>();
         var timer = PassivePanel(canvas, "Timer", TopCentre, new Vector2(0f, 140f), new Vector2(220f, 80f));
         round.timerLabel = Label(timer, "Time left", "1:30", 52f, Centre, Vector2.Zero, new Vector2(200f, 70f));
+        // A marker over the player's vehicle, so it is found among the pickups and the ramps.
+        var gameplay = scene.RootObjects.First(o => o.Name == "Gameplay Canvas");
+        var marker = Child(gameplay, "Player marker", Centre, Vector2.Zero, new Vector2(70f, 70f), new Vector2(0.5f, 4f));
+        var arrow = marker.AddComponent<Image>();
+        arrow.Icon = ImageIcon.Arrow;
+        arrow.IconColor = Color.FromHex("#6FD0E0");
+        arrow.IconAngle = 90f;
+        arrow.Color = Color.Clear;
+        arrow.RaycastTarget = false;
+        marker.AddComponent<Viewport>();
+
         var go = OverlayLabel(canvas, "Go banner", "Collect the coins!", 80f, Centre, new Vector2(0f, -160f), new Vector2(1000f, 120f), AmberLight);
         go.GameObject.AddComponent<SelfDestroy>();
         round.magicBox = box;

@@ -36,6 +36,8 @@ public static class DrivingHud
         root.AddComponent<OptionsKey>().menu = handler;
 
         var gameplay = Canvas(scene, "Gameplay Canvas", 20);
+        // Driving keys (Space, the arrows) and the pad drive; they never walk this canvas's buttons.
+        gameplay.GetComponent<Engine.UI.Canvas>()!.Navigable = false;
         handler.gameplayCanvas = gameplay;
         Gameplay(gameplay, handler);
 

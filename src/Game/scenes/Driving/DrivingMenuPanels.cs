@@ -32,7 +32,11 @@ public static class DrivingMenuPanels
         ("Town at night", DrivingGame.FreeRoamNight),
     ];
 
-    public static readonly (string Label, string Scene)[] ParkingStages = [];
+    public static readonly (string Label, string Scene)[] ParkingStages =
+    [
+        ("Parking 1: " + ParkingScene.Yard.Title, DrivingGame.Parking1),
+        ("Parking 2: " + ParkingScene.TightBay.Title, DrivingGame.Parking2),
+    ];
 
     private static readonly UiSprite SoundOn = UiSprite.OfIcon(ImageIcon.SoundOn, DarkLabel);
     private static readonly UiSprite SoundOff = UiSprite.OfIcon(ImageIcon.SoundOff, DarkLabel);

@@ -35,6 +35,7 @@ internal static class DesktopSettingsRows
         panel.VSyncLabel = SwitchRow(video, panel, "VSync", "V-Sync", nameof(DesktopSettingsPanel.ToggleVSync));
         panel.FrameCapLabel = ChoiceRow(video, panel, "Frame Cap", "Frame cap", nameof(DesktopSettingsPanel.StepFrameCap));
         panel.AntiAliasingLabel = ChoiceRow(video, panel, "Anti-Aliasing", "Anti-aliasing", nameof(DesktopSettingsPanel.StepAntiAliasing));
+        panel.ShadowsLabel = SwitchRow(video, panel, "Shadows", "Sun shadows", nameof(DesktopSettingsPanel.ToggleShadows));
         panel.FieldOfView = SliderRow(video, panel, "Field Of View", "Field of view", DesktopSettings.FieldOfView, 1, nameof(DesktopSettingsPanel.StepFieldOfView));
         panel.HeadBobLabel = SwitchRow(video, panel, "Head Bob", "Head bob", nameof(DesktopSettingsPanel.ToggleHeadBob));
         panel.ScreenShakeLabel = SwitchRow(video, panel, "Screen Shake", "Screen shake", nameof(DesktopSettingsPanel.ToggleScreenShake));

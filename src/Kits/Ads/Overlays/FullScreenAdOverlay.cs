@@ -182,7 +182,8 @@ internal sealed class FullScreenAdOverlay : Behaviour
 
         OverlayUi.Label(card, "Headline", creative.Headline, 72f, OverlayUi.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(1100f, 100f));
         OverlayUi.Label(card, "Body", creative.Body, 38f, OverlayUi.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 460f), new Vector2(1000f, 110f));
-        OverlayUi.Button(card, "CallToAction", creative.CallToAction, this, nameof(ClickAd), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 100f));
+        // The advertiser's button answers a deliberate pointer only: keys and pads go to the close button.
+        OverlayUi.Button(card, "CallToAction", creative.CallToAction, this, nameof(ClickAd), OverlayUi.Amber, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(420f, 100f)).Focusable = false;
 
         if (IsVideo)
         {

@@ -1,0 +1,34 @@
+namespace Cobblerock.Desktop.Tests.Automation;
+
+/// <summary>
+/// The road of one level walked with the keyboard alone and with a pad alone, headless from an
+/// empty data folder: the scripts' own focus checks say where every key or button landed.
+/// </summary>
+public sealed class KeyboardAndPadRoadTests : IDisposable
+{
+    private static readonly string[] PointerCommands = ["press", "click", "mouse-move", "mouse-button"];
+    private static readonly string[] KeyCommands = ["tap", "key"];
+
+    private readonly ScriptHarness _script = new();
+
+    public void Dispose() => _script.Dispose();
+
+    [Theory]
+    [InlineData("keyboard-road-of-one-level.txt", false)]
+    [InlineData("pad-road-of-one-level.txt", true)]
+    public void TheRoadOfOneLevel_IsWalkedWithoutThePointer(string name, bool padOnly)
+    {
+        var lines = ScriptFiles.Lines(name);
+        var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
+        Assert.DoesNotContain(commands, PointerCommands.Contains);
+        if (padOnly)
+        {
+            Assert.DoesNotContain(commands, KeyCommands.Contains);
+        }
+
+        var code = _script.Run(lines);
+
+        Assert.True(code == 0, _script.Errors);
+        Assert.Equal(1, _script.Runtime.Prefs.GetInt("tLvlmax"));
+    }
+}
