@@ -13,20 +13,20 @@ namespace Cobblerock.Game.Menus;
 /// </summary>
 public sealed class DesktopSettingsPanel : Behaviour
 {
-    public DesktopSettingsApplier? Applier;
-    public KeyBindingPanel? Keys;
-    public PadBindingPanel? PadKeys;
+    public DesktopSettingsApplier Applier = null!;
+    public KeyBindingPanel Keys = null!;
+    public PadBindingPanel PadKeys = null!;
 
     /// <summary>The footer line for what a change did.</summary>
     public Text? Message;
 
-    public SettingSlider? Sensitivity;
-    public SettingSlider? FieldOfView;
-    public SettingSlider? MasterVolume;
-    public SettingSlider? EffectsVolume;
-    public SettingSlider? MusicVolume;
-    public SettingSlider? CrosshairSize;
-    public SettingSlider? HudScale;
+    public SettingSlider Sensitivity = null!;
+    public SettingSlider FieldOfView = null!;
+    public SettingSlider MasterVolume = null!;
+    public SettingSlider EffectsVolume = null!;
+    public SettingSlider MusicVolume = null!;
+    public SettingSlider CrosshairSize = null!;
+    public SettingSlider HudScale = null!;
     public Text? InvertYLabel;
     public Text? HeadBobLabel;
     public Text? FrameRateLabel;
@@ -40,7 +40,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? AntiAliasingLabel;
     public Text? CrosshairColorLabel;
     public Image? CrosshairSwatch;
-    public SettingSlider? PadLookSensitivity;
+    public SettingSlider PadLookSensitivity = null!;
     public Text? PadInvertYLabel;
     public Text? ResponseCurveLabel;
     public Text? AimAssistLabel;
@@ -58,23 +58,23 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
     }
 
-    public void StepSensitivity(int steps) => Sensitivity?.Step(steps);
+    public void StepSensitivity(int steps) => Sensitivity.Step(steps);
 
-    public void StepFieldOfView(int steps) => FieldOfView?.Step(steps);
+    public void StepFieldOfView(int steps) => FieldOfView.Step(steps);
 
-    public void StepMasterVolume(int steps) => MasterVolume?.Step(steps);
+    public void StepMasterVolume(int steps) => MasterVolume.Step(steps);
 
-    public void StepEffectsVolume(int steps) => EffectsVolume?.Step(steps);
+    public void StepEffectsVolume(int steps) => EffectsVolume.Step(steps);
 
-    public void StepMusicVolume(int steps) => MusicVolume?.Step(steps);
+    public void StepMusicVolume(int steps) => MusicVolume.Step(steps);
 
-    public void StepCrosshairSize(int steps) => CrosshairSize?.Step(steps);
+    public void StepCrosshairSize(int steps) => CrosshairSize.Step(steps);
 
-    public void StepHudScale(int steps) => HudScale?.Step(steps);
+    public void StepHudScale(int steps) => HudScale.Step(steps);
 
     public void ToggleInvertY() => Change(s => s.InvertY = !s.InvertY);
 
-    public void StepPadLookSensitivity(int steps) => PadLookSensitivity?.Step(steps);
+    public void StepPadLookSensitivity(int steps) => PadLookSensitivity.Step(steps);
 
     public void TogglePadInvertY() => Change(s => s.Pad.InvertY = !s.Pad.InvertY);
 
@@ -113,7 +113,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             s.ResolutionWidthPixels = size.Width;
             s.ResolutionHeightPixels = size.Height;
         });
-        if (Applier?.Settings.WindowMode == WindowMode.Borderless)
+        if (Applier.Settings.WindowMode == WindowMode.Borderless)
         {
             Say("A borderless window covers the whole monitor; this size is for windowed and fullscreen.");
         }
@@ -121,8 +121,8 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void ResetDesktopSettings()
     {
-        Keys?.Cancel();
-        PadKeys?.Cancel();
+        Keys.Cancel();
+        PadKeys.Cancel();
         Change(s => s.Reset());
         Say("Every setting is back to its default.");
     }
@@ -136,14 +136,14 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
 
         var settings = Applier.Settings;
-        settings.SensitivityPercent = Sensitivity?.WholeValue ?? settings.SensitivityPercent;
-        settings.FieldOfViewDegrees = FieldOfView?.WholeValue ?? settings.FieldOfViewDegrees;
-        settings.MasterVolumePercent = MasterVolume?.WholeValue ?? settings.MasterVolumePercent;
-        settings.EffectsVolumePercent = EffectsVolume?.WholeValue ?? settings.EffectsVolumePercent;
-        settings.MusicVolumePercent = MusicVolume?.WholeValue ?? settings.MusicVolumePercent;
-        settings.CrosshairSizePercent = CrosshairSize?.WholeValue ?? settings.CrosshairSizePercent;
-        settings.HudScalePercent = HudScale?.WholeValue ?? settings.HudScalePercent;
-        settings.Pad.LookSensitivityPercent = PadLookSensitivity?.WholeValue ?? settings.Pad.LookSensitivityPercent;
+        settings.SensitivityPercent = Sensitivity.WholeValue;
+        settings.FieldOfViewDegrees = FieldOfView.WholeValue;
+        settings.MasterVolumePercent = MasterVolume.WholeValue;
+        settings.EffectsVolumePercent = EffectsVolume.WholeValue;
+        settings.MusicVolumePercent = MusicVolume.WholeValue;
+        settings.CrosshairSizePercent = CrosshairSize.WholeValue;
+        settings.HudScalePercent = HudScale.WholeValue;
+        settings.Pad.LookSensitivityPercent = PadLookSensitivity.WholeValue;
         Applier.Commit();
         Show();
     }
@@ -179,14 +179,14 @@ public sealed class DesktopSettingsPanel : Behaviour
         var settings = Applier.Settings;
         _shownRevision = Applier.Revision;
         _showing = true;
-        Sensitivity?.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
-        FieldOfView?.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
-        MasterVolume?.Show(settings.MasterVolumePercent, $"{settings.MasterVolumePercent}%");
-        EffectsVolume?.Show(settings.EffectsVolumePercent, $"{settings.EffectsVolumePercent}%");
-        MusicVolume?.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
-        CrosshairSize?.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
-        HudScale?.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
-        PadLookSensitivity?.Show(settings.Pad.LookSensitivityPercent, $"{settings.Pad.LookMultiplier:0.0}x");
+        Sensitivity.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
+        FieldOfView.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
+        MasterVolume.Show(settings.MasterVolumePercent, $"{settings.MasterVolumePercent}%");
+        EffectsVolume.Show(settings.EffectsVolumePercent, $"{settings.EffectsVolumePercent}%");
+        MusicVolume.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
+        CrosshairSize.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
+        HudScale.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
+        PadLookSensitivity.Show(settings.Pad.LookSensitivityPercent, $"{settings.Pad.LookMultiplier:0.0}x");
         _showing = false;
         SetFlag(PadInvertYLabel, settings.Pad.InvertY);
         SetFlag(AimAssistLabel, settings.Pad.AimAssist);
@@ -210,8 +210,8 @@ public sealed class DesktopSettingsPanel : Behaviour
             CrosshairSwatch.IconColor = color;
         }
 
-        Keys?.Show();
-        PadKeys?.Show();
+        Keys.Show();
+        PadKeys.Show();
     }
 
     private static void SetFlag(Text? label, bool on) => SetText(label, on ? "On" : "Off");
