@@ -13,19 +13,19 @@ namespace Cobblerock.Game.Menus;
 /// </summary>
 public sealed class DesktopSettingsPanel : Behaviour
 {
-    public DesktopSettingsApplier? Applier;
-    public KeyBindingPanel? Keys;
+    public DesktopSettingsApplier Applier = null!;
+    public KeyBindingPanel Keys = null!;
 
     /// <summary>The footer line for what a change did.</summary>
     public Text? Message;
 
-    public SettingSlider? Sensitivity;
-    public SettingSlider? FieldOfView;
-    public SettingSlider? MasterVolume;
-    public SettingSlider? EffectsVolume;
-    public SettingSlider? MusicVolume;
-    public SettingSlider? CrosshairSize;
-    public SettingSlider? HudScale;
+    public SettingSlider Sensitivity = null!;
+    public SettingSlider FieldOfView = null!;
+    public SettingSlider MasterVolume = null!;
+    public SettingSlider EffectsVolume = null!;
+    public SettingSlider MusicVolume = null!;
+    public SettingSlider CrosshairSize = null!;
+    public SettingSlider HudScale = null!;
     public Text? InvertYLabel;
     public Text? HeadBobLabel;
     public Text? FrameRateLabel;
@@ -53,19 +53,19 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
     }
 
-    public void StepSensitivity(int steps) => Sensitivity?.Step(steps);
+    public void StepSensitivity(int steps) => Sensitivity.Step(steps);
 
-    public void StepFieldOfView(int steps) => FieldOfView?.Step(steps);
+    public void StepFieldOfView(int steps) => FieldOfView.Step(steps);
 
-    public void StepMasterVolume(int steps) => MasterVolume?.Step(steps);
+    public void StepMasterVolume(int steps) => MasterVolume.Step(steps);
 
-    public void StepEffectsVolume(int steps) => EffectsVolume?.Step(steps);
+    public void StepEffectsVolume(int steps) => EffectsVolume.Step(steps);
 
-    public void StepMusicVolume(int steps) => MusicVolume?.Step(steps);
+    public void StepMusicVolume(int steps) => MusicVolume.Step(steps);
 
-    public void StepCrosshairSize(int steps) => CrosshairSize?.Step(steps);
+    public void StepCrosshairSize(int steps) => CrosshairSize.Step(steps);
 
-    public void StepHudScale(int steps) => HudScale?.Step(steps);
+    public void StepHudScale(int steps) => HudScale.Step(steps);
 
     public void ToggleInvertY() => Change(s => s.InvertY = !s.InvertY);
 
@@ -100,7 +100,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             s.ResolutionWidthPixels = size.Width;
             s.ResolutionHeightPixels = size.Height;
         });
-        if (Applier?.Settings.WindowMode == WindowMode.Borderless)
+        if (Applier.Settings.WindowMode == WindowMode.Borderless)
         {
             Say("A borderless window covers the whole monitor; this size is for windowed and fullscreen.");
         }
@@ -108,7 +108,7 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void ResetDesktopSettings()
     {
-        Keys?.Cancel();
+        Keys.Cancel();
         Change(s => s.Reset());
         Say("Every setting is back to its default.");
     }
@@ -122,13 +122,13 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
 
         var settings = Applier.Settings;
-        settings.SensitivityPercent = Sensitivity?.WholeValue ?? settings.SensitivityPercent;
-        settings.FieldOfViewDegrees = FieldOfView?.WholeValue ?? settings.FieldOfViewDegrees;
-        settings.MasterVolumePercent = MasterVolume?.WholeValue ?? settings.MasterVolumePercent;
-        settings.EffectsVolumePercent = EffectsVolume?.WholeValue ?? settings.EffectsVolumePercent;
-        settings.MusicVolumePercent = MusicVolume?.WholeValue ?? settings.MusicVolumePercent;
-        settings.CrosshairSizePercent = CrosshairSize?.WholeValue ?? settings.CrosshairSizePercent;
-        settings.HudScalePercent = HudScale?.WholeValue ?? settings.HudScalePercent;
+        settings.SensitivityPercent = Sensitivity.WholeValue;
+        settings.FieldOfViewDegrees = FieldOfView.WholeValue;
+        settings.MasterVolumePercent = MasterVolume.WholeValue;
+        settings.EffectsVolumePercent = EffectsVolume.WholeValue;
+        settings.MusicVolumePercent = MusicVolume.WholeValue;
+        settings.CrosshairSizePercent = CrosshairSize.WholeValue;
+        settings.HudScalePercent = HudScale.WholeValue;
         Applier.Commit();
         Show();
     }
@@ -164,13 +164,13 @@ public sealed class DesktopSettingsPanel : Behaviour
         var settings = Applier.Settings;
         _shownRevision = Applier.Revision;
         _showing = true;
-        Sensitivity?.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
-        FieldOfView?.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
-        MasterVolume?.Show(settings.MasterVolumePercent, $"{settings.MasterVolumePercent}%");
-        EffectsVolume?.Show(settings.EffectsVolumePercent, $"{settings.EffectsVolumePercent}%");
-        MusicVolume?.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
-        CrosshairSize?.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
-        HudScale?.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
+        Sensitivity.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
+        FieldOfView.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
+        MasterVolume.Show(settings.MasterVolumePercent, $"{settings.MasterVolumePercent}%");
+        EffectsVolume.Show(settings.EffectsVolumePercent, $"{settings.EffectsVolumePercent}%");
+        MusicVolume.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
+        CrosshairSize.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
+        HudScale.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
         _showing = false;
         SetFlag(InvertYLabel, settings.InvertY);
         SetFlag(HeadBobLabel, settings.HeadBob);
@@ -191,7 +191,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             CrosshairSwatch.IconColor = color;
         }
 
-        Keys?.Show();
+        Keys.Show();
     }
 
     private static void SetFlag(Text? label, bool on) => SetText(label, on ? "On" : "Off");
