@@ -95,6 +95,7 @@ public sealed class DesktopSettingsApplier : Behaviour
         Input.Actions.CopyFrom(Settings.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
         Runtime.Quality.Shadows = Settings.Shadows;
+        Runtime.Quality.PostProcessing = Settings.PostProcessing;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;
