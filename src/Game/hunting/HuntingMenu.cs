@@ -22,6 +22,7 @@ public sealed class HuntingMenu : Behaviour
     /// <summary>The level panels, in the order of the environment chooser's buttons.</summary>
     public GameObject[] LevelPanels = [];
     public GameObject? LoadingSplash;
+    public GameObject? NoticePanel;
     public Text? Notice;
     public Text? HuntTypeLabel;
 
@@ -93,8 +94,9 @@ public sealed class HuntingMenu : Behaviour
         if (Notice is not null)
         {
             Notice.Value = message;
-            Notice.GameObject.SetActive(message.Length > 0);
         }
+
+        NoticePanel?.SetActive(message.Length > 0);
     }
 
     private void ShowOnly(GameObject? panel)

@@ -22,7 +22,7 @@ internal static class HuntingLevelPanels
         locks.LevelSelection = panel;
 
         var columns = environment.LevelCount > 10 ? 7 : 5;
-        var cell = environment.LevelCount > 10 ? new Vector2(190f, 130f) : new Vector2(260f, 200f);
+        var cell = environment.LevelCount > 10 ? new Vector2(190f, 126f) : new Vector2(260f, 200f);
         var button = cell - new Vector2(24f, 24f);
         var gridWidth = columns * cell.X;
         var origin = new Vector2((panelSize.X - gridWidth) / 2f, 120f);
@@ -47,7 +47,7 @@ internal static class HuntingLevelPanels
 
         locks.LevelsNo = open;
         locks.LevelLocked = locked;
-        Button(panel, "Back", "Back", BottomLeft, new Vector2(40f, -130f), new Vector2(260f, 96f), Grey, menu, nameof(HuntingMenu.BackToEnvironments));
+        Button(panel, "Back", "Back", BottomLeft, new Vector2(40f, -24f), new Vector2(260f, 96f), Grey, menu, nameof(HuntingMenu.BackToEnvironments));
         panel.SetActive(false);
         return panel;
     }

@@ -50,6 +50,7 @@ internal static class HuntingMenuScene
         var notice = Child(canvas, "Notice", BottomCentre, new Vector2(0f, -40f), new Vector2(1400f, 80f), new Vector2(0.5f, 1f));
         Panel(notice, Backdrop, 20f).RaycastTarget = false;
         menu.Notice = Caption(notice, string.Empty, 38f, LabelColor);
+        menu.NoticePanel = notice;
         notice.SetActive(false);
 
         var loading = Stretched(canvas, "LoadingSplash");
@@ -65,7 +66,7 @@ internal static class HuntingMenuScene
 
     private static void Coins(GameObject canvas)
     {
-        var coins = Child(canvas, "Coins", TopRight, new Vector2(-340f, 44f), new Vector2(300f, 96f));
+        var coins = Child(canvas, "Coins", TopRight, new Vector2(-60f, 44f), new Vector2(300f, 96f));
         Panel(coins, radius: 48f);
         Icon(coins, "Coin", ImageIcon.Coin, AmberLight, LeftMiddle, new Vector2(18f, 0f), 66f);
         var display = coins.AddComponent<ScoreManager>();
@@ -117,7 +118,7 @@ internal static class HuntingMenuScene
             }
         }
 
-        Button(panel, "Back", "Back", BottomLeft, new Vector2(40f, -130f), new Vector2(260f, 96f), Grey, menu, nameof(HuntingMenu.BackToHuntTypes));
+        Button(panel, "Back", "Back", BottomLeft, new Vector2(40f, -24f), new Vector2(260f, 96f), Grey, menu, nameof(HuntingMenu.BackToHuntTypes));
         panel.SetActive(false);
         return panel;
     }
