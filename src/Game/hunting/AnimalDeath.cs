@@ -11,7 +11,7 @@ internal static class AnimalDeath
 {
     /// <summary>
     /// The body stops counting as a living animal and as a target: its "Enemy" tag and its hit boxes
-    /// go (so the level's check for animals left does not wait for the body to be removed), and the
+    /// go, its rigid body (where it has one) turns kinematic (so the level's check for animals left does not wait for the body to be removed), and the
     /// kit's damage component dies too when the death came another way (a vehicle, a cheat).
     /// </summary>
     public static void Settle(Behaviour animal)
@@ -25,6 +25,12 @@ internal static class AnimalDeath
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             collider.Enabled = false;
+        }
+
+        // A body with a rigid body of its own stops being pushed about while it falls.
+        if (root.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
         }
 
         if (root.GetComponent<EnemyDamage>() is { IsDead: false } damage)

@@ -38,6 +38,7 @@ public sealed class AnimalHit : Behaviour, IDamageable
 
         _lastShotFrame = Time.FrameCount;
         _lastShotSource = hit.SourcePosition;
+        root.GetComponent<AnimalVoice>()?.Hurt();
         if (root.GetComponent<DinoAi>() is { } dino)
         {
             dino.ApplyDamage();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.UI;
@@ -11,7 +12,8 @@ namespace Cobblerock.Game.Scenes;
 
 /// <summary>
 /// The kit's creatures as the battle fields them: with a health bar over the head, a navigation
-/// marker over that until they die and, for throwers, a glow in the maw as they wind up.
+/// marker over that until they die, for throwers a glow in the maw as they wind up, and for bosses an
+/// entrance.
 /// </summary>
 internal static class CreatureDressing
 {
@@ -25,7 +27,40 @@ internal static class CreatureDressing
             AddChargeGlow(template, profile);
         }
 
+        if (profile.IsBoss)
+        {
+            AddEntrance(template, profile);
+        }
+
         return template;
+    }
+
+    /// <summary>A boss bursts out of a ring of dust with a rumble.</summary>
+    private static void AddEntrance(GameObject template, EnemyKindProfile profile)
+    {
+        var dust = template.CreateChild("Entrance Dust");
+        dust.Layer = FpsLayers.Effect;
+        dust.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var emitter = dust.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.MaxParticles = 90;
+        emitter.Burst = 90;
+        emitter.Rate = 0f;
+        emitter.Lifetime = 2.2f;
+        emitter.Speed = profile.Radius * 3.5f;
+        emitter.Spread = 1f;
+        emitter.Gravity = 1.5f;
+        emitter.StartSize = profile.Radius * 0.9f;
+        emitter.EndSize = profile.Radius * 2.2f;
+        emitter.StartColor = Color.FromHex("#B9A48A", 0.85f);
+        emitter.EndColor = Color.FromHex("#8E8B84", 0f);
+        emitter.Additive = false;
+        var rumble = template.AddComponent<AudioSource>();
+        rumble.Clip = "boss_rumble";
+        rumble.SpatialBlend = 0.5f;
+        var entrance = template.AddComponent<BossEntrance>();
+        entrance.Dust = emitter;
+        entrance.Rumble = rumble;
     }
 
     private static void AddHealthBar(GameObject template, EnemyKindProfile profile, Transform view)

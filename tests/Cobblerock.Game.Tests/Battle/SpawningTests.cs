@@ -61,6 +61,21 @@ public sealed class SpawningTests
     }
 
     [Fact]
+    public void A_boss_comes_out_of_a_burst_of_dust_with_a_rumble()
+    {
+        using var world = Level(1, 1f);
+        SpawnTimes(world, 1);
+        world.KillAll();
+        world.Frames((int)(3.2 * 60));
+        Assert.True(world.Battle.BossInsteniated);
+
+        var entrance = Assert.Single(world.Runtime.FindObjectsOfType<BossEntrance>());
+        Assert.True(entrance.Dust!.LiveCount > 0);
+        Assert.True(entrance.Rumble!.IsPlaying);
+        Assert.True(entrance.GetComponent<Kits.Fps.Enemies.EnemyDamage>()!.IsBoss);
+    }
+
+    [Fact]
     public void Three_bosses_of_two_kinds_come_out_together_at_the_first_spawn_point()
     {
         using var world = Level(1, 1f, bosses: 3, more: d => d.Bosses = [EnemyTemplates.Build(GameContent.Shipped.Creatures.Profile(EnemyKind.QuarryKing)), EnemyTemplates.Build(GameContent.Shipped.Creatures.Profile(EnemyKind.BasaltTitan))]);

@@ -139,3 +139,74 @@ public sealed class AnimalContactTests
         Assert.False(bow.Tuning.Automatic);
     }
 }
+
+public sealed class JeepAndRemainsTests
+{
+    private static readonly Vector3 AwayFromTheHunter = new(150f, 0f, 150f);
+
+    [Fact]
+    public void The_hunter_gets_in_drives_the_jeep_over_the_ground_and_gets_out_beside_it()
+    {
+        using var world = new HuntWorld(store => store.SetInt(HuntingKeys.Mode, 1));
+        var jeep = world.Runtime.FindObjectOfType<HuntingJeep>()!;
+        world.Player.Controller!.Enabled = true;
+        world.Player.Controller.Teleport(jeep.Transform.Position + new Vector3(2.5f, 0.1f, 0f), 0f);
+        world.Frames(2);
+
+        world.Runtime.Input.SetKey(Engine.Input.Key.E, true);
+        world.Frames(1);
+        world.Runtime.Input.SetKey(Engine.Input.Key.E, false);
+        Assert.True(jeep.Occupied);
+        var start = jeep.Transform.Position;
+
+        world.Runtime.Input.SetKey(Engine.Input.Key.W, true);
+        world.Frames(120);
+        world.Runtime.Input.SetKey(Engine.Input.Key.W, false);
+
+        Assert.True(Vector3.Distance(start, jeep.Transform.Position) > 5f, $"the jeep went from {start} to {jeep.Transform.Position}");
+        var ground = world.Runtime.FindObjectOfType<Engine.Terrain.TerrainCollider>()!;
+        var at = jeep.Transform.Position;
+        Assert.InRange(at.Y - ground.SampleHeight(at.X, at.Z), -0.6f, 0.6f);
+        Assert.True(Vector3.Distance(world.Player.Transform.Position, at) < 2f);
+
+        world.Runtime.Input.SetKey(Engine.Input.Key.E, true);
+        world.Frames(1);
+        world.Runtime.Input.SetKey(Engine.Input.Key.E, false);
+        world.Frames(2);
+        Assert.False(jeep.Occupied);
+        Assert.True(world.Player.Controller.Enabled);
+        Assert.InRange(Vector3.Distance(world.Player.Transform.Position, jeep.Transform.Position), 1.5f, 4f);
+    }
+
+    [Fact]
+    public void A_dying_animal_with_a_rigid_body_turns_it_kinematic()
+    {
+        using var world = new HuntWorld();
+        var dino = world.Spawn(AnimalKind.Raptor, AwayFromTheHunter);
+        var body = dino.AddComponent<Engine.Physics.Rigidbody>();
+        body.IsKinematic = false;
+        world.PlaceAt(dino, 80f);
+
+        HuntingCheats.KillAnimals(world.Runtime);
+        world.Frames(2);
+
+        Assert.True(body.IsKinematic);
+        Assert.False(dino.GetComponentInChildren<Engine.Physics.BoxCollider>(includeInactive: true)!.Enabled);
+    }
+
+    [Fact]
+    public void A_blood_pool_soaks_away_six_seconds_after_it_appeared()
+    {
+        using var world = new HuntWorld();
+        var boar = world.Runtime.FindObjectOfType<AiCharacterMoveAround>()!;
+        world.Seconds(1);
+        boar.damageAI(500f);
+        world.Frames(1);
+        var pool = world.Runtime.FindObjectOfType<destrydino>()!;
+
+        world.Seconds(5.8);
+        Assert.True(pool.IsAlive);
+        world.Seconds(0.4);
+        Assert.False(pool.IsAlive);
+    }
+}

@@ -78,3 +78,24 @@ public sealed class DeerAiTests
         Assert.Equal(0f, HuntWorld.Speed(deer));
     }
 }
+
+public sealed class AnimalVoiceTests
+{
+    [Theory]
+    [InlineData("True", true)]
+    [InlineData("False", false)]
+    public void A_running_deer_calls_and_its_hooves_fall_only_with_sound_on(string soundOn, bool heard)
+    {
+        using var world = new HuntWorld(store => store.SetString(HuntingKeys.SoundOn, soundOn));
+        var deer = world.Spawn(AnimalKind.Stag, new Vector3(60f, 0f, 60f));
+        var brain = deer.GetComponent<DeerAi>()!;
+        brain.BulletHit = 2;
+        world.PlayedClips();
+
+        world.Frames(120);
+        var played = world.PlayedClips();
+
+        Assert.Equal(heard, played.Contains(AnimalVoice.FootfallClip));
+        Assert.Equal(heard, played.Contains("bleat"));
+    }
+}

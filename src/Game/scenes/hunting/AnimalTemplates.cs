@@ -35,6 +35,15 @@ internal static class AnimalTemplates
         damage.CrumblesOnDeath = false;
         damage.Height = shape.Height;
         root.AddComponent<lookAtdino>();
+        var sounds = root.AddComponent<AnimalVoice>();
+        sounds.Stride = MathF.Max(0.8f, shape.Length * 0.45f);
+        sounds.CallClip = stats.Kind switch
+        {
+            AnimalKind.Tyrant => "roar",
+            AnimalKind.Raptor => "screech",
+            AnimalKind.Hornback => "bellow",
+            _ => "bleat",
+        };
         HitBox(root, shape);
         if (stats.IsDinosaur)
         {

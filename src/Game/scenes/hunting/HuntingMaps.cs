@@ -22,7 +22,7 @@ internal static class HuntingMaps
         Camp: new Vector3(-18f, 0f, -52f),
         Stand: new Vector3(8f, 0f, -20f),
         JeepAt: new Vector3(-30f, 0f, -60f),
-        JeepYaw: 30f,
+        JeepYaw: -110f,
         PlayerStart: new Vector3(-10f, 0f, -60f),
         PlayerYaw: 10f,
         Trees: 170,

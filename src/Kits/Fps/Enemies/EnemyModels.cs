@@ -7,7 +7,7 @@ namespace Cobblerock.Kits.Fps.Enemies;
 
 /// <summary>
 /// The creatures' low-poly bodies: stacks of jittered boulders, slabs and columns with a warm rim
-/// light, cracks, and eyes that glow amber (red on bosses). Each model stands on its origin, faces
+/// light, cracks that glow each kind's own colour, and eyes that glow amber (red on bosses). Each model stands on its origin, faces
 /// +Z and is made to the kind's height and radius.
 /// </summary>
 internal static class EnemyModels
@@ -24,7 +24,12 @@ internal static class EnemyModels
     private static readonly Material KingStone = Solid("quarry king stone", Color.FromHex("#B9B4A8"), TextureKind.Stone, rim: 0.65f);
     private static readonly Material Crown = Solid("quarry crown", Color.FromHex("#E7A95B"), TextureKind.Stone, rim: 0.7f);
     private static readonly Material Basalt = Solid("basalt", Color.FromHex("#2A2A30"), TextureKind.Stone, rim: 0.5f);
-    private static readonly Material Crack = Solid("crack", Color.FromHex("#2A2624"));
+    // Each common kind's cracks glow a colour of its own, so a kind reads at a glance against dark
+    // walls and jungle green; the eyes stay amber (red on bosses).
+    private static readonly Material CobblerCrack = Glow("cobbler crack", Color.FromHex("#FFC857"), 1.5f);
+    private static readonly Material SlabberCrack = Glow("slabber crack", Color.FromHex("#FF5A36"), 1.5f);
+    private static readonly Material SpitterCrack = Glow("spitter crack", Color.FromHex("#F2E86D"), 1.4f);
+    private static readonly Material MossbackCrack = Glow("mossback crack", Color.FromHex("#8FE36B"), 1.4f);
     private static readonly Material Ember = Glow("ember crack", Color.FromHex("#E89B3C"), 1.3f);
     private static readonly Material Magma = Glow("magma", Color.FromHex("#C8452F"), 1.6f);
     private static readonly Material AmberGlow = Glow("amber eye", AmberEye, 1.8f);
@@ -50,7 +55,8 @@ internal static class EnemyModels
         Part(b, "LegRight", MeshShape.Box, new Vector3(0.13f, 0.12f * h, 0f), new Vector3(0.15f, 0.26f * h, 0.17f), CobbleStone, jitter: 0.15f, seed: 14);
         Part(b, "ArmLeft", MeshShape.Sphere, new Vector3(-1.05f * r, 0.42f * h, 0.06f), new Vector3(0.17f), CobbleStone, jitter: 0.25f, seed: 15, detail: 5);
         Part(b, "ArmRight", MeshShape.Sphere, new Vector3(1.05f * r, 0.42f * h, 0.06f), new Vector3(0.17f), CobbleStone, jitter: 0.25f, seed: 16, detail: 5);
-        Part(b, "Crack", MeshShape.Box, new Vector3(0.06f, 0.5f * h, 0.93f * r), new Vector3(0.025f, 0.24f * h, 0.02f), Crack, new Vector3(0f, 0f, 22f));
+        Part(b, "Crack", MeshShape.Box, new Vector3(0.06f, 0.5f * h, 0.93f * r), new Vector3(0.04f, 0.3f * h, 0.03f), CobblerCrack, new Vector3(0f, 0f, 22f));
+        Part(b, "CrackSide", MeshShape.Box, new Vector3(-0.55f * r, 0.42f * h, 0.7f * r), new Vector3(0.035f, 0.2f * h, 0.03f), CobblerCrack, new Vector3(0f, 30f, -28f));
         Eyes(b, 0.09f, 0.62f * h, 0.9f * r, 0.075f, AmberGlow);
         return Origin(b, new Vector3(0f, 0.5f * h, r));
     }
@@ -67,8 +73,8 @@ internal static class EnemyModels
         Part(b, "ArmRight", MeshShape.Box, new Vector3(0.84f, 1.2f, 0.08f) * s, new Vector3(0.3f, 1.1f, 0.36f) * s, SlabStone, new Vector3(0f, 0f, 6f), 0.1f, 28);
         Part(b, "FistLeft", MeshShape.Box, new Vector3(-0.9f, 0.55f, 0.14f) * s, new Vector3(0.42f, 0.36f, 0.42f) * s, SlabStone, jitter: 0.14f, seed: 29);
         Part(b, "FistRight", MeshShape.Box, new Vector3(0.9f, 0.55f, 0.14f) * s, new Vector3(0.42f, 0.36f, 0.42f) * s, SlabStone, jitter: 0.14f, seed: 30);
-        Part(b, "CrackA", MeshShape.Box, new Vector3(0.2f, 1.3f, 0.32f) * s, new Vector3(0.03f, 0.6f, 0.02f) * s, Crack, new Vector3(0f, 0f, -18f));
-        Part(b, "CrackB", MeshShape.Box, new Vector3(-0.3f, 1.1f, 0.32f) * s, new Vector3(0.03f, 0.35f, 0.02f) * s, Crack, new Vector3(0f, 0f, 30f));
+        Part(b, "CrackA", MeshShape.Box, new Vector3(0.2f, 1.3f, 0.32f) * s, new Vector3(0.05f, 0.6f, 0.03f) * s, SlabberCrack, new Vector3(0f, 0f, -18f));
+        Part(b, "CrackB", MeshShape.Box, new Vector3(-0.3f, 1.1f, 0.32f) * s, new Vector3(0.05f, 0.35f, 0.03f) * s, SlabberCrack, new Vector3(0f, 0f, 30f));
         Eyes(b, 0.11f * s, 2.04f * s, 0.28f * s, 0.09f * s, AmberGlow);
         return Origin(b, new Vector3(0f, 1.2f, 0.5f) * s);
     }
@@ -89,6 +95,8 @@ internal static class EnemyModels
         Part(b, "PebbleA", MeshShape.Sphere, new Vector3(-0.2f, 1.18f, -0.2f) * s, new Vector3(0.2f) * s, SpitterStone, jitter: 0.3f, seed: 37, detail: 5);
         Part(b, "PebbleB", MeshShape.Sphere, new Vector3(0.18f, 1.2f, -0.1f) * s, new Vector3(0.16f) * s, SpitGlow, jitter: 0.3f, seed: 38, detail: 5);
         Part(b, "PebbleC", MeshShape.Sphere, new Vector3(0.02f, 1.22f, -0.32f) * s, new Vector3(0.18f) * s, SpitterStone, jitter: 0.3f, seed: 39, detail: 5);
+        Part(b, "CrackA", MeshShape.Box, new Vector3(0.3f, 0.85f, 0.42f) * s, new Vector3(0.05f, 0.32f, 0.03f) * s, SpitterCrack, new Vector3(0f, 35f, -20f));
+        Part(b, "CrackB", MeshShape.Box, new Vector3(-0.32f, 0.8f, 0.4f) * s, new Vector3(0.05f, 0.28f, 0.03f) * s, SpitterCrack, new Vector3(0f, -35f, 24f));
         Eyes(b, 0.17f * s, 1.06f * s, 0.4f * s, 0.09f * s, AmberGlow);
         return Origin(b, new Vector3(0f, 0.72f, 0.7f) * s);
     }
@@ -108,7 +116,7 @@ internal static class EnemyModels
             Part(b, $"Leg{i}", MeshShape.Box, new Vector3(x, 0.25f, z) * s, new Vector3(0.36f, 0.5f, 0.36f) * s, ShellStone, jitter: 0.12f, seed: 47 + i);
         }
 
-        Part(b, "Crack", MeshShape.Box, new Vector3(0.2f, 0.95f, 0.96f) * s, new Vector3(0.03f, 0.4f, 0.02f) * s, Crack, new Vector3(0f, 0f, 25f));
+        Part(b, "Crack", MeshShape.Box, new Vector3(0.2f, 0.95f, 0.96f) * s, new Vector3(0.05f, 0.45f, 0.03f) * s, MossbackCrack, new Vector3(0f, 0f, 25f));
         Eyes(b, 0.14f * s, 0.7f * s, 1.2f * s, 0.09f * s, AmberGlow);
         return Origin(b, new Vector3(0f, 0.62f, 1.2f) * s);
     }
