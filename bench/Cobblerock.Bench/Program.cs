@@ -12,6 +12,12 @@ public static class Program
             return RenderHarness.Run(args[1..]);
         }
 
+        // Ten minutes of highway driving, to see that memory stays flat.
+        if (args.Length > 0 && args[0] == "highway-soak")
+        {
+            return HighwayDrive.Soak();
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,32 +1,57 @@
 using System.Diagnostics;
-using System.Numerics;
 using Cobblerock.Desktop.Hosting;
-using Cobblerock.Desktop.Rendering;
 using Cobblerock.Desktop.Window;
 using Cobblerock.Engine;
-using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Logging;
 using Cobblerock.Engine.Prefs;
-using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
-using Cobblerock.Engine.UI;
 using Cobblerock.Game.Battle;
+using Cobblerock.Game.Menus;
 
 namespace Cobblerock.Bench;
 
 /// <summary>
-/// Frame cost of the real window: scenes of moving lit objects under a full HUD, drawn uncapped for
-/// a fixed number of frames. A GL window does not fit BenchmarkDotNet's process model, so this is a
-/// plain harness: <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames]</c>,
+/// Frame cost of the real window: scenes of moving lit objects under a full HUD and the two battles
+/// with crowds, each drawn uncapped by the game and by <see cref="RawRaylibBaseline"/> in turns
+/// (three rounds each, so a busy machine slows both alike), with the UI pass's own cost, and the
+/// process's peak memory at the end. A GL window does not fit BenchmarkDotNet's process model, so
+/// this is a plain harness:
+/// <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames] [scenario words] [--aa off|2x|4x|post] [--game-only]</c>,
 /// under a display (for example <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>).
 /// </summary>
 public static class RenderHarness
 {
     private const int WarmupFrames = 120;
+    private const int Rounds = 3;
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var requested) && requested > 0 ? requested : 600;
+        var words = new List<string>();
+        var antiAliasing = Cobblerock.Engine.Platform.AntiAliasing.Off;
+        var withBaseline = true;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--game-only")
+            {
+                withBaseline = false;
+            }
+            else if (args[i] == "--aa" && i + 1 < args.Length)
+            {
+                antiAliasing = args[++i] switch
+                {
+                    "2x" => Cobblerock.Engine.Platform.AntiAliasing.Msaa2x,
+                    "4x" => Cobblerock.Engine.Platform.AntiAliasing.Msaa4x,
+                    "post" => Cobblerock.Engine.Platform.AntiAliasing.PostProcess,
+                    _ => Cobblerock.Engine.Platform.AntiAliasing.Off,
+                };
+            }
+            else
+            {
+                words.Add(args[i]);
+            }
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("render: no DISPLAY; run it under a display, e.g. xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet run -c Release --project bench/Cobblerock.Bench -- render");
@@ -38,7 +63,8 @@ public static class RenderHarness
 
         // The quarry plays its first numbered level (the endless mode would do as well).
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
-        var scenarios = new (string Name, Action<Scene> Build)[]
+        runtime.Prefs.SetInt(DesktopSettings.AntiAliasingKey, (int)antiAliasing);
+        var all = new (string Name, Action<Scene> Build)[]
         {
             ("200 moving lit objects, 4 kinds, torches, HUD", scene => BenchScenes.MixedArena(scene, 200)),
             ("200 identical moving crates, HUD", scene => BenchScenes.Crates(scene, 200)),
@@ -47,6 +73,7 @@ public static class RenderHarness
             ("the quarry battle, 200 creatures coming with their markers, HUD", scene => BattleBenchScenes.Quarry(scene, 200)),
             ("the jungle battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Jungle(scene, 40)),
         };
+        var scenarios = all.Where(s => words.All(w => s.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToArray();
         for (var i = 0; i < scenarios.Length; i++)
         {
             runtime.Scenes.Catalog.Register(i, $"bench{i}", scenarios[i].Build);
@@ -56,40 +83,82 @@ public static class RenderHarness
         return WindowHost.Run(runtime, options, runner =>
         {
             var window = (WindowFrameRunner)runner;
-            Console.WriteLine($"Render harness: {frames} frames per scenario at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped");
+            using var baseline = withBaseline ? new RawRaylibBaseline(runtime) : null;
+            // The display applies the stored anti-aliasing on the first frame.
+            runner.RunFrame();
+            Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}");
             Console.WriteLine();
-            Console.WriteLine("| scenario | fps | ms / frame | UI ms / frame | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / frame |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| scenario | game ms / frame | raw raylib ms / frame | game / raw | UI build ms / frame (median) | UI ms incl. hand-over (median) | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / game frame |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            var perRound = Math.Max(1, frames / Rounds);
+            var uiMilliseconds = new double[perRound * Rounds];
+            var uiBuild = new double[perRound * Rounds];
             for (var i = 0; i < scenarios.Length; i++)
             {
                 runtime.Scenes.LoadScene(i);
                 for (var f = 0; f < WarmupFrames; f++)
                 {
                     runner.RunFrame();
+                    baseline?.Frame(1f / 60f);
                 }
 
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                var clock = Stopwatch.StartNew();
+                var gameSeconds = 0.0;
+                var rawSeconds = 0.0;
+                var allocated = 0L;
                 var drawCalls = 0L;
-                var uiMilliseconds = 0.0;
                 var uiVertices = 0L;
                 var uiRuns = 0L;
-                for (var f = 0; f < frames; f++)
+                var measured = 0;
+                for (var round = 0; round < Rounds; round++)
                 {
-                    runner.RunFrame();
-                    drawCalls += window.RenderStats.DrawCalls;
-                    uiMilliseconds += window.RenderStats.UiMilliseconds;
-                    uiVertices += window.RenderStats.UiVertices;
-                    uiRuns += window.RenderStats.UiRuns;
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var clock = Stopwatch.StartNew();
+                    for (var f = 0; f < perRound; f++)
+                    {
+                        runner.RunFrame();
+                        drawCalls += window.RenderStats.DrawCalls;
+                        uiBuild[measured] = window.RenderStats.UiBuildMilliseconds;
+                        uiMilliseconds[measured++] = window.RenderStats.UiMilliseconds;
+                        uiVertices += window.RenderStats.UiVertices;
+                        uiRuns += window.RenderStats.UiRuns;
+                    }
+
+                    gameSeconds += clock.Elapsed.TotalSeconds;
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    clock.Restart();
+                    for (var f = 0; f < perRound && baseline is not null; f++)
+                    {
+                        baseline.Frame(1f / 60f);
+                    }
+
+                    rawSeconds += clock.Elapsed.TotalSeconds;
                 }
 
-                clock.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                var seconds = clock.Elapsed.TotalSeconds;
-                Console.WriteLine($"| {scenarios[i].Name} | {frames / seconds:0.0} | {seconds * 1000 / frames:0.00} | {uiMilliseconds / frames:0.00} | {uiVertices / frames} | {uiRuns / (double)frames:0.#} | {drawCalls / (double)frames:0.#} | {window.RenderStats.MeshInstances} | {allocated / (double)frames:0} |");
+                Array.Sort(uiMilliseconds, 0, measured);
+                Array.Sort(uiBuild, 0, measured);
+                var game = gameSeconds * 1000 / measured;
+                var raw = baseline is null ? double.NaN : rawSeconds * 1000 / measured;
+                Console.WriteLine($"| {scenarios[i].Name} | {game:0.00} | {raw:0.00} | {game / raw:0.00} | {uiBuild[measured / 2]:0.00} | {uiMilliseconds[measured / 2]:0.00} | {uiVertices / measured} | {uiRuns / (double)measured:0.#} | {drawCalls / (double)measured:0.#} | {window.RenderStats.MeshInstances} | {allocated / (double)measured:0} |");
             }
 
+            Console.WriteLine();
+            Console.WriteLine($"Peak memory of the process (VmHWM): {PeakMegabytes():0} MB");
             return 0;
         });
+    }
+
+    /// <summary>The process's peak resident memory, from the kernel's own count.</summary>
+    private static double PeakMegabytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                var kilobytes = long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                return kilobytes / 1024.0;
+            }
+        }
+
+        return double.NaN;
     }
 }

@@ -23,6 +23,9 @@ public sealed class RenderStats
     /// <summary>Time the UI pass took to lay out, build and hand its vertices to the GPU.</summary>
     public double UiMilliseconds { get; internal set; }
 
+    /// <summary>The part of <see cref="UiMilliseconds"/> spent laying out and building vertices, before the last hand-over.</summary>
+    public double UiBuildMilliseconds { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -33,5 +36,6 @@ public sealed class RenderStats
         UiVertices = 0;
         UiRuns = 0;
         UiMilliseconds = 0;
+        UiBuildMilliseconds = 0;
     }
 }

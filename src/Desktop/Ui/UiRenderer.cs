@@ -64,13 +64,22 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
     public int Runs => _vertices.Runs;
 
+    /// <summary>
+    /// Time the last <see cref="Draw"/> took to lay out and build its vertices, before the last run
+    /// went to the GPU: the UI's own cost. (Handing a run over can also wait for the GPU to finish
+    /// the 3D pass on a software renderer; that wait belongs to the 3D pass.)
+    /// </summary>
+    public double BuildMilliseconds { get; private set; }
+
     /// <summary>Draws every canvas of the runtime, back to front. Call between BeginDrawing and EndDrawing, after the 3D pass.</summary>
     public void Draw(GameRuntime runtime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         _font.AddWantedGlyphs();
         runtime.Ui.Layout();
         var items = runtime.Ui.DrawList;
+        BuildMilliseconds = 0;
         _vertices.BeginFrame();
         _plates.BeginFrame();
         if (items.Count > 0)
@@ -115,6 +124,7 @@ public sealed class UiRenderer : IDisposable
                 }
             }
 
+            BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             _vertices.Flush();
             _clip.EndFrame();
             Rlgl.EnableBackfaceCulling();

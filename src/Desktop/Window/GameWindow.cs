@@ -224,6 +224,7 @@ internal sealed class GameWindow : IDisposable
         _renderer.Stats.UiMilliseconds = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
         _renderer.Stats.UiVertices = _ui.Vertices;
         _renderer.Stats.UiRuns = _ui.Runs;
+        _renderer.Stats.UiBuildMilliseconds = _ui.BuildMilliseconds;
         _overlay.Draw(_runtime, _renderer.Stats, LastFrameSeconds);
         if (screenshotPath is not null)
         {

@@ -3,7 +3,7 @@ using Cobblerock.Game.Scenes.Driving;
 
 namespace Cobblerock.Game.Driving;
 
-/// <summary>The driving mode's build: the driving menu (index 0), free roam by day and night, the arena by day and night, the highway by day and night, two parking stages.</summary>
+/// <summary>The driving mode's build: the driving menu (index 0), free roam in the town by day and night and in the harbour, the arena by day and night, the highway by day and night, two parking stages.</summary>
 public static class DrivingGame
 {
     public const string MenuScene = "DrivingMenu";
@@ -15,6 +15,7 @@ public static class DrivingGame
     public const string HighwayNight = "Town_Highway_Night";
     public const string Parking1 = "Parking_1";
     public const string Parking2 = "Parking_2";
+    public const string Harbour = "Harbour";
 
     public static void Install(GameRuntime runtime, GameContent content)
     {
@@ -33,5 +34,6 @@ public static class DrivingGame
         catalog.Register(6, HighwayNight, scene => HighwayScene.Build(scene, SceneVehicleSpawner.DayType.night));
         catalog.Register(7, Parking1, scene => ParkingScene.Build(scene, ParkingScene.Yard));
         catalog.Register(8, Parking2, scene => ParkingScene.Build(scene, ParkingScene.TightBay));
+        catalog.Register(9, Harbour, HarbourScene.Build);
     }
 }

@@ -318,6 +318,13 @@ public sealed class GameMaster : Behaviour
 
     private void LeaveFor(string scene)
     {
+        // The weapon rooms come with the hunting menus; until a build has them the hunt goes on.
+        if (Scenes.Catalog.Resolve(scene) is null)
+        {
+            Log.Warning($"The hunting build has no scene '{scene}' yet; the hunt goes on.");
+            return;
+        }
+
         Time.TimeScale = 1f;
         ShowLoading();
         Scenes.LoadSceneAsync(scene);

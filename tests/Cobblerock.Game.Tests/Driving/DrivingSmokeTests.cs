@@ -15,6 +15,7 @@ public class DrivingSmokeTests
     [InlineData(DrivingGame.HighwayNight)]
     [InlineData(DrivingGame.Parking1)]
     [InlineData(DrivingGame.Parking2)]
+    [InlineData(DrivingGame.Harbour)]
     [InlineData(DrivingGame.MenuScene)]
     public void Every_driving_scene_loads_and_runs(string scene)
     {

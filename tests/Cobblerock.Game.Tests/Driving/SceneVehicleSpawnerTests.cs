@@ -13,7 +13,7 @@ public class SceneVehicleSpawnerTests
     /// <summary>A made-up scene of the given game type with the parts every driving scene has and a "Platforms" object.</summary>
     private static void RegisterTypeScene(DrivingRun run, SceneVehicleSpawner.GameType type, SceneVehicleSpawner.DayType day = SceneVehicleSpawner.DayType.day)
     {
-        run.Runtime.Scenes.Catalog.Register(9, "TypeScene", scene =>
+        run.Runtime.Scenes.Catalog.Register(99, "TypeScene", scene =>
         {
             DrivingWorld.Begin(scene, day);
             var ground = scene.Create("Ground");

@@ -128,3 +128,19 @@ public sealed class GameMasterTests
         Assert.Equal(GameMaster.GamePlay, world.Master.PanelName);
     }
 }
+
+public sealed class WeaponRoomTests
+{
+    [Fact]
+    public void The_weapon_rooms_are_not_in_this_build_yet_so_the_buttons_warn_and_the_hunt_goes_on()
+    {
+        using var world = new HuntWorld(store => store.SetInt(HuntingKeys.Mode, 1));
+        world.Master.OnGun();
+        world.Master.OnGunArcher();
+        world.Frames(2);
+
+        Assert.Equal("Valley", world.Runtime.Scenes.ActiveScene!.Name);
+        Assert.False(world.Master.LoadingSplash!.ActiveSelf);
+        Assert.Equal(2, world.Lines(Engine.Logging.LogLevel.Warning).Count(line => line.Contains("no scene 'Inventory", StringComparison.Ordinal)));
+    }
+}

@@ -22,7 +22,7 @@ internal sealed unsafe class IconAtlas : IDisposable
     /// <summary>Texels between the icon's unit box and the cell's edge: its feather and the mipmaps' reach.</summary>
     private const int Margin = 6;
 
-    private const int Columns = 16;
+    private const int Columns = 8;
     private const int Rows = 8;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -42,9 +42,9 @@ internal sealed unsafe class IconAtlas : IDisposable
     {
         _vertices = vertices;
         _painter = painter;
-        var blank = Raylib.GenImageColor(Columns * Cell, Rows * Cell, new Color(0, 0, 0, 0));
-        _texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // Allocated on the GPU only; every cell is written whole before it is drawn.
+        var id = Rlgl.LoadTexture(null, Columns * Cell, Rows * Cell, PixelFormat.UncompressedR8G8B8A8, 1);
+        _texture = new Texture2D { Id = id, Width = Columns * Cell, Height = Rows * Cell, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _scratch = Raylib.LoadRenderTexture(Cell, Cell);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }

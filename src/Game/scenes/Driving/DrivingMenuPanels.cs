@@ -30,6 +30,7 @@ public static class DrivingMenuPanels
     [
         ("Town by day", DrivingGame.FreeRoam),
         ("Town at night", DrivingGame.FreeRoamNight),
+        ("Harbour", DrivingGame.Harbour),
     ];
 
     public static readonly (string Label, string Scene)[] ParkingStages =
