@@ -195,6 +195,8 @@ public sealed class GameRuntime : IDisposable
         {
             _physicsAccumulator = 0f;
         }
+
+        Physics.Interpolate(_physicsAccumulator / Clock.FixedStep);
     }
 
     /// <summary>

@@ -271,7 +271,8 @@ public sealed class InputState
                 CapturedPadButton = pad.FirstPressed();
             }
 
-            back |= CursorMode == CursorMode.Free && pad.GetButton(PadButton.B);
+            // A pad binding row waiting for its button takes B like any other.
+            back |= CursorMode == CursorMode.Free && !CapturingPad && pad.GetButton(PadButton.B);
         }
 
         if (back && !_padBack)

@@ -213,6 +213,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>One physics step: the rigid bodies and wheels, their collision callbacks, then trigger enter and exit callbacks.</summary>
+    /// <summary>After the frame's physics steps: interpolating bodies show their in-between pose.</summary>
+    internal void Interpolate(float alpha) => _simulation.Interpolate(alpha);
+
     internal void Step(float dt)
     {
         _simulation.Step(_colliders, dt);

@@ -91,6 +91,13 @@ public sealed class Rigidbody : Behaviour
         set => _angularDrag = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Drag must be 0 or more.");
     }
 
+    /// <summary>
+    /// Shows the body between its last two physics poses in frames that fall between steps, so a
+    /// body stepped 60 times a second moves smoothly in a window drawn at 50 (the driving scenes).
+    /// The simulation itself always uses the stepped pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>World-space velocity in metres per second.</summary>
     public Vector3 Velocity
     {
@@ -124,6 +131,21 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>The pose last written to or read from the body, to tell a teleport of the transform.</summary>
     internal Matrix4x4 SyncedPose { get; set; }
+
+    internal bool HasPhysicsPose { get; set; }
+
+    internal Vector3 PhysicsPosition { get; set; }
+
+    internal Quaternion PhysicsRotation { get; set; }
+
+    internal Vector3 PreviousPosition { get; set; }
+
+    internal Quaternion PreviousRotation { get; set; }
+
+    /// <summary>The transform shows an in-between pose (<see cref="InterpolatedPose"/>), not the stepped one.</summary>
+    internal bool ShowsInterpolated { get; set; }
+
+    internal Matrix4x4 InterpolatedPose { get; set; }
 
     internal Vector3 PendingForce { get; set; }
 
@@ -213,6 +235,8 @@ public sealed class Rigidbody : Behaviour
         PrimaryCollider = null;
         PendingForce = Vector3.Zero;
         PendingTorque = Vector3.Zero;
+        HasPhysicsPose = false;
+        ShowsInterpolated = false;
     }
 
     /// <summary>Keeps the velocity readable after the body leaves the simulation.</summary>

@@ -449,6 +449,23 @@ internal sealed class RigidbodySimulation : IBroadPhaseFilter, IDisposable
 
         var t = body.Transform;
         var pose = t.LocalToWorld;
+        if (body.ShowsInterpolated)
+        {
+            body.ShowsInterpolated = false;
+            if (pose == body.InterpolatedPose)
+            {
+                // Nobody moved it since the in-between pose was shown: back to the stepped pose.
+                t.Rotation = body.PhysicsRotation;
+                t.Position = body.PhysicsPosition;
+                pose = t.LocalToWorld;
+                body.SyncedPose = pose;
+            }
+            else
+            {
+                body.HasPhysicsPose = false;
+            }
+        }
+
         if (body.IsKinematic || pose != body.SyncedPose)
         {
             // A kinematic body is where its transform says; a dynamic one moved by code is taken there, velocity kept.
@@ -549,6 +566,43 @@ internal sealed class RigidbodySimulation : IBroadPhaseFilter, IDisposable
         t.Rotation = rotation;
         t.Position = JitterMath.ToVector(jitter.Position) - Vector3.Transform(body.CenterOfMass * t.LossyScale, rotation);
         body.SyncedPose = t.LocalToWorld;
+        if (body.Interpolate)
+        {
+            var position = t.Position;
+            body.PreviousPosition = body.HasPhysicsPose ? body.PhysicsPosition : position;
+            body.PreviousRotation = body.HasPhysicsPose ? body.PhysicsRotation : rotation;
+            body.PhysicsPosition = position;
+            body.PhysicsRotation = rotation;
+            body.HasPhysicsPose = true;
+        }
+    }
+
+    /// <summary>After the frame's steps: interpolating bodies show the pose <paramref name="alpha"/> of the way from their previous step to their last.</summary>
+    public void Interpolate(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.Interpolate || !body.HasPhysicsPose || body.IsKinematic || body.Body is null)
+            {
+                continue;
+            }
+
+            var t = body.Transform;
+            if (body.ShowsInterpolated && t.LocalToWorld != body.InterpolatedPose)
+            {
+                // Moved by code in a frame without a step: the next step takes it there.
+                body.ShowsInterpolated = false;
+                body.HasPhysicsPose = false;
+                continue;
+            }
+
+            t.Rotation = Quaternion.Slerp(body.PreviousRotation, body.PhysicsRotation, alpha);
+            t.Position = Vector3.Lerp(body.PreviousPosition, body.PhysicsPosition, alpha);
+            body.InterpolatedPose = t.LocalToWorld;
+            body.ShowsInterpolated = true;
+        }
     }
 
     private void OnBeginCollide(Arbiter arbiter)

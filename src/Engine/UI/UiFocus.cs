@@ -171,7 +171,7 @@ public sealed class UiFocus
         var pressed = new Vector2(
             (input.GetUiKeyDown(Key.Right) || input.GetUiPadButtonDown(PadButton.DpadRight) ? 1f : 0f) - (input.GetUiKeyDown(Key.Left) || input.GetUiPadButtonDown(PadButton.DpadLeft) ? 1f : 0f),
             (input.GetUiKeyDown(Key.Down) || input.GetUiPadButtonDown(PadButton.DpadDown) ? 1f : 0f) - (input.GetUiKeyDown(Key.Up) || input.GetUiPadButtonDown(PadButton.DpadUp) ? 1f : 0f));
-        var pad = Dominant(new Vector2(input.GetUiPadAxis(PadAxis.LeftX), -input.GetUiPadAxis(PadAxis.LeftY)));
+        var pad = input.CapturingPad ? Vector2.Zero : Dominant(new Vector2(input.GetUiPadAxis(PadAxis.LeftX), -input.GetUiPadAxis(PadAxis.LeftY)));
         var padButtons = new Vector2(
             (PadHeld(input, PadButton.DpadRight) ? 1f : 0f) - (PadHeld(input, PadButton.DpadLeft) ? 1f : 0f),
             (PadHeld(input, PadButton.DpadDown) ? 1f : 0f) - (PadHeld(input, PadButton.DpadUp) ? 1f : 0f));
@@ -209,6 +209,11 @@ public sealed class UiFocus
 
     private static bool PadHeld(InputState input, PadButton button)
     {
+        if (input.CapturingPad)
+        {
+            return false;
+        }
+
         foreach (var pad in input.Pads)
         {
             if (pad.Connected && pad.GetButton(button))

@@ -21,12 +21,35 @@ public static class ActionNames
         _ => action.ToString(),
     };
 
+    public static string Display(PadAction action) => action switch
+    {
+        PadAction.Jump => "Jump",
+        PadAction.Sprint => "Sprint",
+        PadAction.Reload => "Reload",
+        PadAction.InstantDeath => "Instant death",
+        PadAction.Pause => "Pause",
+        PadAction.Interact => "Interact",
+        PadAction.Fire => "Fire",
+        PadAction.Aim => "Aim",
+        PadAction.NextWeapon => "Next gun",
+        PadAction.PreviousWeapon => "Previous gun",
+        _ => action.ToString(),
+    };
+
+    /// <summary>What does an action on a pad: its bound button, or the left stick for moving.</summary>
+    public static string PadControl(InputAction action, PadActionMap pad)
+    {
+        ArgumentNullException.ThrowIfNull(pad);
+        return PadActionMap.For(action) is { } padAction ? PadButtonNames.Display(pad[padAction]) : "Left stick";
+    }
+
     /// <summary>
     /// <paramref name="template"/> with every "{Action}" (an <see cref="InputAction"/> name) replaced
     /// by the name of its bound key: "[{Interact}] Take the gun" reads "[E] Take the gun" by default.
-    /// Braces that name no action are left as they are.
+    /// With <paramref name="pad"/> (the player is on a pad) it names the pad's button instead
+    /// ("[B] Take the gun"). Braces that name no action are left as they are.
     /// </summary>
-    public static string Format(string template, ActionMap map)
+    public static string Format(string template, ActionMap map, PadActionMap? pad = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(map);
@@ -50,7 +73,7 @@ public static class ActionNames
             var name = template.AsSpan(open + 1, close - open - 1);
             if (Enum.TryParse<InputAction>(name, ignoreCase: false, out var action) && Enum.IsDefined(action) && !int.TryParse(name, out _))
             {
-                text.Append(KeyNames.Display(map[action]));
+                text.Append(pad is null ? KeyNames.Display(map[action]) : PadControl(action, pad));
             }
             else
             {

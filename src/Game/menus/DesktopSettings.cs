@@ -118,6 +118,9 @@ public sealed class DesktopSettings
     /// <summary>Which key does each action.</summary>
     public ActionMap Bindings { get; } = new();
 
+    /// <summary>The pad's look, aim assist and buttons (the Gamepad tab).</summary>
+    public GamepadSettings Pad { get; private set; } = new();
+
     private AntiAliasing? _antiAliasing;
 
     /// <summary>The multiplier on raw mouse movement.</summary>
@@ -176,6 +179,7 @@ public sealed class DesktopSettings
         }
 
         KeyBindingSettings.Load(prefs, log, settings.Bindings);
+        settings.Pad = GamepadSettings.Load(prefs, log);
         return settings;
     }
 
@@ -205,6 +209,7 @@ public sealed class DesktopSettings
         prefs.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
         prefs.SetInt(HudScaleKey, HudScale.Clamp(HudScalePercent));
         KeyBindingSettings.Save(prefs, Bindings);
+        Pad.Save(prefs);
         prefs.Save();
     }
 
@@ -228,6 +233,7 @@ public sealed class DesktopSettings
         PauseOnFocusLoss = defaults.PauseOnFocusLoss;
         HudScalePercent = defaults.HudScalePercent;
         Bindings.Reset();
+        Pad.Reset();
     }
 
     /// <summary>Takes the window state the player chose on the window itself (F11, a dragged edge).</summary>

@@ -93,6 +93,7 @@ public sealed class DesktopSettingsApplier : Behaviour
     {
         Input.MouseSensitivity = Settings.MouseSensitivity;
         Input.Actions.CopyFrom(Settings.Bindings);
+        Input.PadActions.CopyFrom(Settings.Pad.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
         Runtime.Quality.Shadows = Settings.Shadows;
         if (Controller is not null)
@@ -100,6 +101,10 @@ public sealed class DesktopSettingsApplier : Behaviour
             Controller.InvertY = Settings.InvertY;
             Controller.HeadBob = Settings.HeadBob;
             Controller.ScreenShake = Settings.ScreenShake;
+            Controller.PadLookSensitivity = Settings.Pad.LookMultiplier;
+            Controller.PadInvertY = Settings.Pad.InvertY;
+            Controller.PadResponseExponent = Settings.Pad.ResponseExponent;
+            Controller.PadAimAssist = Settings.Pad.AimAssist;
         }
 
         if (Crosshair is not null)

@@ -15,6 +15,7 @@ public sealed class DesktopSettingsPanel : Behaviour
 {
     public DesktopSettingsApplier Applier = null!;
     public KeyBindingPanel Keys = null!;
+    public PadBindingPanel PadKeys = null!;
 
     /// <summary>The footer line for what a change did.</summary>
     public Text? Message;
@@ -39,6 +40,10 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? AntiAliasingLabel;
     public Text? CrosshairColorLabel;
     public Image? CrosshairSwatch;
+    public SettingSlider PadLookSensitivity = null!;
+    public Text? PadInvertYLabel;
+    public Text? ResponseCurveLabel;
+    public Text? AimAssistLabel;
 
     private bool _showing;
     private int _shownRevision = -1;
@@ -68,6 +73,14 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void StepHudScale(int steps) => HudScale.Step(steps);
 
     public void ToggleInvertY() => Change(s => s.InvertY = !s.InvertY);
+
+    public void StepPadLookSensitivity(int steps) => PadLookSensitivity.Step(steps);
+
+    public void TogglePadInvertY() => Change(s => s.Pad.InvertY = !s.Pad.InvertY);
+
+    public void StepResponseCurve(int steps) => Change(s => s.Pad.StepResponseCurve(steps));
+
+    public void ToggleAimAssist() => Change(s => s.Pad.AimAssist = !s.Pad.AimAssist);
 
     public void ToggleHeadBob() => Change(s => s.HeadBob = !s.HeadBob);
 
@@ -109,6 +122,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void ResetDesktopSettings()
     {
         Keys.Cancel();
+        PadKeys.Cancel();
         Change(s => s.Reset());
         Say("Every setting is back to its default.");
     }
@@ -129,6 +143,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         settings.MusicVolumePercent = MusicVolume.WholeValue;
         settings.CrosshairSizePercent = CrosshairSize.WholeValue;
         settings.HudScalePercent = HudScale.WholeValue;
+        settings.Pad.LookSensitivityPercent = PadLookSensitivity.WholeValue;
         Applier.Commit();
         Show();
     }
@@ -171,7 +186,11 @@ public sealed class DesktopSettingsPanel : Behaviour
         MusicVolume.Show(settings.MusicVolumePercent, $"{settings.MusicVolumePercent}%");
         CrosshairSize.Show(settings.CrosshairSizePercent, $"{settings.CrosshairSizePercent}%");
         HudScale.Show(settings.HudScalePercent, $"{settings.HudScalePercent}%");
+        PadLookSensitivity.Show(settings.Pad.LookSensitivityPercent, $"{settings.Pad.LookMultiplier:0.0}x");
         _showing = false;
+        SetFlag(PadInvertYLabel, settings.Pad.InvertY);
+        SetFlag(AimAssistLabel, settings.Pad.AimAssist);
+        SetText(ResponseCurveLabel, settings.Pad.ResponseCurveName);
         SetFlag(InvertYLabel, settings.InvertY);
         SetFlag(HeadBobLabel, settings.HeadBob);
         SetFlag(FrameRateLabel, settings.ShowFrameRate);
@@ -192,6 +211,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         }
 
         Keys.Show();
+        PadKeys.Show();
     }
 
     private static void SetFlag(Text? label, bool on) => SetText(label, on ? "On" : "Off");

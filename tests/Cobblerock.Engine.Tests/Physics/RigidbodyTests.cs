@@ -297,3 +297,57 @@ internal sealed class CollisionProbe : Behaviour
 
     protected override void OnCollisionExit(Collision collision) => Journal.Add($"{Name}.Exit({collision.GameObject.Name})");
 }
+
+public class RigidbodyInterpolationTests
+{
+    [Fact]
+    public void An_interpolating_body_moves_every_frame_when_frames_and_steps_do_not_line_up()
+    {
+        using var world = new TestWorld();
+        Rigidbody body = null!;
+        world.Load(scene =>
+        {
+            body = scene.Create("Car").AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Interpolate = true;
+            body.Velocity = new Vector3(0f, 0f, 10f);
+        });
+
+        // 1/50 s frames at time scale 1.2: 1.2 steps a frame, some frames with two steps, most with one.
+        world.Runtime.Clock.TimeScale = 1.2f;
+        world.Frames(10, 0.02f);
+        var last = body.Transform.Position.Z;
+        var moves = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Frames(1, 0.02f);
+            moves.Add(body.Transform.Position.Z - last);
+            last = body.Transform.Position.Z;
+        }
+
+        // Without interpolation a frame moves 0.2 or 0.4 m; with it every frame moves about 0.24 m.
+        Assert.All(moves, m => Assert.InRange(m, 0.2f, 0.28f));
+    }
+
+    [Fact]
+    public void An_interpolating_body_still_takes_a_place_it_is_moved_to_and_simulates_on_its_stepped_pose()
+    {
+        using var world = new TestWorld();
+        Rigidbody body = null!;
+        world.Load(scene =>
+        {
+            body = scene.Create("Car").AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Interpolate = true;
+            body.Velocity = new Vector3(0f, 0f, 10f);
+        });
+
+        world.Frames(7, 0.013f);
+        body.Transform.Position = new Vector3(100f, 0f, 0f);
+        world.Frames(1, 0.013f);
+        world.Frames(3, 0.02f);
+        Assert.InRange(body.Transform.Position.X, 99.99f, 100.01f);
+        Assert.InRange(body.Transform.Position.Z, 0.3f, 1f);
+        Assert.Equal(10f, body.Velocity.Z, 3);
+    }
+}

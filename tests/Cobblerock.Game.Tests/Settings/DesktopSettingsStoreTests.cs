@@ -155,7 +155,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Equal("W", _prefs.GetString("desktop.key.jump"));
         Assert.Equal("Space", _prefs.GetString("desktop.key.moveForward"));
         Assert.All(_prefs.Snapshot(), pair => Assert.StartsWith("desktop.", pair.Key, StringComparison.Ordinal));
-        Assert.Equal(20 + ActionMap.Actions.Count, _prefs.Snapshot().Count);
+        Assert.Equal(20 + ActionMap.Actions.Count + 4 + PadActionMap.Actions.Count, _prefs.Snapshot().Count);
         Assert.Equal(0, _prefs.GetInt(DesktopSettings.ShadowsKey));
     }
 

@@ -115,6 +115,7 @@ public static class VehicleModels
         root.Layer = DrivingLayers.Vehicle;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = record.Mass;
+        body.Interpolate = true;
         body.Drag = 0.05f;
         body.AngularDrag = 0.6f;
         var config = root.AddComponent<VehicleCameraConfig>();

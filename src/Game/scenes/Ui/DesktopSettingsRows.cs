@@ -29,6 +29,16 @@ internal static class DesktopSettingsRows
             KeyRow(controls, view.Keys, action);
         }
 
+        var gamepad = view.Page(DesktopSettingsView.Gamepad);
+        panel.PadLookSensitivity = SliderRow(gamepad, panel, "Pad Look Sensitivity", "Look sensitivity", GamepadSettings.LookSensitivity, 10, nameof(DesktopSettingsPanel.StepPadLookSensitivity));
+        panel.PadInvertYLabel = SwitchRow(gamepad, panel, "Pad Invert Y", "Invert look Y", nameof(DesktopSettingsPanel.TogglePadInvertY));
+        panel.ResponseCurveLabel = ChoiceRow(gamepad, panel, "Response Curve", "Response curve", nameof(DesktopSettingsPanel.StepResponseCurve));
+        panel.AimAssistLabel = SwitchRow(gamepad, panel, "Aim Assist", "Aim assist", nameof(DesktopSettingsPanel.ToggleAimAssist));
+        foreach (var action in PadActionMap.Actions)
+        {
+            PadRow(gamepad, view.PadKeys, action);
+        }
+
         var video = view.Page(DesktopSettingsView.Video);
         panel.WindowModeLabel = ChoiceRow(video, panel, "Window Mode", "Window mode", nameof(DesktopSettingsPanel.StepWindowMode));
         panel.ResolutionLabel = ChoiceRow(video, panel, "Resolution", "Resolution", nameof(DesktopSettingsPanel.StepResolution));
@@ -122,6 +132,16 @@ internal static class DesktopSettingsRows
         {
             SettingsRows.Readout(area, "Also", $"also {KeyNames.Display(alsoKey)}", 28f);
         }
+    }
+
+    /// <summary>A pad button that waits for a pad press when clicked.</summary>
+    private static void PadRow(SettingsRows rows, PadBindingPanel pad, PadAction action)
+    {
+        var area = rows.Add($"Pad {action}", ActionNames.Display(action));
+        var button = Button(area, "Button", PadButtonNames.Display(PadActionMap.DefaultButton(action)), Vector2.Zero, Vector2.Zero, Vector2.Zero, pad.PlateColor, pad, nameof(PadBindingPanel.BeginPadBinding), action, fontSize: 34f);
+        button.GetComponent<RectTransform>()!.Stretch();
+        pad.Captions.Add(button.GetComponentInChildren<Text>(includeInactive: true)!);
+        pad.Plates.Add(button.GetComponent<Image>()!);
     }
 
     private static void StepButtons(GameObject area, DesktopSettingsPanel panel, string operation, string less, string more)

@@ -19,9 +19,10 @@ internal sealed class DesktopSettingsView
     public const string Video = "Video";
     public const string Audio = "Audio";
     public const string Interface = "Interface";
+    public const string Gamepad = "Gamepad";
 
     /// <summary>The desktop tabs, in the order they show.</summary>
-    public static readonly string[] DesktopTabs = [Controls, Video, Audio, Interface];
+    public static readonly string[] DesktopTabs = [Controls, Gamepad, Video, Audio, Interface];
 
     private static readonly Vector2 PanelSize = new(1240f, 860f);
 
@@ -40,12 +41,13 @@ internal sealed class DesktopSettingsView
 
     private readonly Dictionary<string, SettingsRows> _pages;
 
-    private DesktopSettingsView(GameObject holder, Button close, SettingsTabs tabs, KeyBindingPanel keys, Dictionary<string, SettingsRows> pages)
+    private DesktopSettingsView(GameObject holder, Button close, SettingsTabs tabs, KeyBindingPanel keys, PadBindingPanel padKeys, Dictionary<string, SettingsRows> pages)
     {
         Holder = holder;
         CloseButton = close;
         Tabs = tabs;
         Keys = keys;
+        PadKeys = padKeys;
         _pages = pages;
     }
 
@@ -59,6 +61,9 @@ internal sealed class DesktopSettingsView
 
     /// <summary>The binding rows' behaviour, on the holder so that closing the panel stops a row waiting for its key.</summary>
     public KeyBindingPanel Keys { get; }
+
+    /// <summary>The pad binding rows' behaviour, on the holder like <see cref="Keys"/>.</summary>
+    public PadBindingPanel PadKeys { get; }
 
     /// <summary>The list of the tab called <paramref name="tab"/>.</summary>
     public SettingsRows Page(string tab) => _pages[tab];
@@ -107,8 +112,12 @@ internal sealed class DesktopSettingsView
         keys.Applier = panel.Applier;
         keys.Message = message;
         panel.Keys = keys;
+        var padKeys = holder.AddComponent<PadBindingPanel>();
+        padKeys.Applier = panel.Applier;
+        padKeys.Message = message;
+        panel.PadKeys = padKeys;
         panel.Message = message;
         holder.SetActive(false);
-        return new DesktopSettingsView(holder, close.AddComponent<Button>(), switcher, keys, pages);
+        return new DesktopSettingsView(holder, close.AddComponent<Button>(), switcher, keys, padKeys, pages);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Physics;
+using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Movement;
 
 namespace Cobblerock.Kits.Fps.Player;
@@ -37,6 +38,30 @@ public sealed class FpsController : Behaviour
 
     /// <summary>Pushing the mouse forward looks down instead of up.</summary>
     public bool InvertY;
+
+    /// <summary>Degrees per second the right stick turns the view at full deflection (yaw; pitch turns at two thirds).</summary>
+    public float PadTurnSpeed = 200f;
+
+    /// <summary>The player's multiplier on <see cref="PadTurnSpeed"/>.</summary>
+    public float PadLookSensitivity = 1f;
+
+    /// <summary>Pushing the right stick up looks down instead of up.</summary>
+    public bool PadInvertY;
+
+    /// <summary>How the stick's travel maps to turning: deflection raised to this power (1 linear, higher finer near the centre).</summary>
+    public float PadResponseExponent = 2f;
+
+    /// <summary>With a pad, turning slows over a creature under the crosshair (never with the mouse).</summary>
+    public bool PadAimAssist = true;
+
+    /// <summary>The share of turning speed left over a creature with the aim assist on.</summary>
+    public const float AimAssistSlowdown = 0.45f;
+
+    /// <summary>The share of turning speed left while the aim button is held.</summary>
+    public const float AimingSlowdown = 0.55f;
+
+    /// <summary>How far ahead the aim assist looks for a creature.</summary>
+    public float AimAssistRange = 60f;
 
     public bool HeadBob = true;
     public float HeadBobAmount = 0.04f;
@@ -156,6 +181,7 @@ public sealed class FpsController : Behaviour
             _yaw += Input.GetAxis("Mouse X") * LookSensitivity;
             var rise = Input.GetAxis("Mouse Y") * (InvertY ? -1f : 1f);
             _pitch = Math.Clamp(_pitch - (rise * LookSensitivity), -PitchLimit, PitchLimit);
+            LookWithStick(dt);
         }
 
         var recover = 1f - MathF.Exp(-10f * dt);
@@ -187,6 +213,45 @@ public sealed class FpsController : Behaviour
         }
 
         UpdateHead(dt, dead);
+    }
+
+    /// <summary>The right stick turns at a speed, shaped by the response curve, slower while aiming or (with the assist) over a creature.</summary>
+    private void LookWithStick(float dt)
+    {
+        var x = Input.GetPadAxis(PadAxis.RightX);
+        var y = Input.GetPadAxis(PadAxis.RightY);
+        if (x == 0f && y == 0f)
+        {
+            return;
+        }
+
+        var speed = PadTurnSpeed * PadLookSensitivity * dt;
+        if (Input.GetPadAction(PadAction.Aim))
+        {
+            speed *= AimingSlowdown;
+        }
+
+        if (PadAimAssist && CreatureUnderCrosshair())
+        {
+            speed *= AimAssistSlowdown;
+        }
+
+        _yaw += Curve(x) * speed;
+        var rise = Curve(y) * (PadInvertY ? -1f : 1f);
+        _pitch = Math.Clamp(_pitch - (rise * speed * (2f / 3f)), -PitchLimit, PitchLimit);
+    }
+
+    private float Curve(float value)
+    {
+        var exponent = PadResponseExponent > 0f && float.IsFinite(PadResponseExponent) ? PadResponseExponent : 1f;
+        return MathF.Sign(value) * MathF.Pow(MathF.Abs(value), exponent);
+    }
+
+    private bool CreatureUnderCrosshair()
+    {
+        var view = Head ?? Transform;
+        return Physics.Raycast(view.Position, view.Forward, out var hit, AimAssistRange, FpsLayers.Shots, hitTriggers: false)
+            && hit.Collider.GetComponentInParent<EnemyDamage>() is { IsAlive: true };
     }
 
     private void Step(float dt, bool jumped)

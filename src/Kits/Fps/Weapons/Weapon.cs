@@ -209,8 +209,8 @@ public sealed class Weapon : Behaviour
 
     private void PullTrigger(float now, float dt)
     {
-        var held = Input.GetMouseButton(MouseButton.Left);
-        var pressed = Input.GetMouseButtonDown(MouseButton.Left);
+        var held = Input.GetMouseButton(MouseButton.Left) || Input.GetPadAction(PadAction.Fire);
+        var pressed = Input.GetMouseButtonDown(MouseButton.Left) || Input.GetPadActionDown(PadAction.Fire);
         if (!(_tuning.Automatic ? held : pressed))
         {
             return;

@@ -282,5 +282,13 @@ public sealed class WeaponManager : Behaviour
             // Wheel away from the player goes to the next gun.
             Cycle(Input.MouseWheel > 0f ? 1 : -1);
         }
+        else if (Input.GetPadActionDown(PadAction.NextWeapon))
+        {
+            Cycle(1);
+        }
+        else if (Input.GetPadActionDown(PadAction.PreviousWeapon))
+        {
+            Cycle(-1);
+        }
     }
 }
