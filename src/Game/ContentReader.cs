@@ -199,7 +199,14 @@ internal sealed class ContentReader
             throw Error(Join(path, name), "must be a number");
         }
 
-        return number >= min && number <= max ? number : throw Error(Join(path, name), $"must be from {min} to {max}, found {number}");
+        if (number < min || number > max)
+        {
+            // A number out of range spoils nothing else in its record: report it and read on.
+            Report(Join(path, name), $"must be from {min} to {max}, found {number}");
+            return Math.Clamp(number, min, max);
+        }
+
+        return number;
     }
 
     /// <summary>A number that may be absent (then <paramref name="fallback"/>); present, it is checked like a required one.</summary>

@@ -6,6 +6,15 @@ public static class HuntingKeys
     /// <summary>Int: 1 waves with the first hunter, 2 waves with the second, 3 animal levels.</summary>
     public const string Mode = "mode";
 
+    /// <summary>String: the environment scene to play once a weapon is chosen.</summary>
+    public const string Scene = "scene";
+
+    /// <summary>Int: the chosen weapon; followed by a weapon index, 1 when that weapon is owned.</summary>
+    public const string CurrentWeapon = "currentWeapon";
+
+    /// <summary>The hunting build's menu scene.</summary>
+    public const string MenuScene = "MainMenu";
+
     public const string Level = "level";
     public const string MaxLevel = "maxlvl";
     public const string Animal = "animal";

@@ -50,6 +50,12 @@ internal static class ContentReaderExtensions
             throw reader.Error(path, "must be a whole number");
         }
 
-        return number >= min && number <= max ? number : throw reader.Error(path, $"must be from {min} to {max}, found {number}");
+        if (number < min || number > max)
+        {
+            reader.Report(path, $"must be from {min} to {max}, found {number}");
+            return Math.Clamp(number, min, max);
+        }
+
+        return number;
     }
 }

@@ -65,6 +65,17 @@ public sealed class ContentLintTests : IDisposable
     }
 
     [Fact]
+    public void Two_numbers_out_of_range_in_one_record_are_both_listed()
+    {
+        Plant("levels.json", "\"count\": 5, \"spawnDelay\": 4.0", "\"count\": 0, \"spawnDelay\": 0.0");
+
+        var errors = GameContent.Lint(ContentSource.Folder(_folder)).Select(e => e.ToString()).ToList();
+
+        var record = $"{Path.Combine(_folder, "levels.json")}: levels[0] (\"Quarry floor 1\")";
+        Assert.Equal([$"{record}.count: must be from 1 to 10000, found 0", $"{record}.spawnDelay: must be from 0.1 to 600, found 0"], errors);
+    }
+
+    [Fact]
     public void A_folder_plays_its_edited_files_over_the_shipped_ones()
     {
         Plant("levels.json", "\"name\": \"Quarry floor 1\", \"enemies\": [\"Cobbler\"], \"count\": 5", "\"name\": \"Quarry floor 1\", \"enemies\": [\"Cobbler\"], \"count\": 7");

@@ -131,16 +131,23 @@ public sealed class GameMasterTests
 
 public sealed class WeaponRoomTests
 {
-    [Fact]
-    public void The_weapon_rooms_are_not_in_this_build_yet_so_the_buttons_warn_and_the_hunt_goes_on()
+    [Theory]
+    [InlineData(false, "Inventory")]
+    [InlineData(true, "InventoryArcher")]
+    public void The_weapon_buttons_leave_the_hunt_for_their_weapon_room(bool archer, string room)
     {
-        using var world = new HuntWorld(store => store.SetInt(HuntingKeys.Mode, 1));
-        world.Master.OnGun();
-        world.Master.OnGunArcher();
+        using var world = new HuntWorld(store => store.SetInt(HuntingKeys.Mode, archer ? 2 : 1));
+        if (archer)
+        {
+            world.Master.OnGunArcher();
+        }
+        else
+        {
+            world.Master.OnGun();
+        }
+
         world.Frames(2);
 
-        Assert.Equal("Valley", world.Runtime.Scenes.ActiveScene!.Name);
-        Assert.False(world.Master.LoadingSplash!.ActiveSelf);
-        Assert.Equal(2, world.Lines(Engine.Logging.LogLevel.Warning).Count(line => line.Contains("no scene 'Inventory", StringComparison.Ordinal)));
+        Assert.Equal(room, world.Runtime.Scenes.ActiveScene!.Name);
     }
 }

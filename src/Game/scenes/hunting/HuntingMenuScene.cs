@@ -3,22 +3,28 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Hunting;
+using Cobblerock.Game.Menus;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Scenes.Hunting;
 
-/// <summary>Build index 0 of the hunting mode: the map choice and the three hunts.</summary>
+/// <summary>
+/// Build index 0 of the hunting mode: the coin balance, the hunt type, the environment chooser
+/// (jungle and mountain open as the hunt goes on) and a level panel per environment.
+/// </summary>
 internal static class HuntingMenuScene
 {
     public const int BuildIndex = 0;
-    public const string SceneName = "MainMenu";
+    public const string SceneName = HuntingKeys.MenuScene;
 
-    public static void Register(SceneCatalog catalog, IReadOnlyList<HuntingMapLayout> maps)
+    private static readonly Vector2 PanelSize = new(1500f, 760f);
+
+    public static void Register(SceneCatalog catalog)
     {
-        catalog.Register(BuildIndex, SceneName, scene => Build(scene, maps));
+        catalog.Register(BuildIndex, SceneName, Build);
     }
 
-    public static void Build(Scene scene, IReadOnlyList<HuntingMapLayout> maps)
+    public static void Build(Scene scene)
     {
         scene.RenderSettings.Background = Color.FromHex("#2E3C5A");
         var canvas = Canvas(scene, "Canvas", sortOrder: 0);
@@ -27,36 +33,102 @@ internal static class HuntingMenuScene
         backdrop.GradientBottom = Color.FromHex("#3F6B35");
         backdrop.RaycastTarget = false;
         var menu = canvas.AddComponent<HuntingMenu>();
-        menu.Maps = new string[maps.Count];
-        for (var i = 0; i < maps.Count; i++)
+
+        Label(canvas, "Title", "Cobblerock Hunt", 96f, TopCentre, new Vector2(0f, 30f), new Vector2(1400f, 130f), TextAlignment.Center, HuntingHud.HunterOrange);
+        Coins(canvas);
+
+        menu.HuntTypePanel = HuntTypes(canvas, menu);
+        menu.EnvironmentPanel = Environments(canvas, menu);
+        var panels = new GameObject[HuntingEnvironments.Chooser.Count];
+        for (var i = 0; i < panels.Length; i++)
         {
-            menu.Maps[i] = maps[i].SceneName;
+            panels[i] = HuntingLevelPanels.Build(canvas, menu, HuntingEnvironments.Chooser[i], PanelSize);
         }
 
-        Label(canvas, "Title", "Cobblerock Hunt", 110f, TopCentre, new Vector2(0f, 80f), new Vector2(1400f, 150f), TextAlignment.Center, HuntingHud.HunterOrange);
-        Label(canvas, "Subtitle", "Dinosaurs and deer in the wild valleys", 44f, TopCentre, new Vector2(0f, 230f), new Vector2(1400f, 70f), TextAlignment.Center, MutedLabel);
+        menu.LevelPanels = panels;
 
-        var mapRow = Child(canvas, "Maps", TopCentre, new Vector2(0f, 340f), new Vector2(1100f, 150f));
-        Panel(mapRow);
-        Label(mapRow, "Caption", "Map", 36f, TopLeft, new Vector2(30f, 10f), new Vector2(200f, 50f), TextAlignment.Left, MutedLabel);
-        menu.MapLabel = Label(mapRow, "Chosen", menu.Maps.Length > 0 ? menu.Maps[0] : string.Empty, 44f, TopLeft, new Vector2(30f, 70f), new Vector2(320f, 60f), TextAlignment.Left, LabelColor);
-        for (var i = 0; i < menu.Maps.Length; i++)
-        {
-            Button(mapRow, $"Map {menu.Maps[i]}", menu.Maps[i], TopLeft, new Vector2(400f + (i * 340f), 30f), new Vector2(300f, 90f), Grey, menu, nameof(HuntingMenu.ChooseMap), menu.Maps[i]);
-        }
-
-        var hunts = Child(canvas, "Hunts", TopCentre, new Vector2(0f, 540f), new Vector2(1100f, 420f));
-        Panel(hunts);
-        (string Label, int Mode)[] choices = [("Waves: rifleman", 1), ("Waves: archer", 2), ("Animal levels", 3)];
-        for (var i = 0; i < choices.Length; i++)
-        {
-            Button(hunts, $"Hunt {choices[i].Mode}", choices[i].Label, TopCentre, new Vector2(0f, 40f + (i * 125f)), new Vector2(700f, 105f), Amber, menu, nameof(HuntingMenu.StartHunt), choices[i].Mode);
-        }
+        var notice = Child(canvas, "Notice", BottomCentre, new Vector2(0f, -40f), new Vector2(1400f, 80f), new Vector2(0.5f, 1f));
+        Panel(notice, Backdrop, 20f).RaycastTarget = false;
+        menu.Notice = Caption(notice, string.Empty, 38f, LabelColor);
+        menu.NoticePanel = notice;
+        notice.SetActive(false);
 
         var loading = Stretched(canvas, "LoadingSplash");
         loading.AddComponent<Image>().Color = Color.FromHex("#141414");
         OverlayLabel(loading, "Label", "Loading…", 64f, Centre, Vector2.Zero, new Vector2(800f, 120f), LabelColor);
         loading.SetActive(false);
         menu.LoadingSplash = loading;
+        foreach (var panel in panels)
+        {
+            panel.GetComponent<LockingManagement>()!.LoadingSplash = loading;
+        }
+    }
+
+    private static void Coins(GameObject canvas)
+    {
+        var coins = Child(canvas, "Coins", TopRight, new Vector2(-60f, 44f), new Vector2(300f, 96f));
+        Panel(coins, radius: 48f);
+        Icon(coins, "Coin", ImageIcon.Coin, AmberLight, LeftMiddle, new Vector2(18f, 0f), 66f);
+        var display = coins.AddComponent<ScoreManager>();
+        display.scoreText = Label(coins, "Amount", "0", 48f, LeftMiddle, new Vector2(96f, 0f), new Vector2(186f, 80f), TextAlignment.Left);
+    }
+
+    private static GameObject HuntTypes(GameObject canvas, HuntingMenu menu)
+    {
+        var panel = Child(canvas, "Hunt Types", TopCentre, new Vector2(0f, 220f), new Vector2(1100f, 560f));
+        Panel(panel);
+        Label(panel, "Caption", "Choose your hunt", 52f, TopCentre, new Vector2(0f, 24f), new Vector2(1000f, 70f), TextAlignment.Center, LabelColor);
+        (string Label, int Mode)[] choices = [("Waves: rifleman", 1), ("Waves: archer", 2), ("Animal levels", 3)];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            Button(panel, $"Hunt {choices[i].Mode}", choices[i].Label, TopCentre, new Vector2(0f, 120f + (i * 135f)), new Vector2(720f, 110f), Amber, menu, nameof(HuntingMenu.StartHunt), choices[i].Mode);
+        }
+
+        return panel;
+    }
+
+    private static GameObject Environments(GameObject canvas, HuntingMenu menu)
+    {
+        var panel = Child(canvas, "Environments", TopCentre, new Vector2(0f, 190f), PanelSize);
+        Panel(panel);
+        Label(panel, "Caption", "Where do you hunt?", 52f, TopLeft, new Vector2(40f, 20f), new Vector2(800f, 70f), TextAlignment.Left, LabelColor);
+        menu.HuntTypeLabel = Label(panel, "Hunt Type", string.Empty, 38f, TopRight, new Vector2(-40f, 30f), new Vector2(600f, 60f), TextAlignment.Right, MutedLabel);
+        var locking = panel.AddComponent<EnvLocking>();
+        locking.setStringValue1 = HuntingEnvironments.JungleOpensWith;
+        locking.setStringValue2 = HuntingEnvironments.MountainOpensWith;
+        var size = new Vector2(440f, 250f);
+        for (var i = 0; i < HuntingEnvironments.Chooser.Count; i++)
+        {
+            var environment = HuntingEnvironments.Chooser[i];
+            var at = new Vector2(60f + ((i % 3) * 470f), 120f + ((i / 3) * 280f));
+            var open = Place(panel, environment, at, size, menu, nameof(HuntingMenu.ShowEnvironment), i, Moss);
+            if (environment == HuntingEnvironments.Jungle || environment == HuntingEnvironments.Mountain)
+            {
+                var needs = environment == HuntingEnvironments.Jungle ? "Win desert level 1 to open the jungle." : "Win jungle level 1 to open the mountain.";
+                var locked = Place(panel, environment with { Blurb = "Locked: " + needs }, at, size, menu, nameof(HuntingMenu.ShowLocked), needs, DarkStone);
+                locked.Name += " Locked";
+                if (environment == HuntingEnvironments.Jungle)
+                {
+                    (locking.JungleLocked, locking.JungleUnlocked) = (locked, open);
+                }
+                else
+                {
+                    (locking.MountLocked, locking.MountUnlocked) = (locked, open);
+                }
+            }
+        }
+
+        Button(panel, "Back", "Back", BottomLeft, new Vector2(40f, -24f), new Vector2(260f, 96f), Grey, menu, nameof(HuntingMenu.BackToHuntTypes));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject Place(GameObject parent, HuntingEnvironment environment, Vector2 at, Vector2 size, HuntingMenu menu, string operation, object argument, Color color)
+    {
+        var button = Button(parent, environment.Title, string.Empty, TopLeft, at, size, color, menu, operation, argument);
+        var face = button.GameObject;
+        Label(face, "Name", environment.Title, 50f, TopCentre, new Vector2(0f, 40f), new Vector2(size.X - 20f, 70f), TextAlignment.Center, LabelColor).RaycastTarget = false;
+        WrappedLabel(face, "Blurb", environment.Blurb, 30f, TopCentre, new Vector2(0f, 120f), new Vector2(size.X - 40f, 110f), TextAlignment.Center, MutedLabel).RaycastTarget = false;
+        return face;
     }
 }
