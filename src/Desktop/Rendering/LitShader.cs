@@ -14,7 +14,8 @@ public readonly record struct FrameLighting(
     bool Fog,
     Vector3 FogColor,
     float FogStart,
-    float FogEnd);
+    float FogEnd,
+    bool ToneMapping = false);
 
 /// <summary>
 /// The lit shader in its two variants (single and instanced) with their raylib materials. Frame
@@ -101,6 +102,7 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int _fogColor;
         private readonly int _fogStart;
         private readonly int _fogEnd;
+        private readonly int _toneMapping;
         private readonly int _shadowsOn;
         private readonly int _lightViewProjection;
         private readonly int _shadowTexel;
@@ -133,6 +135,7 @@ public sealed unsafe class LitShader : IDisposable
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
             _fogStart = Raylib.GetShaderLocation(shader, "fogStart");
             _fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
+            _toneMapping = Raylib.GetShaderLocation(shader, "toneMapping");
             _shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
             _lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
             _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
@@ -167,6 +170,7 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogStart, lighting.FogStart, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _fogEnd, lighting.FogEnd, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _toneMapping, lighting.ToneMapping ? 1 : 0, ShaderUniformDataType.Int);
         }
 
         public void SetShadows(bool on, Texture2D map, Matrix4x4 lightViewProjection, float texel)

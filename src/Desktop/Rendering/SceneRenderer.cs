@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TrailDrawer _trails;
     private readonly FlareDrawer _flares = new();
     private readonly ShadowPass _shadows = new();
+    private readonly PostProcessPass _post = new();
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
     private long _sceneLoads = -1;
     private bool _prepared;
@@ -123,7 +124,7 @@ public sealed class SceneRenderer : IDisposable
 
         var lightCount = PointLightSelector.Select(Scene.PointLights, view.Position, _chosenLights.AsSpan(0, Math.Min(_chosenLights.Length, runtime.Quality.MaxPointLights)));
         _lit.SetFrame(
-            new FrameLighting(view.Position, sunDirection, sunColor, Rgb(settings.AmbientColor), settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd),
+            new FrameLighting(view.Position, sunDirection, sunColor, Rgb(settings.AmbientColor), settings.Fog, Rgb(settings.FogColor), settings.FogStart, settings.FogEnd, runtime.Quality.PostProcessing),
             _chosenLights.AsSpan(0, lightCount));
 
         DrawBatches(Scene.Batcher.Opaque);
@@ -143,6 +144,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         _flares.Draw(runtime, Scene, view);
+        if (runtime.Quality.PostProcessing)
+        {
+            _post.DrawVignette(Stats);
+        }
     }
 
     private void DrawBatches(IReadOnlyList<RenderBatch> batches)
@@ -161,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _lit.Dispose();
         _shadows.Dispose();
+        _post.Dispose();
         _sky.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -80,6 +80,7 @@ internal static class ShaderSources
         uniform mat4 lightViewProjection;
         uniform int shadowsOn;
         uniform float shadowTexel;
+        uniform int toneMapping;
         out vec4 finalColor;
         const vec3 rimColor = vec3(0.91, 0.61, 0.24);
 
@@ -148,6 +149,15 @@ internal static class ShaderSources
             vec3 color = base.rgb * light + highlight;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * rimStrength;
             color += rimColor * rim;
+            if (toneMapping == 1)
+            {
+                // A gentle filmic curve: highlights roll off instead of clipping, mid-tones keep
+                // their colour. Emission goes on after it, so glowing parts stay bright.
+                vec3 x = color * 1.1;
+                vec3 filmic = (x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14);
+                color = mix(color, clamp(filmic, 0.0, 1.0), 0.65);
+            }
+
             color += emission;
 
             if (fogEnabled == 1)
@@ -221,6 +231,20 @@ internal static class ShaderSources
         void main()
         {
             finalColor = vec4(1.0);
+        }
+        """;
+    /// <summary>A soft darkening towards the frame's corners, drawn over the finished 3D pass.</summary>
+    public const string VignetteFragment = """
+        #version 330
+        uniform vec2 screenSize;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / screenSize - 0.5;
+            uv.x *= screenSize.x / screenSize.y * 0.75;
+            float shade = smoothstep(0.35, 0.95, length(uv) * 1.3) * strength;
+            finalColor = vec4(0.02, 0.02, 0.03, shade);
         }
         """;
 }

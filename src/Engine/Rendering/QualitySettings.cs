@@ -38,6 +38,6 @@ public sealed class QualitySettings
     /// <summary>The sun casts shadows (the player's setting; a slow machine turns them off).</summary>
     public bool Shadows { get; set; } = true;
 
-    /// <summary>The finished frame gets its tone mapping, glow and vignette (the player's setting).</summary>
+    /// <summary>The finished frame gets its gentle tone mapping and vignette (the player's setting).</summary>
     public bool PostProcessing { get; set; } = true;
 }

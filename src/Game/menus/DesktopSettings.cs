@@ -32,6 +32,7 @@ public sealed class DesktopSettings
     public const string CrosshairSizeKey = "desktop.crosshairSize";
     public const string ScreenShakeKey = "desktop.screenShake";
     public const string ShadowsKey = "desktop.shadows";
+    public const string PostProcessingKey = "desktop.postProcessing";
     public const string PauseOnFocusLossKey = "desktop.pauseOnFocusLoss";
     public const string HudScaleKey = "desktop.hudScale";
     public const string AntiAliasingKey = "desktop.antiAliasing";
@@ -110,6 +111,9 @@ public sealed class DesktopSettings
     /// <summary>The sun casts shadows; a slow machine turns them off.</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>The finished frame gets its gentle tone mapping and vignette; a slow machine turns them off.</summary>
+    public bool PostProcessing { get; set; } = true;
+
     /// <summary>The battle pauses when the window loses focus.</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
@@ -169,6 +173,7 @@ public sealed class DesktopSettings
             CrosshairSizePercent = Read(prefs, log, CrosshairSizeKey, CrosshairSize),
             ScreenShake = Read(prefs, log, ScreenShakeKey, FlagOn) == 1,
             Shadows = Read(prefs, log, ShadowsKey, FlagOn) == 1,
+            PostProcessing = Read(prefs, log, PostProcessingKey, FlagOn) == 1,
             PauseOnFocusLoss = Read(prefs, log, PauseOnFocusLossKey, FlagOn) == 1,
             HudScalePercent = Read(prefs, log, HudScaleKey, HudScale),
         };
@@ -206,6 +211,7 @@ public sealed class DesktopSettings
         prefs.SetInt(CrosshairSizeKey, CrosshairSize.Clamp(CrosshairSizePercent));
         prefs.SetInt(ScreenShakeKey, ScreenShake ? 1 : 0);
         prefs.SetInt(ShadowsKey, Shadows ? 1 : 0);
+        prefs.SetInt(PostProcessingKey, PostProcessing ? 1 : 0);
         prefs.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
         prefs.SetInt(HudScaleKey, HudScale.Clamp(HudScalePercent));
         KeyBindingSettings.Save(prefs, Bindings);
@@ -230,6 +236,7 @@ public sealed class DesktopSettings
         CrosshairSizePercent = defaults.CrosshairSizePercent;
         ScreenShake = defaults.ScreenShake;
         Shadows = defaults.Shadows;
+        PostProcessing = defaults.PostProcessing;
         PauseOnFocusLoss = defaults.PauseOnFocusLoss;
         HudScalePercent = defaults.HudScalePercent;
         Bindings.Reset();

@@ -96,6 +96,7 @@ public sealed class DesktopSettingsApplier : Behaviour
         Input.PadActions.CopyFrom(Settings.Pad.Bindings);
         Audio.EffectsVolume = Settings.EffectsVolume;
         Runtime.Quality.Shadows = Settings.Shadows;
+        Runtime.Quality.PostProcessing = Settings.PostProcessing;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;

@@ -33,6 +33,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? VSyncLabel;
     public Text? ScreenShakeLabel;
     public Text? ShadowsLabel;
+    public Text? PostProcessingLabel;
     public Text? PauseOnFocusLossLabel;
     public Text? WindowModeLabel;
     public Text? ResolutionLabel;
@@ -91,6 +92,8 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void ToggleScreenShake() => Change(s => s.ScreenShake = !s.ScreenShake);
 
     public void ToggleShadows() => Change(s => s.Shadows = !s.Shadows);
+
+    public void TogglePostProcessing() => Change(s => s.PostProcessing = !s.PostProcessing);
 
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
 
@@ -197,6 +200,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetFlag(VSyncLabel, settings.VSync);
         SetFlag(ScreenShakeLabel, settings.ScreenShake);
         SetFlag(ShadowsLabel, settings.Shadows);
+        SetFlag(PostProcessingLabel, settings.PostProcessing);
         SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
         var display = settings.Display;
         SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));

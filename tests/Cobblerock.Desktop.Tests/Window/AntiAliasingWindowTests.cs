@@ -23,6 +23,8 @@ public sealed class AntiAliasingWindowTests(WindowSession window)
         });
         var display = window.Runtime.Display;
         var before = display.Wanted;
+        // The vignette would darken the corner this compares; the edges are the point here.
+        window.Runtime.Quality.PostProcessing = false;
         try
         {
             var blended = new Dictionary<AntiAliasing, int>();
@@ -45,6 +47,7 @@ public sealed class AntiAliasingWindowTests(WindowSession window)
         }
         finally
         {
+            window.Runtime.Quality.PostProcessing = true;
             display.Request(before);
             window.Run(runner =>
             {

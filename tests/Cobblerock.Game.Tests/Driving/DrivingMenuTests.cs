@@ -309,4 +309,26 @@ public class DrivingMenuTests
         run.Frames(1);
         Assert.Equal((200 + video.reward).ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(run).coinsLabel!.Value);
     }
+
+    [Fact]
+    public void Escape_goes_back_a_panel_and_out_of_the_showroom()
+    {
+        using var run = Menu();
+        var menu = Handler(run);
+        OpenShowroom(run, DrivingGame.Highway);
+        Assert.True(menu.showroom!.ActiveSelf);
+        run.Runtime.Input.SetKey(Engine.Input.Key.Escape, true);
+        run.Frames(1);
+        run.Runtime.Input.SetKey(Engine.Input.Key.Escape, false);
+        run.Frames(1);
+        Assert.False(menu.showroom.ActiveSelf);
+        Assert.True(menu.gameTypeMenu!.ActiveSelf);
+        Assert.True(menu.backgroundMenu!.ActiveSelf);
+        run.Runtime.Input.SetKey(Engine.Input.Key.Escape, true);
+        run.Frames(1);
+        run.Runtime.Input.SetKey(Engine.Input.Key.Escape, false);
+        run.Frames(1);
+        Assert.True(menu.entranceMenu!.ActiveSelf);
+        Assert.False(menu.gameTypeMenu.ActiveSelf);
+    }
 }

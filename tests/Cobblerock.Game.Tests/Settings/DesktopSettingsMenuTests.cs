@@ -70,6 +70,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleVSync), DesktopSettings.VSyncKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleScreenShake), DesktopSettings.ScreenShakeKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleShadows), DesktopSettings.ShadowsKey, 0)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.TogglePostProcessing), DesktopSettings.PostProcessingKey, 0)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss), DesktopSettings.PauseOnFocusLossKey, 0)]
     public void A_switch_flips_its_setting_stores_it_and_shows_it(string tab, string operation, string key, int expected)
@@ -82,14 +83,19 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     }
 
     [Fact]
-    public void Turning_shadows_off_reaches_the_renderers_quality_at_once_and_back_on()
+    public void Turning_shadows_and_post_processing_off_reaches_the_renderers_quality_at_once_and_back_on()
     {
         Assert.True(_world.Runtime.Quality.Shadows);
+        Assert.True(_world.Runtime.Quality.PostProcessing);
         Tab("Video");
         Click(nameof(DesktopSettingsPanel.ToggleShadows));
+        Click(nameof(DesktopSettingsPanel.TogglePostProcessing));
         Assert.False(_world.Runtime.Quality.Shadows);
+        Assert.False(_world.Runtime.Quality.PostProcessing);
         Click(nameof(DesktopSettingsPanel.ToggleShadows));
+        Click(nameof(DesktopSettingsPanel.TogglePostProcessing));
         Assert.True(_world.Runtime.Quality.Shadows);
+        Assert.True(_world.Runtime.Quality.PostProcessing);
     }
 
     [Fact]

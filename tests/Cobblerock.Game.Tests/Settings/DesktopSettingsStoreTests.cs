@@ -140,6 +140,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
             CrosshairSizePercent = 150,
             ScreenShake = false,
             Shadows = false,
+            PostProcessing = false,
             PauseOnFocusLoss = false,
             HudScalePercent = 125,
             AntiAliasing = AntiAliasing.PostProcess,
@@ -155,7 +156,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Equal("W", _prefs.GetString("desktop.key.jump"));
         Assert.Equal("Space", _prefs.GetString("desktop.key.moveForward"));
         Assert.All(_prefs.Snapshot(), pair => Assert.StartsWith("desktop.", pair.Key, StringComparison.Ordinal));
-        Assert.Equal(20 + ActionMap.Actions.Count + 4 + PadActionMap.Actions.Count, _prefs.Snapshot().Count);
+        Assert.Equal(21 + ActionMap.Actions.Count + 4 + PadActionMap.Actions.Count, _prefs.Snapshot().Count);
         Assert.Equal(0, _prefs.GetInt(DesktopSettings.ShadowsKey));
     }
 

@@ -84,6 +84,7 @@ public static class DrivingMenuPanels
         Loading(menu.loadingMenu);
         VehicleSelection(menu, camera, showroom);
         CoinsBar(canvas, menu);
+        canvas.AddComponent<DrivingMenuBackKey>().backButtons = [.. canvas.GetComponentsInChildren<Button>(includeInactive: true).Where(button => button.Name == "Back")];
 
         foreach (var panel in new[] { menu.optionsMenu, menu.graphicsMenu, menu.gameTypeMenu, menu.freeRideStagesMenu, menu.parkingStagesMenu, menu.getCoinsMenu, menu.loadingMenu, menu.selectVehicleMenu })
         {
@@ -266,7 +267,7 @@ public static class DrivingMenuPanels
 
     private static void CoinsBar(GameObject canvas, MenuHandlerMainMenu menu)
     {
-        var coins = PassivePanel(canvas, "Coins", TopRight, new Vector2(-150f, 40f), new Vector2(320f, 96f));
+        var coins = PassivePanel(canvas, "Coins", TopRight, new Vector2(-40f, 40f), new Vector2(320f, 96f));
         Icon(coins, "Coin icon", ImageIcon.Coin, Amber, LeftMiddle, new Vector2(22f, 0f), 56f);
         menu.coinsLabel = Label(coins, "Coins value", "0", 52f, RightMiddle, new Vector2(-24f, 0f), new Vector2(210f, 70f), TextAlignment.Right);
     }

@@ -46,6 +46,7 @@ internal static class DesktopSettingsRows
         panel.FrameCapLabel = ChoiceRow(video, panel, "Frame Cap", "Frame cap", nameof(DesktopSettingsPanel.StepFrameCap));
         panel.AntiAliasingLabel = ChoiceRow(video, panel, "Anti-Aliasing", "Anti-aliasing", nameof(DesktopSettingsPanel.StepAntiAliasing));
         panel.ShadowsLabel = SwitchRow(video, panel, "Shadows", "Sun shadows", nameof(DesktopSettingsPanel.ToggleShadows));
+        panel.PostProcessingLabel = SwitchRow(video, panel, "Post Processing", "Tone mapping and vignette", nameof(DesktopSettingsPanel.TogglePostProcessing));
         panel.FieldOfView = SliderRow(video, panel, "Field Of View", "Field of view", DesktopSettings.FieldOfView, 1, nameof(DesktopSettingsPanel.StepFieldOfView));
         panel.HeadBobLabel = SwitchRow(video, panel, "Head Bob", "Head bob", nameof(DesktopSettingsPanel.ToggleHeadBob));
         panel.ScreenShakeLabel = SwitchRow(video, panel, "Screen Shake", "Screen shake", nameof(DesktopSettingsPanel.ToggleScreenShake));

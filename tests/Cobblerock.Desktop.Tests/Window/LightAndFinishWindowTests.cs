@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cobblerock.Engine.Rendering;
+using EngineColor = Cobblerock.Engine.Core.Color;
+using Material = Cobblerock.Engine.Rendering.Material;
+
+namespace Cobblerock.Desktop.Tests.Window;
+
+/// <summary>The sun's shadows and the finishing pass, each on its setting.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class LightAndFinishWindowTests(WindowSession window)
+{
+    [WindowFact]
+    public void A_block_under_the_sun_shades_the_floor_only_while_shadows_are_on()
+    {
+        window.Load(scene =>
+        {
+            scene.RenderSettings.Fog = false;
+            // Low under a roof on the left, looking at the floor under it; the sun straight above.
+            TestScenes.AddCamera(scene, new Vector3(0f, 2f, -8f), new Vector3(0f, 0f, 4f));
+            TestScenes.AddSun(scene, new Vector3(90f, 0f, 0f));
+            TestScenes.AddMesh(scene, "Floor", MeshShape.Box, new Material { Color = EngineColor.FromHex("#B9B4A8") }, new Vector3(0f, -0.5f, 4f), new Vector3(40f, 1f, 40f));
+            TestScenes.AddMesh(scene, "Roof", MeshShape.Box, new Material { Color = EngineColor.FromHex("#8E8B84") }, new Vector3(-3f, 3f, 4f), new Vector3(4f, 0.3f, 4f));
+        });
+        try
+        {
+            window.Runtime.Quality.PostProcessing = false;
+            window.Runtime.Quality.Shadows = true;
+            var lit = Screenshot("shadows-on.png");
+            window.Runtime.Quality.Shadows = false;
+            var plain = Screenshot("shadows-off.png");
+
+            // Under the roof (left of the middle) the floor is darker with shadows; as far right, the same.
+            var under = Brightness(lit, lit.Width * 38 / 100, lit.Height / 2);
+            var underPlain = Brightness(plain, plain.Width * 38 / 100, plain.Height / 2);
+            Assert.True(under < underPlain * 0.8f, $"floor under the roof: {under} with shadows, {underPlain} without");
+            var open = Brightness(lit, lit.Width * 62 / 100, lit.Height / 2);
+            var openPlain = Brightness(plain, plain.Width * 62 / 100, plain.Height / 2);
+            Assert.InRange(open, openPlain * 0.9f, openPlain * 1.1f);
+        }
+        finally
+        {
+            window.Runtime.Quality.Shadows = true;
+            window.Runtime.Quality.PostProcessing = true;
+        }
+    }
+
+    [WindowFact]
+    public void The_finish_darkens_the_corners_and_leaves_the_middle_as_it_is()
+    {
+        window.Load(scene =>
+        {
+            var blue = EngineColor.FromHex("#2040C0");
+            (scene.RenderSettings.SkyTop, scene.RenderSettings.SkyHorizon, scene.RenderSettings.SkyBottom) = (blue, blue, blue);
+            scene.RenderSettings.Fog = false;
+            TestScenes.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f));
+        });
+        try
+        {
+            window.Runtime.Quality.PostProcessing = true;
+            var finished = Screenshot("finish-on.png");
+            window.Runtime.Quality.PostProcessing = false;
+            var plain = Screenshot("finish-off.png");
+
+            Assert.Equal(plain[plain.Width / 2, plain.Height / 2], finished[finished.Width / 2, finished.Height / 2]);
+            Assert.True(Brightness(finished, 4, 4) < Brightness(plain, 4, 4) * 0.8f);
+        }
+        finally
+        {
+            window.Runtime.Quality.PostProcessing = true;
+        }
+    }
+
+    private static float Brightness(Png pixels, int x, int y)
+    {
+        var (r, g, b) = pixels[x, y];
+        return r + g + b;
+    }
+
+    private Png Screenshot(string name)
+    {
+        var path = window.ScratchPath(name);
+        window.Run(runner =>
+        {
+            runner.RunFrame();
+            runner.RunFrame();
+            runner.Screenshot(path);
+            return true;
+        });
+        return Png.Read(window, path);
+    }
+}
