@@ -32,7 +32,11 @@ public sealed class GameEnvironmentManager : Behaviour
     public SurfaceTexture? grassText;
     public SurfaceTexture? snowTex;
     public SurfaceTexture? desertTex;
+    /// <summary>The cliff rocks of the two ground kinds; the looks leave them as they are.</summary>
+    [OptionalReference]
     public GameObject? CliffRock;
+
+    [OptionalReference]
     public GameObject? CliffSnowRock;
     public SurfaceTexture? treeGreen;
     public SurfaceTexture? treeSnow;
