@@ -88,7 +88,11 @@ public sealed class Animator : Behaviour, IAnimated
         var state = EnsureBound() ? _controller!.FindState(stateName) : null;
         if (state is null)
         {
-            WarnOnce(stateName, $"Animator on '{Name}': no state '{stateName}'.");
+            if (FirstWarning(stateName))
+            {
+                Warn($"Animator on '{Name}': no state '{stateName}'.");
+            }
+
             return;
         }
 
@@ -427,20 +431,31 @@ public sealed class Animator : Behaviour, IAnimated
                 return index;
             }
 
-            WarnOnce(name, $"Animator on '{Name}': parameter '{name}' is a {_types[index]}, not a {type}.");
+            if (FirstWarning(name))
+            {
+                Warn($"Animator on '{Name}': parameter '{name}' is a {_types[index]}, not a {type}.");
+            }
+
             return null;
         }
 
-        WarnOnce(name, $"Animator on '{Name}': no parameter '{name}'.");
+        if (FirstWarning(name))
+        {
+            Warn($"Animator on '{Name}': no parameter '{name}'.");
+        }
+
         return null;
     }
 
-    private void WarnOnce(string key, string line)
+    /// <summary>
+    /// True the first time <paramref name="key"/> goes wrong: scripts ask for a missing name every
+    /// frame, so the line is built only when it is going to be written.
+    /// </summary>
+    private bool FirstWarning(string key)
     {
         _warned ??= new HashSet<string>();
-        if (_warned.Add(key))
-        {
-            GameObject.Runtime?.Log.Warning(line);
-        }
+        return _warned.Add(key);
     }
+
+    private void Warn(string line) => GameObject.Runtime?.Log.Warning(line);
 }

@@ -10,6 +10,26 @@ namespace Cobblerock.Game.Hunting;
 internal static class AnimalDeath
 {
     /// <summary>
+    /// Every frame of a dead animal, after its own death animation: the first frame schedules the
+    /// removal and settles the body; the hunt hears of the death once, while <paramref name="togle"/> is still set.
+    /// </summary>
+    public static void Fall(GameRuntime runtime, Behaviour animal, int coins, float removeAfterSeconds, ref bool removalScheduled, ref bool togle)
+    {
+        if (!removalScheduled)
+        {
+            removalScheduled = true;
+            runtime.Destroy(animal.GameObject, removeAfterSeconds);
+            Settle(animal);
+        }
+
+        if (togle)
+        {
+            Report(runtime, coins);
+            togle = false;
+        }
+    }
+
+    /// <summary>
     /// The body stops counting as a living animal and as a target: its "Enemy" tag and its hit boxes
     /// go, its rigid body (where it has one) turns kinematic (so the level's check for animals left does not wait for the body to be removed), and the
     /// kit's damage component dies too when the death came another way (a vehicle, a cheat).

@@ -14,7 +14,7 @@ namespace Cobblerock.Game.Hunting;
 /// </summary>
 public sealed class DeerAi : Behaviour
 {
-    public const int Calm = 1;
+    public const int Calm = AnimalHealth.Calm;
     public const int Dead = 3;
     public const float NoticeDistance = 30f;
     public const float CloseDistance = 20f;
@@ -52,8 +52,6 @@ public sealed class DeerAi : Behaviour
 
     private EnemyDamage? _damage;
     private bool _removalScheduled;
-
-    internal static float HitPointsShare(int bulletHit) => Math.Clamp(Dead - bulletHit, 0, Dead - Calm) / (float)(Dead - Calm);
 
     protected override void Start()
     {
@@ -117,14 +115,7 @@ public sealed class DeerAi : Behaviour
         }
 
         Log.Info("Got hit");
-        if (_damage is { IsDead: false } damage)
-        {
-            damage.HitPoints = damage.MaxHitPoints * HitPointsShare(BulletHit);
-            if (BulletHit >= Dead)
-            {
-                damage.Die();
-            }
-        }
+        AnimalHealth.Follow(_damage, BulletHit, Dead);
     }
 
     protected override void OnDestroy()
@@ -195,18 +186,7 @@ public sealed class DeerAi : Behaviour
     {
         SetSpeed(0f);
         anim?.CrossFade("die", 0.1f);
-        if (!_removalScheduled)
-        {
-            _removalScheduled = true;
-            Runtime.Destroy(GameObject, RemoveAfterSeconds);
-            AnimalDeath.Settle(this);
-        }
-
-        if (togle)
-        {
-            AnimalDeath.Report(Runtime, CoinsForDeath);
-            togle = false;
-        }
+        AnimalDeath.Fall(Runtime, this, CoinsForDeath, RemoveAfterSeconds, ref _removalScheduled, ref togle);
     }
 
     private void OnKitDeath(EnemyDamage damage) => BulletHit = Dead;

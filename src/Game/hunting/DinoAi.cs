@@ -18,7 +18,7 @@ namespace Cobblerock.Game.Hunting;
 /// </summary>
 public sealed class DinoAi : Behaviour
 {
-    public const int Calm = 1;
+    public const int Calm = AnimalHealth.Calm;
     public const int Dead = 4;
     public const float NoticeDistance = 35f;
     public const float AttackDistance = 10f;
@@ -64,9 +64,6 @@ public sealed class DinoAi : Behaviour
     private EnemyDamage? _damage;
     private AudioSource? _voice;
     private bool _removalScheduled;
-
-    /// <summary>The damage state's share of the kit's hit points (a third a hit); kept in step by every hit.</summary>
-    internal static float HitPointsShare(int bulletHit) => Math.Clamp(Dead - bulletHit, 0, Dead - Calm) / (float)(Dead - Calm);
 
     protected override void Start()
     {
@@ -142,14 +139,7 @@ public sealed class DinoAi : Behaviour
         }
 
         Log.Info("Got hit");
-        if (_damage is { IsDead: false } damage)
-        {
-            damage.HitPoints = damage.MaxHitPoints * HitPointsShare(BulletHit);
-            if (BulletHit >= Dead)
-            {
-                damage.Die();
-            }
-        }
+        AnimalHealth.Follow(_damage, BulletHit, Dead);
     }
 
     protected override void OnDestroy()
@@ -224,18 +214,7 @@ public sealed class DinoAi : Behaviour
     {
         SetSpeed(0f);
         anim?.SetBool(DieParameter, true);
-        if (!_removalScheduled)
-        {
-            _removalScheduled = true;
-            Runtime.Destroy(GameObject, RemoveAfterSeconds);
-            AnimalDeath.Settle(this);
-        }
-
-        if (togle)
-        {
-            AnimalDeath.Report(Runtime, CoinsForDeath);
-            togle = false;
-        }
+        AnimalDeath.Fall(Runtime, this, CoinsForDeath, RemoveAfterSeconds, ref _removalScheduled, ref togle);
     }
 
     private void OnKitDeath(EnemyDamage damage) => BulletHit = Dead;

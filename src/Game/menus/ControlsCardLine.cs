@@ -23,14 +23,28 @@ public sealed class ControlsCardLine : Behaviour
     /// <summary>The keys of this line, one per cap.</summary>
     public IReadOnlyList<ControlKey> Keys { get; set; } = [];
 
-    /// <summary>Writes every cap's key with <paramref name="map"/>'s bindings and lays the caps out again.</summary>
-    public void Show(ActionMap map)
+    /// <summary>What does this line on a pad; empty shows <see cref="Keys"/> on a pad too.</summary>
+    public IReadOnlyList<ControlKey> PadKeys { get; set; } = [];
+
+    /// <summary>
+    /// Writes every cap's key with <paramref name="map"/>'s bindings, or, given <paramref name="pad"/>
+    /// (the player is on a pad), the pad's, and lays the caps out again; caps left over hide.
+    /// </summary>
+    public void Show(ActionMap map, PadActionMap? pad = null)
     {
         ArgumentNullException.ThrowIfNull(map);
+        var keys = pad is not null && PadKeys.Count > 0 ? PadKeys : Keys;
         var x = FirstCap;
-        for (var i = 0; i < Caps.Count && i < Captions.Count && i < Keys.Count; i++)
+        for (var i = 0; i < Caps.Count && i < Captions.Count; i++)
         {
-            var text = Keys[i].Shown(map);
+            var shown = i < keys.Count;
+            Caps[i].GameObject.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var text = keys[i].Shown(map, pad);
             var width = MathF.Max(0f, MathF.Min(CapRoom - (x - FirstCap), Width(text)));
             Caps[i].Position = new Vector2(x, 0f);
             Caps[i].Size = new Vector2(width, CapHeight);

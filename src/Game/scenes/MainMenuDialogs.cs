@@ -32,8 +32,10 @@ internal static class MainMenuDialogs
             Label(line, "Action", binding.Action, 34f, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.FirstCap - 20f, 64f), TextAlignment.Left);
             var keys = line.AddComponent<ControlsCardLine>();
             keys.Keys = binding.Keys;
-            foreach (var key in binding.Keys)
+            keys.PadKeys = binding.PadKeys;
+            for (var k = 0; k < Math.Max(binding.Keys.Count, binding.PadKeys.Count); k++)
             {
+                var key = k < binding.Keys.Count ? binding.Keys[k] : binding.PadKeys[k];
                 var cap = Child(line, key.Text, LeftMiddle, Vector2.Zero, new Vector2(ControlsCardLine.Width(key.Text), ControlsCardLine.CapHeight));
                 var plate = Panel(cap, Color.FromHex("#B9B4A8"), 10f);
                 plate.GradientBottom = Color.FromHex("#8E8B84");

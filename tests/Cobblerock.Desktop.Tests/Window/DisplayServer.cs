@@ -39,7 +39,7 @@ internal static partial class DisplayServer
 
         for (var number = 140; number < 240; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (InUse(number))
             {
                 continue;
             }
@@ -85,6 +85,32 @@ internal static partial class DisplayServer
         }
 
         return "Xvfb is installed but no virtual display could be started";
+    }
+
+    /// <summary>
+    /// A display is taken while the server named in its lock file runs. Servers killed without
+    /// cleaning up leave their lock and socket behind; Xvfb takes such a display over itself.
+    /// </summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static void Stop()

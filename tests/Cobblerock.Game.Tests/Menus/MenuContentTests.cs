@@ -72,7 +72,7 @@ public sealed class MenuContentTests
     [InlineData("""{ "controls": [ { "action": "Fire", "keys": ["R"] }, { "action": "", "keys": ["R"] } ] }""", "content/controls.json: controls[1].action: must be a text that is not empty")]
     [InlineData("""{ "controls": [ { "action": "Fire", "keys": [] } ] }""", "content/controls.json: controls[0].keys: must list at least one text")]
     [InlineData("""{ "controls": [ "Fire" ] }""", "content/controls.json: controls[0]: must be an object")]
-    [InlineData("""{ "controls": [ { "action": "Fire", "keys": ["R"], "key": "R" } ] }""", "content/controls.json: controls[0].key: unknown field (known: action, keys)")]
+    [InlineData("""{ "controls": [ { "action": "Fire", "keys": ["R"], "key": "R" } ] }""", "content/controls.json: controls[0].key: unknown field (known: action, keys, pad)")]
     public void A_bad_controls_file_fails_with_one_message_naming_the_file_and_the_field(string json, string message)
     {
         var error = Assert.Throws<ContentLoadException>(() => ControlsContent.Parse(json));

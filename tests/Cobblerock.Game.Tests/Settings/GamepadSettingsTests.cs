@@ -108,6 +108,32 @@ public sealed class GamepadSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheControlsCard_ShowsThePadsButtonsAsBound_WhileThePlayerIsOnAPad()
+    {
+        using var world = new MenuWorld();
+        world.SettleMenuStart();
+        world.Load(SceneBuildIndex.MainMenu);
+        var settings = world.Find<DesktopSettingsApplier>();
+        settings.Settings.Pad.Bindings.Bind(PadAction.Fire, PadButton.RightBumper);
+        settings.Commit();
+        world.Press(nameof(PanelVisibility.Show), "setting");
+        world.Press(nameof(ControlsCard.Open));
+        var lines = world.Find<ControlsCard>().Lines;
+        string[] Shown(string line) => lines.Single(l => l.GameObject.Name == line).Captions.Where(c => c.GameObject.Transform.Parent!.GameObject.ActiveSelf).Select(c => c.Value).ToArray();
+        Assert.Equal(["Left mouse button"], Shown("Fire"));
+
+        var input = world.Runtime.Input;
+        input.ConnectPad(0, "Test pad");
+        input.SetPadButton(0, PadButton.DpadDown, true);
+        world.Frames(2);
+
+        Assert.Equal(["RB"], Shown("Fire"));
+        Assert.Equal(["RT"], Shown("Instant death"));
+        Assert.Equal(["Left stick"], Shown("Move"));
+        Assert.Equal(["Y", "LB"], Shown("Switch gun"));
+    }
+
+    [Fact]
     public void AHintNamesThePadsButtons_WhileThePlayerIsOnAPad()
     {
         using var world = new MenuWorld();

@@ -3,6 +3,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Rendering;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
+using Cobblerock.Kits.Fps.Models;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Scenes.Showcase;
@@ -12,17 +13,7 @@ internal static class ShowcaseParts
 {
     /// <summary>A drawn primitive; nothing collides with it (the walker passes through walls anyway).</summary>
     public static GameObject Part(GameObject parent, string name, MeshShape shape, Material material, Vector3 position, Vector3 scale, float jitter = 0f, int seed = 0)
-    {
-        var obj = parent.CreateChild(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = material;
-        renderer.Jitter = jitter;
-        renderer.JitterSeed = seed;
-        return obj;
-    }
+        => ModelParts.Part(parent, name, shape, position, scale, material, jitter: jitter, seed: seed).GameObject;
 
     public static GameObject Sun(Scene scene, Vector3 euler, Color color, float intensity)
     {
