@@ -21,6 +21,9 @@ public sealed class HuntingMenu : Behaviour
 
     /// <summary>The level panels, in the order of the environment chooser's buttons.</summary>
     public GameObject[] LevelPanels = [];
+
+    /// <summary>The environment look each level panel's environment puts on, parallel to <see cref="LevelPanels"/>.</summary>
+    public int[] Looks = [];
     public GameObject? LoadingSplash;
     public GameObject? NoticePanel;
     public Text? Notice;
@@ -71,6 +74,7 @@ public sealed class HuntingMenu : Behaviour
         }
 
         Say(string.Empty);
+        Menus.MenuManager.SceneNo = index < Looks.Length ? Looks[index] : 0;
         ShowOnly(LevelPanels[index]);
     }
 

@@ -46,6 +46,11 @@ internal static class HuntingMenuScene
         }
 
         menu.LevelPanels = panels;
+        menu.Looks = new int[panels.Length];
+        for (var i = 0; i < panels.Length; i++)
+        {
+            menu.Looks[i] = HuntingEnvironments.Chooser[i].Look;
+        }
 
         var notice = Child(canvas, "Notice", BottomCentre, new Vector2(0f, -40f), new Vector2(1400f, 80f), new Vector2(0.5f, 1f));
         Panel(notice, Backdrop, 20f).RaycastTarget = false;
