@@ -113,12 +113,14 @@ public sealed class LvlManager : Behaviour
             return numberOfSpwn[level];
         }
 
+        var played = Math.Clamp(level, 0, numberOfSpwn.Length - 1);
         if (!_warnedPastTable)
         {
             _warnedPastTable = true;
-            Log.Warning($"Hunting level {level} is past the last of {numberOfSpwn.Length} levels; it plays the last level's {numberOfSpwn[^1]} animals.");
+            var where = level < 0 ? "before the first" : "past the last";
+            Log.Warning($"Hunting level {level} is {where} of {numberOfSpwn.Length} levels; it plays the {numberOfSpwn[played]} animals of level {played}.");
         }
 
-        return numberOfSpwn[Math.Clamp(level, 0, numberOfSpwn.Length - 1)];
+        return numberOfSpwn[played];
     }
 }

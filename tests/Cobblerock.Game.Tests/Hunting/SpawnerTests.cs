@@ -111,19 +111,22 @@ public sealed class SpawnerTests
         Assert.Equal("关卡: " + (spawns ? levelAfter : level), world.Levels.text!.Value);
     }
 
-    [Fact]
-    public void A_level_past_the_table_plays_the_last_count_and_warns_once()
+    [Theory]
+    [InlineData(5, "past the last")]
+    [InlineData(-3, "before the first")]
+    public void A_level_off_the_table_plays_the_nearest_count_and_warns_once(int beyond, string warning)
     {
         var last = GameContent.Shipped.Hunting.LevelAnimals.Count - 1;
+        var nearest = beyond > 0 ? last : 0;
         using var world = new HuntWorld(store =>
         {
             store.SetInt(HuntingKeys.Mode, 3);
-            store.SetInt(HuntingKeys.Level, last + 5);
+            store.SetInt(HuntingKeys.Level, beyond > 0 ? last + beyond : beyond);
         });
 
-        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[last], world.Dinosaurs.Count + world.Deer.Count);
+        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[nearest], world.Dinosaurs.Count + world.Deer.Count);
         world.Levels.spwnTheAnimals();
-        Assert.Single(world.Lines(LogLevel.Warning), line => line.Contains("past the last", StringComparison.Ordinal));
+        Assert.Single(world.Lines(LogLevel.Warning), line => line.Contains(warning, StringComparison.Ordinal));
     }
 
     [Fact]
