@@ -1,6 +1,8 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Driving;
+using Cobblerock.Game.Menus;
 using Xunit;
 
 namespace Cobblerock.Game.Tests.Driving;
@@ -266,6 +268,28 @@ public class DrivingMenuTests
         run.Frames(1);
         Assert.Equal(5, run.Runtime.Quality.Level);
         Assert.Equal(low.offSprite!.Color, lowImage.Color);
+    }
+
+    [Theory]
+    [InlineData(nameof(MenuHandlerMainMenu.LowGraphics), false, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.MedGraphics), false, AntiAliasing.Msaa2x)]
+    [InlineData(nameof(MenuHandlerMainMenu.HighGraphics), false, AntiAliasing.Msaa4x)]
+    [InlineData(nameof(MenuHandlerMainMenu.LowGraphics), true, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.MedGraphics), true, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.HighGraphics), true, AntiAliasing.PostProcess)]
+    public void The_graphics_buttons_set_and_store_the_anti_aliasing_of_their_level(string button, bool softwareRenderer, AntiAliasing expected)
+    {
+        using var run = Menu();
+        run.Runtime.Display.SoftwareRenderer = softwareRenderer;
+        var menu = Handler(run);
+        menu.HighGraphics();
+        menu.LowGraphics();
+        typeof(MenuHandlerMainMenu).GetMethod(button)!.Invoke(menu, null);
+        run.Frames(1);
+        Assert.Equal(expected, run.Runtime.Display.Wanted.AntiAliasing);
+        Assert.Equal((int)expected, run.Prefs.GetInt(DesktopSettings.AntiAliasingKey));
+        run.Load(DrivingGame.Highway);
+        Assert.Equal(expected, run.Runtime.Display.Wanted.AntiAliasing);
     }
 
     [Theory]
