@@ -123,6 +123,11 @@ public sealed class MenuHandlerMainMenu : Behaviour
         {
             adsController!.SetActive(true);
         }
+        else
+        {
+            // Back from a drive: the menu's own banner again, not the drive's strip.
+            AdsAccess.ShowOnly(Runtime, BannerKind.Adaptive);
+        }
 
         if (!Prefs.HasKey(DrivingKeys.PlayerVolume))
         {
