@@ -247,4 +247,35 @@ internal static class ShaderSources
             finalColor = vec4(0.02, 0.02, 0.03, shade);
         }
         """;
+
+    /// <summary>
+    /// One direction of the glow's blur, nine taps read in five (two neighbours at a time through the
+    /// bilinear filter); with a threshold above zero it keeps only what is brighter than that.
+    /// </summary>
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        uniform float threshold;
+        out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            if (threshold <= 0.0)
+            {
+                return c;
+            }
+            float peak = max(c.r, max(c.g, c.b));
+            float keep = clamp((peak - threshold) / (1.0 - threshold), 0.0, 1.0);
+            return c * keep * keep;
+        }
+        void main()
+        {
+            vec3 sum = bright(fragTexCoord) * 0.2270270;
+            sum += (bright(fragTexCoord + step * 1.3846154) + bright(fragTexCoord - step * 1.3846154)) * 0.3162162;
+            sum += (bright(fragTexCoord + step * 3.2307692) + bright(fragTexCoord - step * 3.2307692)) * 0.0702703;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
 }

@@ -40,4 +40,7 @@ public sealed class QualitySettings
 
     /// <summary>The finished frame gets its gentle tone mapping and vignette (the player's setting).</summary>
     public bool PostProcessing { get; set; } = true;
+
+    /// <summary>The brightest parts of the frame glow softly (the player's setting).</summary>
+    public bool Bloom { get; set; } = true;
 }

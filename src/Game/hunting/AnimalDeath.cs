@@ -30,9 +30,10 @@ internal static class AnimalDeath
     }
 
     /// <summary>
-    /// The body stops counting as a living animal and as a target: its "Enemy" tag and its hit boxes
-    /// go, its rigid body (where it has one) turns kinematic (so the level's check for animals left does not wait for the body to be removed), and the
-    /// kit's damage component dies too when the death came another way (a vehicle, a cheat).
+    /// The body stops counting as a living animal and as a target at once, so the level's check for
+    /// animals left does not wait for it to be removed: its "Enemy" tag and its hit boxes go, its
+    /// rigid body (where it has one) turns kinematic, and the kit's damage component dies too when
+    /// the death came another way (a vehicle, a cheat).
     /// </summary>
     public static void Settle(Behaviour animal)
     {

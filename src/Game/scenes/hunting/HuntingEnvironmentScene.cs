@@ -25,6 +25,7 @@ internal static class HuntingEnvironmentScene
         unlock.KeyPrefix = environment.KeyPrefix;
         unlock.LevelCount = environment.LevelCount;
         unlock.Level = environment.Level;
+        HuntingLooks.Dress(scene, environment);
         if (environment.Night)
         {
             Moonlight(scene);

@@ -19,12 +19,12 @@ internal static class HuntingMenuScene
 
     private static readonly Vector2 PanelSize = new(1500f, 760f);
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, HuntingContent content)
     {
-        catalog.Register(BuildIndex, SceneName, Build);
+        catalog.Register(BuildIndex, SceneName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, HuntingContent content)
     {
         scene.RenderSettings.Background = Color.FromHex("#2E3C5A");
         var canvas = Canvas(scene, "Canvas", sortOrder: 0);
@@ -39,6 +39,9 @@ internal static class HuntingMenuScene
 
         menu.HuntTypePanel = HuntTypes(canvas, menu);
         menu.EnvironmentPanel = Environments(canvas, menu);
+        var shop = HuntingAnimalShop.Build(scene, canvas, menu, content, backdrop.GameObject);
+        shop.GetComponent<HorseSelection>()!.LvlSelectionPanel = menu.EnvironmentPanel;
+        menu.AnimalPanel = shop;
         var panels = new GameObject[HuntingEnvironments.Chooser.Count];
         for (var i = 0; i < panels.Length; i++)
         {
@@ -46,6 +49,11 @@ internal static class HuntingMenuScene
         }
 
         menu.LevelPanels = panels;
+        menu.Looks = new int[panels.Length];
+        for (var i = 0; i < panels.Length; i++)
+        {
+            menu.Looks[i] = HuntingEnvironments.Chooser[i].Look;
+        }
 
         var notice = Child(canvas, "Notice", BottomCentre, new Vector2(0f, -40f), new Vector2(1400f, 80f), new Vector2(0.5f, 1f));
         Panel(notice, Backdrop, 20f).RaycastTarget = false;
