@@ -31,7 +31,8 @@ internal static class MountainHud
         OverlayLabel(hurt, "Damage Label", "Damage", 34f, TopLeft, new Vector2(18f, 0f), new Vector2(150f, 84f), LabelColor);
         timed.damageText = OverlayLabel(hurt, "Damage Text", "100", 44f, TopLeft, new Vector2(170f, 0f), new Vector2(120f, 84f), HuntingHud.HunterOrange);
         var purse = PassivePanel(timed.PausePanel, "Coins", TopCentre, new Vector2(0f, 60f), new Vector2(300f, 72f));
-        timed.scoreText = OverlayLabel(purse, "Amount", "0", 40f, TopLeft, new Vector2(20f, 6f), new Vector2(260f, 60f), Amber);
+        OverlayLabel(purse, "Coin Icon", "$", 40f, TopLeft, new Vector2(14f, 6f), new Vector2(50f, 60f), Amber);
+        timed.scoreText = OverlayLabel(purse, "Amount", "0", 40f, TopLeft, new Vector2(70f, 6f), new Vector2(210f, 60f), Amber);
 
         foreach (var button in scene.Find("HUD")!.GetComponentsInChildren<Button>(includeInactive: true))
         {
@@ -61,10 +62,36 @@ internal static class MountainHud
         button.OnClick.Clear();
         if (typeof(GameMaster1).GetMethod(operation, Type.EmptyTypes) is null)
         {
-            button.GameObject.SetActive(false);
+            Remove(button.GameObject);
             return;
         }
 
         button.OnClick.Bind(timed, operation);
+    }
+
+    /// <summary>Hides a panel button and closes the gap: the buttons under it move up a row and the panel shrinks by one.</summary>
+    private static void Remove(GameObject button)
+    {
+        button.SetActive(false);
+        var place = button.GetComponent<RectTransform>()!;
+        var row = place.Size.Y + 20f;
+        if (button.Transform.Parent?.GameObject is not { } panel)
+        {
+            return;
+        }
+
+        foreach (var child in panel.Transform.Children)
+        {
+            var sibling = child.GameObject;
+            if (sibling != button && sibling.GetComponent<Button>() is not null && sibling.GetComponent<RectTransform>() is { } other && other.Position.Y > place.Position.Y)
+            {
+                other.Position -= new Vector2(0f, row);
+            }
+        }
+
+        if (panel.GetComponent<RectTransform>() is { } frame)
+        {
+            frame.Size -= new Vector2(0f, row);
+        }
     }
 }
