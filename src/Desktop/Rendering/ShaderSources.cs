@@ -70,6 +70,7 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float rimStrength;
         uniform float tiling;
+        uniform int worldTiling;
         uniform vec2 textureOffset;
         uniform int unlit;
         uniform int fogEnabled;
@@ -115,9 +116,24 @@ internal static class ShaderSources
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit / 16.0, fade);
         }
+        vec2 surfaceUv()
+        {
+            if (worldTiling == 0)
+            {
+                return fragTexCoord * tiling;
+            }
+            // Laid on the world along the face, so blocks of any size and turn share one density.
+            vec3 n = normalize(fragNormal);
+            if (abs(n.y) > 0.7)
+            {
+                return fragPosition.xz * tiling;
+            }
+            vec2 along = normalize(vec2(-n.z, n.x));
+            return vec2(dot(fragPosition.xz, along), -fragPosition.y) * tiling;
+        }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * tiling + textureOffset) * colDiffuse;
+            vec4 base = texture(texture0, surfaceUv() + textureOffset) * colDiffuse;
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emission, base.a);
