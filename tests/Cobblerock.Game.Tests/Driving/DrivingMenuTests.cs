@@ -247,6 +247,24 @@ public class DrivingMenuTests
         Assert.False(menu.loadingMenu!.ActiveSelf);
     }
 
+    /// <summary>Nothing stands beside the menu's panels (the showroom has a screen of its own), so they sit in the middle.</summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    public void The_menu_panels_sit_in_the_middle_of_the_screen(float width, float height)
+    {
+        using var run = Menu();
+        run.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        var menu = Handler(run);
+        foreach (var panel in new[] { menu.entranceMenu, menu.optionsMenu, menu.graphicsMenu, menu.gameTypeMenu, menu.freeRideStagesMenu, menu.parkingStagesMenu, menu.getCoinsMenu })
+        {
+            menu.EnableMenu(panel);
+            run.Frames(1);
+            var rect = panel!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(MathF.Abs(rect.X + (rect.Width * 0.5f) - (width * 0.5f)) < 1f, $"{panel.Name} spans {rect.X} to {rect.X + rect.Width} of {width}");
+        }
+    }
+
     [Fact]
     public void The_graphics_buttons_set_quality_levels_zero_three_and_five_and_show_which_is_chosen()
     {
