@@ -9,6 +9,7 @@ public sealed class HuntPanelKeys : Behaviour
     public GameMaster? Master;
 
     /// <summary>The timed mountain's controller, which holds the panels there.</summary>
+    [OptionalReference]
     public GameMaster1? TimedMaster;
 
     protected override void Update()
