@@ -64,6 +64,9 @@ public static class RenderHarness
         // The quarry plays its first numbered level (the endless mode would do as well).
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         runtime.Prefs.SetInt(DesktopSettings.AntiAliasingKey, (int)antiAliasing);
+        // The baseline draws no sun shadow map and no finish, so both run with those settings off.
+        runtime.Quality.Shadows = false;
+        runtime.Quality.PostProcessing = false;
         var all = new (string Name, Action<Scene> Build)[]
         {
             ("200 moving lit objects, 4 kinds, torches, HUD", scene => BenchScenes.MixedArena(scene, 200)),
@@ -86,7 +89,7 @@ public static class RenderHarness
             using var baseline = withBaseline ? new RawRaylibBaseline(runtime) : null;
             // The display applies the stored anti-aliasing on the first frame.
             runner.RunFrame();
-            Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}");
+            Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}, shadows {(runtime.Quality.Shadows ? "on" : "off")}, finish {(runtime.Quality.PostProcessing ? "on" : "off")}");
             Console.WriteLine();
             Console.WriteLine("| scenario | game ms / frame | raw raylib ms / frame | game / raw | UI build ms / frame (median) | UI ms incl. hand-over (median) | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / game frame |");
             Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -99,7 +102,7 @@ public static class RenderHarness
                 for (var f = 0; f < WarmupFrames; f++)
                 {
                     runner.RunFrame();
-                    baseline?.Frame(1f / 60f);
+                    baseline?.Frame();
                 }
 
                 var gameSeconds = 0.0;
@@ -128,7 +131,7 @@ public static class RenderHarness
                     clock.Restart();
                     for (var f = 0; f < perRound && baseline is not null; f++)
                     {
-                        baseline.Frame(1f / 60f);
+                        baseline.Frame();
                     }
 
                     rawSeconds += clock.Elapsed.TotalSeconds;

@@ -98,6 +98,7 @@ public sealed unsafe class LitShader : IDisposable
         private readonly int _tiling;
         private readonly int _textureOffset;
         private readonly int _unlit;
+        private readonly int _worldTiling;
         private readonly int _fogEnabled;
         private readonly int _fogColor;
         private readonly int _fogStart;
@@ -129,6 +130,7 @@ public sealed unsafe class LitShader : IDisposable
             _emission = Raylib.GetShaderLocation(shader, "emission");
             _rimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
             _tiling = Raylib.GetShaderLocation(shader, "tiling");
+            _worldTiling = Raylib.GetShaderLocation(shader, "worldTiling");
             _textureOffset = Raylib.GetShaderLocation(shader, "textureOffset");
             _unlit = Raylib.GetShaderLocation(shader, "unlit");
             _fogEnabled = Raylib.GetShaderLocation(shader, "fogEnabled");
@@ -189,6 +191,7 @@ public sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _emission, Rgb(material.Emission), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _rimStrength, material.RimStrength, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _tiling, material.Tiling, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _worldTiling, material.WorldTiling ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(Shader, _textureOffset, material.MainTextureOffset, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         }

@@ -31,10 +31,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly FlareDrawer _flares = new();
     private readonly ShadowPass _shadows = new();
     private readonly PostProcessPass _post = new();
+    private readonly BloomPass _bloom = new();
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
     private long _sceneLoads = -1;
     private bool _prepared;
     private bool _castShadows;
+    private bool _hasView;
 
     /// <param name="pixels">The textures' pixels, from <see cref="TextureBank.Generate"/>.</param>
     public SceneRenderer(GameLog log, TexturePixels pixels)
@@ -144,6 +146,26 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         _flares.Draw(runtime, Scene, view);
+        _hasView = true;
+    }
+
+    /// <summary>
+    /// The passes over the whole finished 3D frame (glow, then vignette). They read the window's
+    /// buffer, so they go after the 3D pass reached it, past any anti-aliasing target.
+    /// </summary>
+    public void Finish(GameRuntime runtime)
+    {
+        if (!_hasView)
+        {
+            return;
+        }
+
+        _hasView = false;
+        if (runtime.Quality.Bloom)
+        {
+            _bloom.Apply(Stats);
+        }
+
         if (runtime.Quality.PostProcessing)
         {
             _post.DrawVignette(Stats);
@@ -167,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _shadows.Dispose();
         _post.Dispose();
+        _bloom.Dispose();
         _sky.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

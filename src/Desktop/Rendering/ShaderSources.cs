@@ -70,6 +70,7 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float rimStrength;
         uniform float tiling;
+        uniform int worldTiling;
         uniform vec2 textureOffset;
         uniform int unlit;
         uniform int fogEnabled;
@@ -115,9 +116,24 @@ internal static class ShaderSources
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit / 16.0, fade);
         }
+        vec2 surfaceUv()
+        {
+            if (worldTiling == 0)
+            {
+                return fragTexCoord * tiling;
+            }
+            // Laid on the world along the face, so blocks of any size and turn share one density.
+            vec3 n = normalize(fragNormal);
+            if (abs(n.y) > 0.7)
+            {
+                return fragPosition.xz * tiling;
+            }
+            vec2 along = normalize(vec2(-n.z, n.x));
+            return vec2(dot(fragPosition.xz, along), -fragPosition.y) * tiling;
+        }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * tiling + textureOffset) * colDiffuse;
+            vec4 base = texture(texture0, surfaceUv() + textureOffset) * colDiffuse;
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emission, base.a);
@@ -245,6 +261,37 @@ internal static class ShaderSources
             uv.x *= screenSize.x / screenSize.y * 0.75;
             float shade = smoothstep(0.35, 0.95, length(uv) * 1.3) * strength;
             finalColor = vec4(0.02, 0.02, 0.03, shade);
+        }
+        """;
+
+    /// <summary>
+    /// One direction of the glow's blur, nine taps read in five (two neighbours at a time through the
+    /// bilinear filter); with a threshold above zero it keeps only what is brighter than that.
+    /// </summary>
+    public const string BloomBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        uniform float threshold;
+        out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            if (threshold <= 0.0)
+            {
+                return c;
+            }
+            float peak = max(c.r, max(c.g, c.b));
+            float keep = clamp((peak - threshold) / (1.0 - threshold), 0.0, 1.0);
+            return c * keep * keep;
+        }
+        void main()
+        {
+            vec3 sum = bright(fragTexCoord) * 0.2270270;
+            sum += (bright(fragTexCoord + step * 1.3846154) + bright(fragTexCoord - step * 1.3846154)) * 0.3162162;
+            sum += (bright(fragTexCoord + step * 3.2307692) + bright(fragTexCoord - step * 3.2307692)) * 0.0702703;
+            finalColor = vec4(sum, 1.0);
         }
         """;
 }

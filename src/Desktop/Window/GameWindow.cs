@@ -218,6 +218,7 @@ internal sealed class GameWindow : IDisposable
         _antiAliasing.Begin(_display.Applied.AntiAliasing);
         _renderer.Draw(_runtime);
         _antiAliasing.End();
+        _renderer.Finish(_runtime);
         var uiStart = Stopwatch.GetTimestamp();
         _ui.Draw(_runtime);
         Rlgl.DrawRenderBatchActive();

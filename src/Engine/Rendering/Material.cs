@@ -34,6 +34,12 @@ public sealed class Material
     /// <summary>Texture repeats per world unit (or per mesh for planes and boxes).</summary>
     public float Tiling { get; set; } = 1f;
 
+    /// <summary>
+    /// <see cref="Tiling"/> counts repeats per world unit on every face, laid along the face, so
+    /// blocks of many sizes and turns built into one wall share one texture density.
+    /// </summary>
+    public bool WorldTiling { get; set; }
+
     /// <summary>Light the surface gives off by itself (glowing eyes, embers).</summary>
     public Color Emission { get; set; } = Color.Black;
 

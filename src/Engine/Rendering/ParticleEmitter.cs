@@ -80,7 +80,8 @@ public sealed class ParticleEmitter : Behaviour
         _emitDebt = 0f;
         if (GameObject.Runtime is not null)
         {
-            for (var i = 0; i < Burst; i++)
+            var burst = Burst > 0 ? Math.Max(1, (int)MathF.Ceiling(Burst * Share)) : 0;
+            for (var i = 0; i < burst; i++)
             {
                 Emit();
             }
@@ -124,7 +125,7 @@ public sealed class ParticleEmitter : Behaviour
             return;
         }
 
-        _emitDebt += Rate * dt;
+        _emitDebt += Rate * Share * dt;
         while (_emitDebt >= 1f)
         {
             _emitDebt -= 1f;
@@ -132,9 +133,12 @@ public sealed class ParticleEmitter : Behaviour
         }
     }
 
+    /// <summary>The quality level's part of the effect; a lone emitter outside a game plays all of it.</summary>
+    private float Share => GameObject.Runtime?.Quality.ParticleShare ?? 1f;
+
     private void Emit()
     {
-        if (LiveCount >= _particles.Length)
+        if (LiveCount >= Math.Max(1, (int)MathF.Ceiling(_particles.Length * Share)))
         {
             return;
         }

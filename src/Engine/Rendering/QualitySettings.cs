@@ -2,7 +2,7 @@ namespace Cobblerock.Engine.Rendering;
 
 /// <summary>
 /// Six quality levels, 0 (fastest) to 5 (best), that decide what the renderer draws: how many point
-/// lights light a surface, how far small objects are drawn, and whether trails and lens flares show.
+/// lights light a surface, how far small objects are drawn, how many particles play, and whether trails and lens flares show.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -12,6 +12,7 @@ public sealed class QualitySettings
     private static readonly string[] LevelNames = ["Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic"];
     private static readonly int[] PointLights = [1, 2, 4, 6, 8, 8];
     private static readonly float[] DrawDistances = [70f, 100f, 140f, 200f, 300f, 400f];
+    private static readonly float[] ParticleShares = [0.25f, 0.4f, 0.6f, 0.8f, 1f, 1f];
 
     private int _level = Highest;
 
@@ -31,6 +32,9 @@ public sealed class QualitySettings
     /// <summary>Beyond this many units from the camera, objects smaller than a house are not drawn.</summary>
     public float DrawDistance => DrawDistances[_level];
 
+    /// <summary>The part of every emitter's rate, burst and pool that plays (the best two levels play all of it).</summary>
+    public float ParticleShare => ParticleShares[_level];
+
     public bool Trails => _level >= 1;
 
     public bool LensFlares => _level >= 2;
@@ -40,4 +44,7 @@ public sealed class QualitySettings
 
     /// <summary>The finished frame gets its gentle tone mapping and vignette (the player's setting).</summary>
     public bool PostProcessing { get; set; } = true;
+
+    /// <summary>The brightest parts of the frame glow softly (the player's setting).</summary>
+    public bool Bloom { get; set; } = true;
 }

@@ -31,6 +31,7 @@ public sealed class UiFocus
     private readonly UiSystem _ui;
     private readonly List<Component> _candidates = new();
     private readonly List<Component> _covered = new();
+    private readonly List<Component> _presentAtLoss = new();
     private readonly FocusFrameGraphic _frame;
     private Vector2 _heldDirection;
     private float _repeatAt;
@@ -38,6 +39,7 @@ public sealed class UiFocus
     private Vector2? _vacatedAt;
     private Vector2 _focusedPlace;
     private Canvas? _focusedCanvas;
+    private GameObject? _focusedParent;
     private float _vacatedUntil;
     private Component? _autoPicked;
 
@@ -285,14 +287,18 @@ public sealed class UiFocus
             return;
         }
 
-        // Nearest only within the screen the widget was on; an overlay that went leaves the first.
-        PickFirst(lostAt, _focusedCanvas);
+        // Nearest only while the panel the widget sat on is still up (Buy gone, Play beside it); a
+        // panel that went (a screen swapped for the next) or an overlay leaves the first.
+        var samePanel = _focusedParent is { IsAlive: true, ActiveInHierarchy: true };
+        PickFirst(samePanel ? lostAt : null, _focusedCanvas);
         if (lostAt is { } vacated)
         {
             // The successor may come a moment later (a button swapped in after an animation).
             _vacatedAt = vacated;
             _vacatedUntil = _runtime.Clock.RealtimeSinceStartup + SuccessorWait;
             _autoPicked = Focused;
+            _presentAtLoss.Clear();
+            _presentAtLoss.AddRange(_candidates);
         }
     }
 
@@ -310,7 +316,8 @@ public sealed class UiFocus
             return;
         }
 
-        if (WidgetAt(place) is { } successor && successor != Focused)
+        // Only a widget that was not there yet: one merely sliding past the place is no successor.
+        if (WidgetAt(place) is { } successor && successor != Focused && !_presentAtLoss.Contains(successor))
         {
             _vacatedAt = null;
             SetFocus(successor);
@@ -425,6 +432,7 @@ public sealed class UiFocus
     {
         _focusedPlace = RectOf(widget).Center;
         _focusedCanvas = CanvasOf(widget);
+        _focusedParent = widget.GameObject.Transform.Parent?.GameObject;
     }
 
     private void SetFocus(Component widget)

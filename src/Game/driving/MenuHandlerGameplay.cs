@@ -79,6 +79,10 @@ public sealed class MenuHandlerGameplay : Behaviour
 
         _started = true;
         Time.TimeScale = SceneVehicleSpawner.DrivingTimeScale;
+
+        // The menu's wide banner would sit over the drive's bottom row; the drive shows the gameplay
+        // strip instead, and the HUD lays itself out in the room the strip leaves.
+        AdsAccess.ShowOnly(Runtime, BannerKind.Gameplay);
         if (Prefs.HasKey(DrivingKeys.PlayerVolume))
         {
             ApplySound(Prefs.GetInt(DrivingKeys.PlayerVolume) != 0);

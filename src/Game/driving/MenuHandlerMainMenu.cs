@@ -2,6 +2,7 @@ using System.Globalization;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Audio;
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Ads;
 using Cobblerock.Game.Menus;
@@ -121,6 +122,11 @@ public sealed class MenuHandlerMainMenu : Behaviour
         if (GoogleAdMobController.In(Runtime) is null && GameObject.Alive(adsController) && AdsAccess.NetworkAttached(Runtime))
         {
             adsController!.SetActive(true);
+        }
+        else
+        {
+            // Back from a drive: the menu's own banner again, not the drive's strip.
+            AdsAccess.ShowOnly(Runtime, BannerKind.Adaptive);
         }
 
         if (!Prefs.HasKey(DrivingKeys.PlayerVolume))
@@ -264,11 +270,41 @@ public sealed class MenuHandlerMainMenu : Behaviour
         Scenes.LoadScene(name);
     }
 
-    public void LowGraphics() => Runtime.Quality.Level = LowQuality;
+    public void LowGraphics() => SetGraphics(LowQuality);
 
-    public void MedGraphics() => Runtime.Quality.Level = MediumQuality;
+    public void MedGraphics() => SetGraphics(MediumQuality);
 
-    public void HighGraphics() => Runtime.Quality.Level = HighQuality;
+    public void HighGraphics() => SetGraphics(HighQuality);
+
+    /// <summary>
+    /// The edge smoothing a quality level brings: none at the lowest, 2x and 4x MSAA above it. A
+    /// software renderer pays for every sample on the processor, so there the best level takes the
+    /// one cheap post-process pass instead and the others stay off.
+    /// </summary>
+    public static AntiAliasing AntiAliasingFor(int level, bool softwareRenderer) => level switch
+    {
+        >= HighQuality => softwareRenderer ? AntiAliasing.PostProcess : AntiAliasing.Msaa4x,
+        >= MediumQuality => softwareRenderer ? AntiAliasing.Off : AntiAliasing.Msaa2x,
+        _ => AntiAliasing.Off,
+    };
+
+    /// <summary>Sets the quality level and its anti-aliasing, stored with the Video settings so every scene keeps it.</summary>
+    private void SetGraphics(int level)
+    {
+        Runtime.Quality.Level = level;
+        var antiAliasing = AntiAliasingFor(level, Runtime.Display.SoftwareRenderer);
+        if (Runtime.FindObjectOfType<DesktopSettingsApplier>() is { } applier)
+        {
+            applier.Settings.AntiAliasing = antiAliasing;
+            applier.Commit();
+            return;
+        }
+
+        var settings = DesktopSettings.Load(Prefs, Log, Runtime.Display.SoftwareRenderer);
+        settings.AntiAliasing = antiAliasing;
+        settings.Save(Prefs);
+        Runtime.Display.Request(settings.Display);
+    }
 
     public void Exit() => App.Quit();
 

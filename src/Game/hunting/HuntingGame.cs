@@ -11,7 +11,7 @@ public static class HuntingGame
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(content);
-        HuntingMenuScene.Register(runtime.Scenes.Catalog);
+        HuntingMenuScene.Register(runtime.Scenes.Catalog, content.Hunting);
         foreach (var map in HuntingMaps.All)
         {
             HuntingScene.Register(runtime.Scenes.Catalog, map, content);

@@ -19,6 +19,9 @@ public sealed class HuntingMenu : Behaviour
     public GameObject? HuntTypePanel;
     public GameObject? EnvironmentPanel;
 
+    /// <summary>The animal shop, met first in the animal levels.</summary>
+    public GameObject? AnimalPanel;
+
     /// <summary>The level panels, in the order of the environment chooser's buttons.</summary>
     public GameObject[] LevelPanels = [];
 
@@ -61,7 +64,7 @@ public sealed class HuntingMenu : Behaviour
         }
 
         Say(string.Empty);
-        ShowOnly(EnvironmentPanel);
+        ShowOnly(mode == 3 && AnimalPanel is not null ? AnimalPanel : EnvironmentPanel);
     }
 
     /// <summary>Opens the level panel of environment <paramref name="index"/> of the chooser.</summary>
@@ -107,6 +110,7 @@ public sealed class HuntingMenu : Behaviour
     {
         HuntTypePanel?.SetActive(panel == HuntTypePanel);
         EnvironmentPanel?.SetActive(panel == EnvironmentPanel);
+        AnimalPanel?.SetActive(panel == AnimalPanel);
         foreach (var level in LevelPanels)
         {
             level.SetActive(level == panel);

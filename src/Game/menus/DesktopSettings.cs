@@ -33,6 +33,7 @@ public sealed class DesktopSettings
     public const string ScreenShakeKey = "desktop.screenShake";
     public const string ShadowsKey = "desktop.shadows";
     public const string PostProcessingKey = "desktop.postProcessing";
+    public const string BloomKey = "desktop.bloom";
     public const string PauseOnFocusLossKey = "desktop.pauseOnFocusLoss";
     public const string HudScaleKey = "desktop.hudScale";
     public const string AntiAliasingKey = "desktop.antiAliasing";
@@ -108,8 +109,19 @@ public sealed class DesktopSettings
 
     public bool ScreenShake { get; set; } = true;
 
-    /// <summary>The sun casts shadows; a slow machine turns them off.</summary>
-    public bool Shadows { get; set; } = true;
+    /// <summary>The sun casts shadows; unless chosen, off on a software renderer (a shadow map doubles its frame) and on elsewhere.</summary>
+    public bool Shadows
+    {
+        get => _shadows ?? !SoftwareRenderer;
+        set => _shadows = value;
+    }
+
+    /// <summary>The brightest parts glow softly; unless chosen, off on a software renderer and on elsewhere.</summary>
+    public bool Bloom
+    {
+        get => _bloom ?? !SoftwareRenderer;
+        set => _bloom = value;
+    }
 
     /// <summary>The finished frame gets its gentle tone mapping and vignette; a slow machine turns them off.</summary>
     public bool PostProcessing { get; set; } = true;
@@ -126,6 +138,8 @@ public sealed class DesktopSettings
     public GamepadSettings Pad { get; private set; } = new();
 
     private AntiAliasing? _antiAliasing;
+    private bool? _shadows;
+    private bool? _bloom;
 
     /// <summary>The multiplier on raw mouse movement.</summary>
     public float MouseSensitivity => SensitivityPercent / 100f;
@@ -172,11 +186,20 @@ public sealed class DesktopSettings
             CrosshairColor = Read(prefs, log, CrosshairColorKey, CrosshairColorIndex),
             CrosshairSizePercent = Read(prefs, log, CrosshairSizeKey, CrosshairSize),
             ScreenShake = Read(prefs, log, ScreenShakeKey, FlagOn) == 1,
-            Shadows = Read(prefs, log, ShadowsKey, FlagOn) == 1,
             PostProcessing = Read(prefs, log, PostProcessingKey, FlagOn) == 1,
             PauseOnFocusLoss = Read(prefs, log, PauseOnFocusLossKey, FlagOn) == 1,
             HudScalePercent = Read(prefs, log, HudScaleKey, HudScale),
         };
+        if (prefs.HasKey(ShadowsKey))
+        {
+            settings.Shadows = Read(prefs, log, ShadowsKey, FlagOn) == 1;
+        }
+
+        if (prefs.HasKey(BloomKey))
+        {
+            settings.Bloom = Read(prefs, log, BloomKey, FlagOn) == 1;
+        }
+
         if (prefs.HasKey(AntiAliasingKey))
         {
             var modes = new SettingRange(0, DisplayChoices.AntiAliasingModes.Count - 1, (int)DefaultAntiAliasing(softwareRenderer));
@@ -212,6 +235,7 @@ public sealed class DesktopSettings
         prefs.SetInt(ScreenShakeKey, ScreenShake ? 1 : 0);
         prefs.SetInt(ShadowsKey, Shadows ? 1 : 0);
         prefs.SetInt(PostProcessingKey, PostProcessing ? 1 : 0);
+        prefs.SetInt(BloomKey, Bloom ? 1 : 0);
         prefs.SetInt(PauseOnFocusLossKey, PauseOnFocusLoss ? 1 : 0);
         prefs.SetInt(HudScaleKey, HudScale.Clamp(HudScalePercent));
         KeyBindingSettings.Save(prefs, Bindings);
@@ -237,6 +261,7 @@ public sealed class DesktopSettings
         ScreenShake = defaults.ScreenShake;
         Shadows = defaults.Shadows;
         PostProcessing = defaults.PostProcessing;
+        Bloom = defaults.Bloom;
         PauseOnFocusLoss = defaults.PauseOnFocusLoss;
         HudScalePercent = defaults.HudScalePercent;
         Bindings.Reset();

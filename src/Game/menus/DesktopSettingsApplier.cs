@@ -97,6 +97,7 @@ public sealed class DesktopSettingsApplier : Behaviour
         Audio.EffectsVolume = Settings.EffectsVolume;
         Runtime.Quality.Shadows = Settings.Shadows;
         Runtime.Quality.PostProcessing = Settings.PostProcessing;
+        Runtime.Quality.Bloom = Settings.Bloom;
         if (Controller is not null)
         {
             Controller.InvertY = Settings.InvertY;

@@ -34,6 +34,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? ScreenShakeLabel;
     public Text? ShadowsLabel;
     public Text? PostProcessingLabel;
+    public Text? BloomLabel;
     public Text? PauseOnFocusLossLabel;
     public Text? WindowModeLabel;
     public Text? ResolutionLabel;
@@ -94,6 +95,8 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void ToggleShadows() => Change(s => s.Shadows = !s.Shadows);
 
     public void TogglePostProcessing() => Change(s => s.PostProcessing = !s.PostProcessing);
+
+    public void ToggleBloom() => Change(s => s.Bloom = !s.Bloom);
 
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
 
@@ -201,6 +204,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetFlag(ScreenShakeLabel, settings.ScreenShake);
         SetFlag(ShadowsLabel, settings.Shadows);
         SetFlag(PostProcessingLabel, settings.PostProcessing);
+        SetFlag(BloomLabel, settings.Bloom);
         SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
         var display = settings.Display;
         SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));

@@ -15,7 +15,7 @@ namespace Cobblerock.Game.Scenes;
 internal static class ArenaBuilder
 {
     private static readonly Material Floor = new() { Name = "quarry floor", Color = Color.FromHex("#8E8B84"), Texture = TextureKind.Cobble, Tiling = 24f };
-    private static readonly Material Wall = new() { Name = "quarry wall", Color = Color.FromHex("#6B6A66"), Texture = TextureKind.Stone, Tiling = 3f };
+    private static readonly Material Wall = new() { Name = "quarry wall", Color = Color.FromHex("#6B6A66"), Texture = TextureKind.Stone, Tiling = 0.4f, WorldTiling = true };
     private static readonly Material LightStone = new() { Name = "pale stone", Color = Color.FromHex("#B9B4A8"), Texture = TextureKind.Stone };
     private static readonly Material Crate = new() { Name = "crate", Color = Color.FromHex("#B08A5A"), Texture = TextureKind.Wood };
     private static readonly Material Plank = new() { Name = "scaffold wood", Color = Color.FromHex("#8A6A44"), Texture = TextureKind.Wood };

@@ -103,7 +103,8 @@ public static class MainMenuScene
         trigger.OnDeactive.Bind(visibility, nameof(PanelVisibility.Show), other);
     }
 
-    private static MusicManager BuildMusic(Scene scene)
+    /// <summary>The menu music on a looping source, under the sound and music toggles.</summary>
+    internal static MusicManager BuildMusic(Scene scene)
     {
         var music = scene.Create("Music");
         var source = music.AddComponent<AudioSource>();

@@ -22,8 +22,7 @@ internal static class MainMenuSettings
         view.CloseButton.OnClick.Bind(closer, nameof(PanelSwitching.Swape), view.Holder);
 
         var rows = view.Page(GameTab);
-        (audio.SoundOn, audio.SoundOff) = Toggle(rows.Add("Sound", "Sound effects", ImageIcon.SoundOn), audio, nameof(MusicManager.SoundOnOff), ImageIcon.SoundOn, ImageIcon.SoundOff);
-        (audio.MusicOn, audio.MusicOff) = Toggle(rows.Add("Music", "Music", ImageIcon.MusicOn), audio, nameof(MusicManager.MusicOnOff), ImageIcon.MusicOn, ImageIcon.MusicOff);
+        AddAudioToggles(rows, audio);
         RowButton(rows.Add("Controls", "Controls", ImageIcon.Crosshair), "Show keys", controls, nameof(ControlsCard.Open));
         RowButton(rows.Add("Rate Us", "Rate this game", ImageIcon.Star), "Rate", menu, nameof(MenuManager.Rateus));
         RowButton(rows.Add("More Games", "More games", ImageIcon.Play), "Open", menu, nameof(MenuManager.MoreGames));
@@ -31,6 +30,13 @@ internal static class MainMenuSettings
         DesktopSettingsRows.AddTo(view, desktop);
         view.Holder.AddComponent<ModalOverlay>();
         return view.Holder;
+    }
+
+    /// <summary>The sound and music switches, whose faces <paramref name="audio"/> shows and hides as the store says.</summary>
+    public static void AddAudioToggles(SettingsRows rows, MusicManager audio)
+    {
+        (audio.SoundOn, audio.SoundOff) = Toggle(rows.Add("Sound", "Sound effects", ImageIcon.SoundOn), audio, nameof(MusicManager.SoundOnOff), ImageIcon.SoundOn, ImageIcon.SoundOff);
+        (audio.MusicOn, audio.MusicOff) = Toggle(rows.Add("Music", "Music", ImageIcon.MusicOn), audio, nameof(MusicManager.MusicOnOff), ImageIcon.MusicOn, ImageIcon.MusicOff);
     }
 
     private static void RowButton(GameObject area, string label, Component target, string operation) =>

@@ -31,4 +31,18 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
         Assert.True(code == 0, _script.Errors);
         Assert.Equal(1, _script.Runtime.Prefs.GetInt("tLvlmax"));
     }
+
+    [Fact]
+    public void TheHuntingRoad_IsWalkedWithTheKeyboardAlone()
+    {
+        using var hunt = new ScriptHarness(mode: Cobblerock.Game.GameMode.Hunting);
+        var lines = ScriptFiles.Lines("keyboard-hunting-road.txt");
+        var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
+        Assert.DoesNotContain(commands, PointerCommands.Contains);
+
+        var code = hunt.Run(lines);
+
+        Assert.True(code == 0, hunt.Errors);
+        Assert.Equal(1, hunt.Runtime.Prefs.GetInt("L2"));
+    }
 }

@@ -24,6 +24,7 @@ public sealed class LightAndFinishWindowTests(WindowSession window)
         try
         {
             window.Runtime.Quality.PostProcessing = false;
+            window.Runtime.Quality.Bloom = false;
             window.Runtime.Quality.Shadows = true;
             var lit = Screenshot("shadows-on.png");
             window.Runtime.Quality.Shadows = false;
@@ -41,6 +42,7 @@ public sealed class LightAndFinishWindowTests(WindowSession window)
         {
             window.Runtime.Quality.Shadows = true;
             window.Runtime.Quality.PostProcessing = true;
+            window.Runtime.Quality.Bloom = true;
         }
     }
 
@@ -56,6 +58,7 @@ public sealed class LightAndFinishWindowTests(WindowSession window)
         });
         try
         {
+            window.Runtime.Quality.Bloom = false;
             window.Runtime.Quality.PostProcessing = true;
             var finished = Screenshot("finish-on.png");
             window.Runtime.Quality.PostProcessing = false;
@@ -67,6 +70,45 @@ public sealed class LightAndFinishWindowTests(WindowSession window)
         finally
         {
             window.Runtime.Quality.PostProcessing = true;
+            window.Runtime.Quality.Bloom = true;
+        }
+    }
+
+    [WindowFact]
+    public void A_glowing_block_spills_light_past_its_edge_only_while_bloom_is_on()
+    {
+        window.Load(scene =>
+        {
+            var night = EngineColor.FromHex("#050508");
+            (scene.RenderSettings.SkyTop, scene.RenderSettings.SkyHorizon, scene.RenderSettings.SkyBottom) = (night, night, night);
+            scene.RenderSettings.Fog = false;
+            TestScenes.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f));
+            TestScenes.AddMesh(scene, "Ember", MeshShape.Box, new Material { Color = EngineColor.FromHex("#FF8030"), Emission = EngineColor.FromHex("#FF8030") }, new Vector3(0f, 0f, 10f), Vector3.One);
+        });
+        try
+        {
+            window.Runtime.Quality.PostProcessing = false;
+            window.Runtime.Quality.Bloom = false;
+            var plain = Screenshot("bloom-off.png");
+            window.Runtime.Quality.Bloom = true;
+            var glowing = Screenshot("bloom-on.png");
+
+            var middle = plain.Height / 2;
+            var edge = plain.Width / 2;
+            while (edge < plain.Width - 1 && Brightness(plain, edge, middle) > 60f)
+            {
+                edge++;
+            }
+
+            var outside = edge + 4;
+            Assert.InRange(edge, plain.Width / 2 + 2, plain.Width * 3 / 4);
+            Assert.True(Brightness(glowing, outside, middle) > Brightness(plain, outside, middle) + 20f, $"just past the edge: {Brightness(glowing, outside, middle)} with bloom, {Brightness(plain, outside, middle)} without");
+            Assert.InRange(Brightness(glowing, 4, 4), 0f, Brightness(plain, 4, 4) + 3f);
+        }
+        finally
+        {
+            window.Runtime.Quality.PostProcessing = true;
+            window.Runtime.Quality.Bloom = true;
         }
     }
 

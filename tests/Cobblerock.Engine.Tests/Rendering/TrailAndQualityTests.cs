@@ -76,6 +76,35 @@ public class TrailAndQualityTests
         Assert.True(quality.DrawDistance >= 70f);
     }
 
+    /// <summary>The graphics buttons' levels 0, 3 and 5: a quarter, most, and all of an effect.</summary>
+    [Theory]
+    [InlineData(0, 5, 5)]
+    [InlineData(3, 16, 16)]
+    [InlineData(5, 20, 20)]
+    public void Quality_levels_thin_out_particle_bursts_rates_and_pools(int level, int burstOf20, int poolOf20AfterASecondAt40PerSecond)
+    {
+        using var world = new TestWorld();
+        world.Runtime.Quality.Level = level;
+        ParticleEmitter burst = null!;
+        ParticleEmitter stream = null!;
+        world.Load(scene =>
+        {
+            burst = scene.Create("Burst").AddComponent<ParticleEmitter>();
+            burst.MaxParticles = 64;
+            burst.Burst = 20;
+            burst.Rate = 0f;
+            burst.Lifetime = 10f;
+            stream = scene.Create("Stream").AddComponent<ParticleEmitter>();
+            stream.MaxParticles = 20;
+            stream.Rate = 40f;
+            stream.Lifetime = 10f;
+        });
+
+        Assert.Equal(burstOf20, burst.LiveCount);
+        world.Frames(20, 0.05f);
+        Assert.Equal(poolOf20AfterASecondAt40PerSecond, stream.LiveCount);
+    }
+
     [Fact]
     public void A_target_frame_rate_caps_the_window_over_the_setting_until_it_is_cleared()
     {

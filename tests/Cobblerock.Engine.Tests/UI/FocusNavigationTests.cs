@@ -273,6 +273,29 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void AWidgetThatComesUpInThePlaceOfTheFocusedOne_TakesTheFocus()
+    {
+        using var screen = new Screen();
+        screen.Tap(Key.Down);
+        Assert.Equal("Play", screen.Focused);
+        var play = screen.Buttons["Play"].GameObject;
+        var twin = play.Transform.Parent!.GameObject.CreateChild("Play Again");
+        twin.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-700, -200), new Vector2(300, 150));
+        twin.AddComponent<Image>();
+        twin.AddComponent<Button>();
+        twin.SetActive(false);
+
+        // Play goes; meanwhile the nearest widget has the focus, until Play's successor comes.
+        play.SetActive(false);
+        screen.World.Frames(1);
+        Assert.Equal("Settings", screen.Focused);
+        twin.SetActive(true);
+        screen.World.Frames(3);
+
+        Assert.Equal("Play Again", screen.Focused);
+    }
+
+    [Fact]
     public void NothingNavigatesWhileThePointerIsCaptured()
     {
         using var screen = new Screen();

@@ -1,6 +1,8 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Driving;
+using Cobblerock.Game.Menus;
 using Xunit;
 
 namespace Cobblerock.Game.Tests.Driving;
@@ -245,6 +247,24 @@ public class DrivingMenuTests
         Assert.False(menu.loadingMenu!.ActiveSelf);
     }
 
+    /// <summary>Nothing stands beside the menu's panels (the showroom has a screen of its own), so they sit in the middle.</summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    public void The_menu_panels_sit_in_the_middle_of_the_screen(float width, float height)
+    {
+        using var run = Menu();
+        run.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        var menu = Handler(run);
+        foreach (var panel in new[] { menu.entranceMenu, menu.optionsMenu, menu.graphicsMenu, menu.gameTypeMenu, menu.freeRideStagesMenu, menu.parkingStagesMenu, menu.getCoinsMenu })
+        {
+            menu.EnableMenu(panel);
+            run.Frames(1);
+            var rect = panel!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(MathF.Abs(rect.X + (rect.Width * 0.5f) - (width * 0.5f)) < 1f, $"{panel.Name} spans {rect.X} to {rect.X + rect.Width} of {width}");
+        }
+    }
+
     [Fact]
     public void The_graphics_buttons_set_quality_levels_zero_three_and_five_and_show_which_is_chosen()
     {
@@ -266,6 +286,28 @@ public class DrivingMenuTests
         run.Frames(1);
         Assert.Equal(5, run.Runtime.Quality.Level);
         Assert.Equal(low.offSprite!.Color, lowImage.Color);
+    }
+
+    [Theory]
+    [InlineData(nameof(MenuHandlerMainMenu.LowGraphics), false, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.MedGraphics), false, AntiAliasing.Msaa2x)]
+    [InlineData(nameof(MenuHandlerMainMenu.HighGraphics), false, AntiAliasing.Msaa4x)]
+    [InlineData(nameof(MenuHandlerMainMenu.LowGraphics), true, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.MedGraphics), true, AntiAliasing.Off)]
+    [InlineData(nameof(MenuHandlerMainMenu.HighGraphics), true, AntiAliasing.PostProcess)]
+    public void The_graphics_buttons_set_and_store_the_anti_aliasing_of_their_level(string button, bool softwareRenderer, AntiAliasing expected)
+    {
+        using var run = Menu();
+        run.Runtime.Display.SoftwareRenderer = softwareRenderer;
+        var menu = Handler(run);
+        menu.HighGraphics();
+        menu.LowGraphics();
+        typeof(MenuHandlerMainMenu).GetMethod(button)!.Invoke(menu, null);
+        run.Frames(1);
+        Assert.Equal(expected, run.Runtime.Display.Wanted.AntiAliasing);
+        Assert.Equal((int)expected, run.Prefs.GetInt(DesktopSettings.AntiAliasingKey));
+        run.Load(DrivingGame.Highway);
+        Assert.Equal(expected, run.Runtime.Display.Wanted.AntiAliasing);
     }
 
     [Theory]

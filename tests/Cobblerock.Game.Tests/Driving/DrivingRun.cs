@@ -12,9 +12,14 @@ internal sealed class DrivingRun : HeadlessGame
     /// <summary>The driving tests step at the physics rate, one step a frame.</summary>
     public new const float Frame = 1f / 50f;
 
-    public DrivingRun(int carIndex = 0, Action<IPreferenceStore>? prefs = null)
+    public DrivingRun(int carIndex = 0, Action<IPreferenceStore>? prefs = null, bool ads = false)
         : base(frame: Frame)
     {
+        if (ads)
+        {
+            AttachAds(network => network.LatencySeconds = 0.5);
+        }
+
         CobblerockGame.Install(Runtime, GameMode.Driving);
         Runtime.Prefs.SetInt(DrivingKeys.CarIndex, carIndex);
         prefs?.Invoke(Runtime.Prefs);

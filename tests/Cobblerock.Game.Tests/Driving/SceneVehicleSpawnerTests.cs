@@ -67,6 +67,27 @@ public class SceneVehicleSpawnerTests
         }
     }
 
+    /// <summary>Every driving scene, including the highway whose traffic is made inside the same start that removes the flares.</summary>
+    [Theory]
+    [InlineData(DrivingGame.FreeRoam)]
+    [InlineData(DrivingGame.FreeRoamNight)]
+    [InlineData(DrivingGame.Arena)]
+    [InlineData(DrivingGame.ArenaNight)]
+    [InlineData(DrivingGame.Highway)]
+    [InlineData(DrivingGame.HighwayNight)]
+    [InlineData(DrivingGame.Parking1)]
+    [InlineData(DrivingGame.Parking2)]
+    [InlineData(DrivingGame.Harbour)]
+    public void With_lens_flares_off_no_light_of_any_driving_scene_keeps_a_flare(string scene)
+    {
+        using var run = new DrivingRun(0, prefs => prefs.SetInt(DrivingKeys.LensFlares, 0)).Load(scene);
+        run.Advance(2f);
+        var lights = run.Runtime.FindObjectsOfType<Light>(includeInactive: true);
+        Assert.NotEmpty(lights);
+        Assert.All(lights, l => Assert.True(l.Flare is null, $"{scene}: \"{l.GameObject.Name}\" under \"{l.Transform.Parent?.GameObject.Name}\" keeps its flare"));
+        Assert.All(run.Runtime.FindObjectsOfType<FlareLayer>(includeInactive: true), f => Assert.False(f.Enabled));
+    }
+
     [Theory]
     [InlineData(DrivingGame.FreeRoamNight, 1f, true)]
     [InlineData(DrivingGame.ArenaNight, 1f, true)]

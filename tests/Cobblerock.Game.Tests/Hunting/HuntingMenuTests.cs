@@ -80,6 +80,7 @@ public sealed class HuntingMenuTests : IDisposable
         Assert.Equal(1, LevelNumber(nameof(LockingManagementAncient)));
         Assert.Equal(1, LevelNumber(nameof(LockingManagementModren)));
         _game.Press(nameof(HuntingMenu.StartHunt), 3);
+        _game.Press(nameof(HorseSelection.PlayBtn));
         _game.Frames(1);
         Assert.True(_game.Object("Canvas/Environments/Jungle Locked").ActiveSelf);
         Assert.False(_game.Object("Canvas/Environments/Jungle").ActiveSelf);
@@ -137,10 +138,57 @@ public sealed class HuntingMenuTests : IDisposable
     {
         Open();
         _game.Press(nameof(HuntingMenu.StartHunt), huntType);
+        if (huntType == 3)
+        {
+            _game.Press(nameof(HorseSelection.PlayBtn));
+        }
+
         _game.Press(nameof(HuntingMenu.ShowEnvironment), 1);
         _game.Press(nameof(LockingManagementDesert.LoadDesertLevel), 1);
         _game.Frames(2);
         Assert.Equal(room, _game.SceneName);
+    }
+
+    [Theory]
+    [InlineData(500, 0, true)]
+    [InlineData(499, 499, false)]
+    [InlineData(2000, 1500, true)]
+    public void Buying_an_animal_takes_its_price_or_shows_the_not_enough_panel_and_changes_nothing(int balance, int after, bool bought)
+    {
+        Open(store => store.SetInt(HorseSelection.CoinsKey, balance));
+        _game.Press(nameof(HuntingMenu.StartHunt), 3);
+        _game.Frames(1);
+        var shop = _game.Runtime.FindObjectOfType<HorseSelection>()!;
+        Assert.Equal(1, _game.Prefs.GetInt(HorseSelection.OwnedPrefix + 0));
+        Assert.True(shop.PlayButton.ActiveSelf);
+        _game.Press(nameof(HorseSelection.NextOrPrevios), -1);
+        Assert.Equal(shop.horses.Length - 1, shop.currentSelectedHorse);
+        _game.Press(nameof(HorseSelection.OnClickBtnSetHorse), 1);
+        Assert.Equal(500, shop.horses[1].Price);
+        Assert.Equal("BUY 500$", shop.BuyButtonText.Value);
+
+        _game.Press(nameof(HorseSelection.BuyThisHorse));
+
+        Assert.Equal(after, _game.Prefs.GetInt(HorseSelection.CoinsKey));
+        Assert.Equal(bought ? 1 : 0, _game.Prefs.GetInt(HorseSelection.OwnedPrefix + 1));
+        Assert.Equal(!bought, shop.NotEnoughPanel.ActiveSelf);
+        Assert.Equal(bought, shop.PlayButton.ActiveSelf);
+        Assert.Equal(!bought, shop.BuyButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_in_the_animal_shop_keeps_the_pick_and_opens_the_environments_and_the_menu_camera_comes_back()
+    {
+        Open();
+        _game.Press(nameof(HuntingMenu.StartHunt), 3);
+        Assert.True(_game.Object("Animal Stand/Animal Camera").ActiveSelf);
+        Assert.False(_game.Object("Menu Camera").ActiveSelf);
+        _game.Press(nameof(HorseSelection.PlayBtn));
+        Assert.Equal(0, _game.Prefs.GetInt(HuntingKeys.Animal));
+        Assert.True(_game.Object("Canvas/Environments").ActiveSelf);
+        Assert.False(_game.Object("Canvas/Animals").ActiveSelf);
+        Assert.True(_game.Object("Menu Camera").ActiveSelf);
+        Assert.False(_game.Object("Animal Stand/Animal Camera").ActiveSelf);
     }
 
     private int LevelNumber(string type)

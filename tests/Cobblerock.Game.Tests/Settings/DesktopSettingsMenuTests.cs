@@ -71,6 +71,7 @@ public sealed class DesktopSettingsMenuTests : IDisposable
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleScreenShake), DesktopSettings.ScreenShakeKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.ToggleShadows), DesktopSettings.ShadowsKey, 0)]
     [InlineData("Video", nameof(DesktopSettingsPanel.TogglePostProcessing), DesktopSettings.PostProcessingKey, 0)]
+    [InlineData("Video", nameof(DesktopSettingsPanel.ToggleBloom), DesktopSettings.BloomKey, 0)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.ToggleFrameRate), DesktopSettings.ShowFrameRateKey, 1)]
     [InlineData("Interface", nameof(DesktopSettingsPanel.TogglePauseOnFocusLoss), DesktopSettings.PauseOnFocusLossKey, 0)]
     public void A_switch_flips_its_setting_stores_it_and_shows_it(string tab, string operation, string key, int expected)

@@ -156,7 +156,7 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Equal("W", _prefs.GetString("desktop.key.jump"));
         Assert.Equal("Space", _prefs.GetString("desktop.key.moveForward"));
         Assert.All(_prefs.Snapshot(), pair => Assert.StartsWith("desktop.", pair.Key, StringComparison.Ordinal));
-        Assert.Equal(21 + ActionMap.Actions.Count + 4 + PadActionMap.Actions.Count, _prefs.Snapshot().Count);
+        Assert.Equal(22 + ActionMap.Actions.Count + 4 + PadActionMap.Actions.Count, _prefs.Snapshot().Count);
         Assert.Equal(0, _prefs.GetInt(DesktopSettings.ShadowsKey));
     }
 
@@ -173,6 +173,29 @@ public sealed class DesktopSettingsStoreTests : IDisposable
 
         software.Reset();
         Assert.Equal(AntiAliasing.Off, software.AntiAliasing);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Shadows_and_bloom_default_to_off_on_a_software_renderer_until_the_player_chooses()
+    {
+        var software = DesktopSettings.Load(_prefs, _log, softwareRenderer: true);
+        Assert.False(software.Shadows);
+        Assert.False(software.Bloom);
+        var gpu = DesktopSettings.Load(_prefs, _log);
+        Assert.True(gpu.Shadows);
+        Assert.True(gpu.Bloom);
+
+        software.Shadows = true;
+        software.Bloom = true;
+        software.Save(_prefs);
+        var chosen = DesktopSettings.Load(_prefs, _log, softwareRenderer: true);
+        Assert.True(chosen.Shadows);
+        Assert.True(chosen.Bloom);
+
+        chosen.Reset();
+        Assert.False(chosen.Shadows);
+        Assert.False(chosen.Bloom);
         Assert.Empty(Warnings);
     }
 

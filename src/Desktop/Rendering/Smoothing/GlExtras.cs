@@ -120,4 +120,8 @@ internal sealed unsafe class GlExtras
     public int CheckFramebufferStatus() => _checkFramebufferStatus(Framebuffer);
 
     public void Blit(int width, int height) => _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+
+    /// <summary>Copies the read buffer's colour into the draw buffer at another size.</summary>
+    public void BlitScaled(int fromWidth, int fromHeight, int toWidth, int toHeight, int filter) =>
+        _blitFramebuffer(0, 0, fromWidth, fromHeight, 0, 0, toWidth, toHeight, ColorBufferBit, filter);
 }

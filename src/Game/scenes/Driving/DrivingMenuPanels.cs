@@ -94,10 +94,10 @@ public static class DrivingMenuPanels
         return menu;
     }
 
-    /// <summary>A panel under the title, right of centre, clear of a bottom banner.</summary>
+    /// <summary>A panel centred under the title, clear of a bottom banner.</summary>
     private static GameObject Column(GameObject canvas, string name, string heading, float height, float width = 860f)
     {
-        var panel = Child(canvas, name, TopCentre, new Vector2(240f, 250f), new Vector2(width, height), TopCentre);
+        var panel = Child(canvas, name, TopCentre, new Vector2(0f, 250f), new Vector2(width, height), TopCentre);
         Panel(panel);
         Label(panel, "Heading", heading, 60f, TopCentre, new Vector2(0f, 24f), new Vector2(width - 500f, 84f), color: AmberLight);
         SlideIn(panel);

@@ -47,6 +47,7 @@ internal static class DesktopSettingsRows
         panel.AntiAliasingLabel = ChoiceRow(video, panel, "Anti-Aliasing", "Anti-aliasing", nameof(DesktopSettingsPanel.StepAntiAliasing));
         panel.ShadowsLabel = SwitchRow(video, panel, "Shadows", "Sun shadows", nameof(DesktopSettingsPanel.ToggleShadows));
         panel.PostProcessingLabel = SwitchRow(video, panel, "Post Processing", "Tone mapping and vignette", nameof(DesktopSettingsPanel.TogglePostProcessing));
+        panel.BloomLabel = SwitchRow(video, panel, "Bloom", "Glow on bright parts", nameof(DesktopSettingsPanel.ToggleBloom));
         panel.FieldOfView = SliderRow(video, panel, "Field Of View", "Field of view", DesktopSettings.FieldOfView, 1, nameof(DesktopSettingsPanel.StepFieldOfView));
         panel.HeadBobLabel = SwitchRow(video, panel, "Head Bob", "Head bob", nameof(DesktopSettingsPanel.ToggleHeadBob));
         panel.ScreenShakeLabel = SwitchRow(video, panel, "Screen Shake", "Screen shake", nameof(DesktopSettingsPanel.ToggleScreenShake));

@@ -4,27 +4,32 @@ using Cobblerock.Engine.Scenes;
 using Cobblerock.Engine.UI;
 using Cobblerock.Game.Hunting;
 using Cobblerock.Game.Menus;
+using Cobblerock.Game.Scenes.Ui;
 using static Cobblerock.Game.Scenes.Ui.MenuWidgets;
 
 namespace Cobblerock.Game.Scenes.Hunting;
 
 /// <summary>
 /// Build index 0 of the hunting mode: the coin balance, the hunt type, the environment chooser
-/// (jungle and mountain open as the hunt goes on) and a level panel per environment.
+/// (jungle and mountain open as the hunt goes on), a level panel per environment, and the settings
+/// (sound and music, then the desktop settings) behind the gear in the top right corner.
 /// </summary>
 internal static class HuntingMenuScene
 {
     public const int BuildIndex = 0;
     public const string SceneName = HuntingKeys.MenuScene;
 
+    /// <summary>The settings go above every menu panel, below the desktop overlay's frame-rate readout.</summary>
+    private const int SettingsSortOrder = 10;
+
     private static readonly Vector2 PanelSize = new(1500f, 760f);
 
-    public static void Register(SceneCatalog catalog)
+    public static void Register(SceneCatalog catalog, HuntingContent content)
     {
-        catalog.Register(BuildIndex, SceneName, Build);
+        catalog.Register(BuildIndex, SceneName, scene => Build(scene, content));
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, HuntingContent content)
     {
         scene.RenderSettings.Background = Color.FromHex("#2E3C5A");
         var canvas = Canvas(scene, "Canvas", sortOrder: 0);
@@ -36,9 +41,13 @@ internal static class HuntingMenuScene
 
         Label(canvas, "Title", "Cobblerock Hunt", 96f, TopCentre, new Vector2(0f, 30f), new Vector2(1400f, 130f), TextAlignment.Center, HuntingHud.HunterOrange);
         Coins(canvas);
+        Settings(scene, canvas);
 
         menu.HuntTypePanel = HuntTypes(canvas, menu);
         menu.EnvironmentPanel = Environments(canvas, menu);
+        var shop = HuntingAnimalShop.Build(scene, canvas, menu, content, backdrop.GameObject);
+        shop.GetComponent<HorseSelection>()!.LvlSelectionPanel = menu.EnvironmentPanel;
+        menu.AnimalPanel = shop;
         var panels = new GameObject[HuntingEnvironments.Chooser.Count];
         for (var i = 0; i < panels.Length; i++)
         {
@@ -69,9 +78,22 @@ internal static class HuntingMenuScene
         }
     }
 
+    private static void Settings(Scene scene, GameObject canvas)
+    {
+        var audio = MainMenuScene.BuildMusic(scene);
+        var desktop = DesktopSettingsScenePart.Add(scene, audio);
+        var overlays = Canvas(scene, "Overlays", SettingsSortOrder);
+        var view = DesktopSettingsView.Build(overlays, "setting", desktop, [MainMenuSettings.GameTab, .. DesktopSettingsView.DesktopTabs]);
+        view.CloseButton.OnClick.Bind(canvas.AddComponent<PanelSwitching>(), nameof(PanelSwitching.Swape), view.Holder);
+        MainMenuSettings.AddAudioToggles(view.Page(MainMenuSettings.GameTab), audio);
+        DesktopSettingsRows.AddTo(view, desktop);
+        view.Holder.AddComponent<ModalOverlay>();
+        RoundButton(canvas, "Settings", ImageIcon.Gear, TopRight, new Vector2(-60f, 42f), 100f, Grey, canvas.AddComponent<PanelVisibility>(), nameof(PanelVisibility.Show), view.Holder);
+    }
+
     private static void Coins(GameObject canvas)
     {
-        var coins = Child(canvas, "Coins", TopRight, new Vector2(-60f, 44f), new Vector2(300f, 96f));
+        var coins = Child(canvas, "Coins", TopRight, new Vector2(-180f, 44f), new Vector2(300f, 96f));
         Panel(coins, radius: 48f);
         Icon(coins, "Coin", ImageIcon.Coin, AmberLight, LeftMiddle, new Vector2(18f, 0f), 66f);
         var display = coins.AddComponent<ScoreManager>();

@@ -1,0 +1,89 @@
+using Cobblerock.Engine.Audio;
+using Cobblerock.Game.Hunting;
+using Cobblerock.Game.Menus;
+using Cobblerock.TestSupport;
+
+namespace Cobblerock.Game.Tests.Hunting;
+
+/// <summary>The hunting menu's gear: the shooter's sound and music switches and its desktop settings, on the same store keys.</summary>
+public sealed class HuntingMenuSettingsTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+
+    public HuntingMenuSettingsTests()
+    {
+        HuntingGame.Install(_game.Runtime, GameContent.Shipped);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private MusicManager Audio => _game.Runtime.FindObjectOfType<MusicManager>(includeInactive: true)!;
+
+    private void OpenSettings(string sound = "", string music = "")
+    {
+        _game.Prefs.SetString(MenuKeys.SoundOn, sound);
+        _game.Prefs.SetString(MenuKeys.MusicOn, music);
+        _game.Runtime.Scenes.LoadScene("MainMenu");
+        _game.Frames(2);
+        _game.Press(nameof(PanelVisibility.Show), _game.Runtime.Scenes.ActiveScene!.Find("Overlays")!.Transform.Find("setting")!.GameObject);
+    }
+
+    [Theory]
+    [InlineData("", "", "True", "True", 1f, true)]
+    [InlineData("False", "True", "False", "True", 0f, true)]
+    [InlineData("True", "False", "True", "False", 1f, false)]
+    public void The_menu_starts_its_music_under_the_stored_switches(string sound, string music, string soundAfter, string musicAfter, float heard, bool playing)
+    {
+        OpenSettings(sound, music);
+
+        Assert.Equal(soundAfter, _game.Prefs.GetString(MenuKeys.SoundOn));
+        Assert.Equal(musicAfter, _game.Prefs.GetString(MenuKeys.MusicOn));
+        Assert.Equal(heard, _game.Runtime.Audio.ListenerVolume);
+        Assert.Equal(playing, Audio.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(soundAfter == "True", Audio.SoundOn!.ActiveInHierarchy);
+        Assert.Equal(soundAfter == "False", Audio.SoundOff!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_switches_turn_sound_and_music_off_and_on_and_store_True_or_False()
+    {
+        OpenSettings();
+
+        _game.Press(nameof(MusicManager.SoundOnOff));
+        _game.Press(nameof(MusicManager.MusicOnOff));
+        Assert.Equal("False", _game.Prefs.GetString(MenuKeys.SoundOn));
+        Assert.Equal("False", _game.Prefs.GetString(MenuKeys.MusicOn));
+        Assert.Equal(0f, _game.Runtime.Audio.ListenerVolume);
+        Assert.True(Audio.GetComponent<AudioSource>()!.IsPaused);
+
+        _game.Press(nameof(MusicManager.SoundOnOff));
+        _game.Press(nameof(MusicManager.MusicOnOff));
+        Assert.Equal("True", _game.Prefs.GetString(MenuKeys.SoundOn));
+        Assert.Equal("True", _game.Prefs.GetString(MenuKeys.MusicOn));
+        Assert.True(Audio.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_desktop_settings_tabs_are_there_and_their_steps_are_stored()
+    {
+        OpenSettings();
+        _game.Press(nameof(SettingsTabs.ShowSettingsTab), "Audio");
+
+        _game.Press(nameof(DesktopSettingsPanel.StepMusicVolume), -1);
+
+        Assert.Equal(95, _game.Prefs.GetInt(DesktopSettings.MusicVolumeKey));
+        Assert.Equal(0.95f, Audio.MusicVolume, 3);
+    }
+
+    [Fact]
+    public void Closing_the_settings_gives_the_hunt_types_back()
+    {
+        OpenSettings();
+        Assert.False(_game.CanPress(nameof(HuntingMenu.StartHunt)));
+
+        _game.Press(nameof(PanelSwitching.Swape), _game.Runtime.Scenes.ActiveScene!.Find("Overlays")!.Transform.Find("setting")!.GameObject);
+        _game.Frames(30, 0.02f);
+
+        Assert.True(_game.CanPress(nameof(HuntingMenu.StartHunt)));
+    }
+}
