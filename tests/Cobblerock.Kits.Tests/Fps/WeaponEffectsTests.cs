@@ -36,13 +36,14 @@ public sealed class WeaponEffectsTests : IDisposable
         Assert.Equal(0, ejector.LiveCount);
 
         _world.Click();
-        _world.Advance(0.1f);
+        _world.Advance(0.05f);
 
         Assert.Equal(shells, ejector.LiveCount);
         var from = ejector.Transform.Position;
         foreach (var shell in ejector.Particles)
         {
             Assert.True(shell.Position.X > from.X + 0.02f, $"a shell flies out to the right (from {from}, at {shell.Position})");
+            Assert.True(shell.Position.Y > from.Y, $"a shell is thrown up before it falls (from {from}, at {shell.Position})");
         }
 
         _world.Advance(1f);

@@ -15,6 +15,7 @@ public static class WeaponFactory
 {
     private static readonly Color FlashColor = Color.FromHex("#FFD08A");
     private static readonly Color FlameColor = Color.FromHex("#FF9A3C");
+    private static readonly Vector3 EjectDirection = Vector3.Normalize(new Vector3(0.45f, 0.88f, -0.15f));
 
     public static Weapon Build(WeaponDefinition definition)
     {
@@ -90,8 +91,9 @@ public static class WeaponFactory
         obj.Layer = FpsLayers.Player;
         obj.Transform.LocalPosition = at;
 
-        // Particles leave along the emitter's up: tip it over to the right and a little back.
-        obj.Transform.LocalEulerAngles = new Vector3(-15f, 0f, -55f);
+        // Particles leave along the emitter's up: turn it to throw mostly up (clear of the HUD in the
+        // screen's bottom corner), a little right and a little back.
+        obj.Transform.LocalRotation = UpTowards(EjectDirection);
         var sparks = definition.Class == WeaponClass.Rail;
         var emitter = obj.AddComponent<ParticleEmitter>();
         emitter.PlayOnAwake = false;
@@ -99,7 +101,7 @@ public static class WeaponFactory
         emitter.Rate = 0f;
         emitter.Duration = 0.01f;
         emitter.Burst = definition.Class == WeaponClass.Shotgun ? 2 : 1;
-        emitter.Speed = sparks ? 2.5f : 1.4f;
+        emitter.Speed = sparks ? 2.2f : 1.7f;
         emitter.Spread = sparks ? 0.5f : 0.15f;
         emitter.Gravity = sparks ? 3f : 7f;
         emitter.Lifetime = sparks ? 0.35f : 0.6f;
@@ -138,5 +140,11 @@ public static class WeaponFactory
         emitter.EndColor = Color.FromHex("#B8321E", 0f);
         emitter.Additive = true;
         return emitter;
+    }
+
+    private static Quaternion UpTowards(Vector3 direction)
+    {
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Vector3.Dot(Vector3.UnitY, direction)));
     }
 }
