@@ -63,6 +63,13 @@ public sealed class GameMaster : Behaviour
     public bool togle;
     public string ClickClip = "click";
 
+    /// <summary>
+    /// On the timed mountain the panels and the time scale belong to its own controller; this one
+    /// then only sets the hunt up, counts kills and shows the hunter's health.
+    /// </summary>
+    [OptionalReference]
+    public GameMaster1? TimedMaster;
+
     private AudioSource? _voice;
     private EnemyRegistry? _registry;
     private int _shownKills = int.MinValue;
@@ -140,6 +147,12 @@ public sealed class GameMaster : Behaviour
             }
         }
 
+        if (TimedMaster is not null)
+        {
+            ShowKills();
+            return;
+        }
+
         if (health < GameOverHealth)
         {
             PanelName = GameOver;
@@ -149,11 +162,7 @@ public sealed class GameMaster : Behaviour
         {
             case GamePlay:
                 ShowOnly(GamePlayPanel);
-                if (enemyLeft is not null)
-                {
-                    enemyLeft.Value = KillsText(Prefs.GetInt(HuntingKeys.DinoKilled));
-                }
-
+                ShowKills();
                 break;
             case Paused:
                 ShowOnly(PausePanel);
@@ -368,6 +377,14 @@ public sealed class GameMaster : Behaviour
         foreach (var source in Runtime.FindObjectsOfType<AudioSource>(includeInactive: true))
         {
             source.Mute = mute;
+        }
+    }
+
+    private void ShowKills()
+    {
+        if (enemyLeft is not null)
+        {
+            enemyLeft.Value = KillsText(Prefs.GetInt(HuntingKeys.DinoKilled));
         }
     }
 

@@ -75,7 +75,12 @@ public sealed class LvlManager : Behaviour
             yield return CheckDelay;
             if (Runtime.FindWithTag(HuntingKeys.EnemyTag) is null)
             {
-                if (Runtime.Find(HuntingKeys.GameManagerName)?.GetComponent<GameMaster>() is { } master)
+                var manager = Runtime.Find(HuntingKeys.GameManagerName);
+                if (manager?.GetComponent<GameMaster1>() is { } timed)
+                {
+                    timed.StartCoroutine(timed.WaitFroWhile());
+                }
+                else if (manager?.GetComponent<GameMaster>() is { } master)
                 {
                     master.StartCoroutine(master.WaitFroWhile());
                 }
