@@ -61,7 +61,8 @@ public sealed class LvlManager : Behaviour
         currentLvl = ChosenLevel?.Invoke() ?? Prefs.GetInt(HuntingKeys.Level);
         SelectedAnimal = Prefs.GetInt(HuntingKeys.Animal);
         var template = AnimalTemplate();
-        var count = CountFor(currentLvl);
+        // Panels count levels from 1 while the table starts at level 0, so a panel's level n plays entry n - 1.
+        var count = CountFor(ChosenLevel is null ? currentLvl : Math.Max(0, currentLvl - 1));
         if (template is not null && SpwnPoints.Length > 0)
         {
             for (var i = 0; i < count; i++)

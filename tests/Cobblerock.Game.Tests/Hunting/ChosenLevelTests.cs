@@ -4,7 +4,7 @@ using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Hunting;
 
-/// <summary>An environment's animal level is the one its panel chose, not the plain maps' stored "level".</summary>
+/// <summary>An environment's animal level is the one its panel chose (its level n plays the table's entry n - 1), not the plain maps' stored "level".</summary>
 public sealed class ChosenLevelTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
@@ -41,7 +41,7 @@ public sealed class ChosenLevelTests : IDisposable
         var levels = _game.Runtime.FindObjectOfType<LvlManager>()!;
         Assert.Equal(played, levels.currentLvl);
         Assert.Equal(LvlManager.LabelPrefix + played, levels.text!.Value);
-        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[played], _game.Runtime.FindGameObjectsWithTag(HuntingKeys.EnemyTag).Count);
+        Assert.Equal(GameContent.Shipped.Hunting.LevelAnimals[Math.Max(0, played - 1)], _game.Runtime.FindGameObjectsWithTag(HuntingKeys.EnemyTag).Count);
     }
 
     [Fact]
