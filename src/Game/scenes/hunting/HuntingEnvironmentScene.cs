@@ -40,6 +40,11 @@ internal static class HuntingEnvironmentScene
             unlock.Level = environment.Level;
         }
 
+        if (environment == HuntingEnvironments.ModernDay)
+        {
+            ModernDayHerds.Place(scene, content.Hunting, environment.LevelCount);
+        }
+
         HuntingLooks.Dress(scene, environment);
         if (environment.Night)
         {
