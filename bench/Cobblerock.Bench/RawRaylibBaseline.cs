@@ -55,6 +55,14 @@ internal sealed class RawRaylibBaseline : IDisposable
     {
         _runtime.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _runtime.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+
+        // The baseline plays nothing; its frames' sounds are dropped so the game's next frame does
+        // not start (and pay for) them along with its own.
+        while (_runtime.Audio.TryDequeue(out _))
+        {
+        }
+
+        _runtime.Audio.TakeUiClicks();
         _scene.Collect(_runtime);
         Raylib.BeginDrawing();
         var settings = _scene.Settings;

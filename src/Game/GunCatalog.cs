@@ -14,7 +14,7 @@ public enum GunClass
 }
 
 /// <summary>One gun as the shop shows it and the battle arms it. Bars run from 0 to 100.</summary>
-public sealed record GunRecord(string Name, GunClass Class, int Price, float Damage, float Range, float Power, float Ammunition, Color Accent, bool PickupOnly);
+public sealed record GunRecord(string Name, GunClass Class, int Price, float Damage, float Range, float Power, float Ammunition, Color Accent, bool PickupOnly, bool Flame = false);
 
 /// <summary>
 /// The guns of the game: the ten shop guns in shop order (shop index i is battle slot i + 2) and
@@ -68,8 +68,8 @@ public sealed class GunCatalog
         var gun = reader.ExpectObject(element, path);
         path = ContentReader.Named(gun, path);
         string[] fields = pickupOnly
-            ? ["name", "class", "damage", "range", "power", "ammunition", "accent"]
-            : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent"];
+            ? ["name", "class", "damage", "range", "power", "ammunition", "accent", "flame"]
+            : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent", "flame"];
         reader.ExpectOnly(gun, path, fields);
         var className = reader.RequireString(gun, path, "class");
         if (!Enum.TryParse<GunClass>(className, ignoreCase: false, out var gunClass) || !Enum.IsDefined(gunClass))
@@ -97,6 +97,7 @@ public sealed class GunCatalog
             reader.RequireNumber(gun, path, "power", 0, 100),
             reader.RequireNumber(gun, path, "ammunition", 0, 100),
             accent,
-            pickupOnly);
+            pickupOnly,
+            reader.OptionalBool(gun, path, "flame", false));
     }
 }

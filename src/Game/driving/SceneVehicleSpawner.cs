@@ -105,11 +105,6 @@ public sealed class SceneVehicleSpawner : Behaviour
         var trails = car.GetComponentsInChildren<TrailRenderer>(includeInactive: true);
         var lights = car.GetComponentsInChildren<Light>(includeInactive: true);
 
-        if (Prefs.GetInt(DrivingKeys.LensFlares) == 0)
-        {
-            RemoveFlares();
-        }
-
         switch (_gameType)
         {
             case GameType.arenaMode:
@@ -183,6 +178,12 @@ public sealed class SceneVehicleSpawner : Behaviour
                     light.Intensity = 0f;
                 }
             }
+        }
+
+        // Last, so the traffic and light shafts this start has just made lose their flares too.
+        if (Prefs.GetInt(DrivingKeys.LensFlares) == 0)
+        {
+            RemoveFlares();
         }
     }
 

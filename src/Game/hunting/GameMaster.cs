@@ -63,6 +63,13 @@ public sealed class GameMaster : Behaviour
     public bool togle;
     public string ClickClip = "click";
 
+    /// <summary>
+    /// On the timed mountain the panels and the time scale belong to its own controller; this one
+    /// then only sets the hunt up, counts kills and shows the hunter's health.
+    /// </summary>
+    [OptionalReference]
+    public GameMaster1? TimedMaster;
+
     private AudioSource? _voice;
     private EnemyRegistry? _registry;
     private int _shownKills = int.MinValue;
@@ -140,6 +147,12 @@ public sealed class GameMaster : Behaviour
             }
         }
 
+        if (TimedMaster is not null)
+        {
+            ShowKills();
+            return;
+        }
+
         if (health < GameOverHealth)
         {
             PanelName = GameOver;
@@ -149,11 +162,7 @@ public sealed class GameMaster : Behaviour
         {
             case GamePlay:
                 ShowOnly(GamePlayPanel);
-                if (enemyLeft is not null)
-                {
-                    enemyLeft.Value = KillsText(Prefs.GetInt(HuntingKeys.DinoKilled));
-                }
-
+                ShowKills();
                 break;
             case Paused:
                 ShowOnly(PausePanel);
@@ -236,11 +245,16 @@ public sealed class GameMaster : Behaviour
 
     public void Next()
     {
-        if (currentMode == 3 && Prefs.GetInt(HuntingKeys.MaxLevel) == Prefs.GetInt(HuntingKeys.Level))
+        var levels = LvlManager?.GetComponent<LvlManager>();
+        if (currentMode == 3 && levels is not null && levels.PlayNextChosenLevel())
+        {
+            // An environment's level scene goes on to the panel's next level.
+        }
+        else if (currentMode == 3 && Prefs.GetInt(HuntingKeys.MaxLevel) == Prefs.GetInt(HuntingKeys.Level))
         {
             Prefs.SetInt(HuntingKeys.Level, Prefs.GetInt(HuntingKeys.Level) + 1);
             Prefs.SetInt(HuntingKeys.MaxLevel, Prefs.GetInt(HuntingKeys.MaxLevel) + 1);
-            LvlManager?.GetComponent<LvlManager>()?.spwnTheAnimals();
+            levels?.spwnTheAnimals();
         }
 
         Click();
@@ -368,6 +382,14 @@ public sealed class GameMaster : Behaviour
         foreach (var source in Runtime.FindObjectsOfType<AudioSource>(includeInactive: true))
         {
             source.Mute = mute;
+        }
+    }
+
+    private void ShowKills()
+    {
+        if (enemyLeft is not null)
+        {
+            enemyLeft.Value = KillsText(Prefs.GetInt(HuntingKeys.DinoKilled));
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class HuntingMenu : Behaviour
     public Text? Notice;
     public Text? HuntTypeLabel;
 
+    /// <summary>The settings gear: the animal shop's own buttons take its corner, so it steps away there.</summary>
+    public GameObject? SettingsButton;
+
     /// <summary>The weapon room of a hunt type: the archer's for waves with the bow, the rifleman's otherwise.</summary>
     public static string WeaponRoomFor(int huntType) => huntType == 2 ? ArcherRoom : RifleRoom;
 
@@ -111,6 +114,7 @@ public sealed class HuntingMenu : Behaviour
         HuntTypePanel?.SetActive(panel == HuntTypePanel);
         EnvironmentPanel?.SetActive(panel == EnvironmentPanel);
         AnimalPanel?.SetActive(panel == AnimalPanel);
+        SettingsButton?.SetActive(panel != AnimalPanel || AnimalPanel is null);
         foreach (var level in LevelPanels)
         {
             level.SetActive(level == panel);

@@ -87,7 +87,7 @@ internal static class WeaponShopStage
         holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
         // The kit builds the whole gun; the stand needs only its model.
-        var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent));
+        var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent, Flame: gun.Flame));
         var model = built.GameObject.Transform.Find("Model")!;
         model.SetParent(holder.Transform);
         model.LocalPosition = Vector3.Zero;

@@ -88,6 +88,31 @@ public class SceneVehicleSpawnerTests
         Assert.All(run.Runtime.FindObjectsOfType<FlareLayer>(includeInactive: true), f => Assert.False(f.Enabled));
     }
 
+    /// <summary>The traffic is cloned inside the spawner's own start, after the scene's lights were looked over.</summary>
+    [Fact]
+    public void With_lens_flares_off_lights_made_later_in_the_start_lose_their_flares_too()
+    {
+        using var run = new DrivingRun(0, prefs => prefs.SetInt(DrivingKeys.LensFlares, 0));
+        run.Runtime.Scenes.Catalog.Register(99, "FlaredTraffic", scene =>
+        {
+            DrivingWorld.Begin(scene, SceneVehicleSpawner.DayType.night);
+            var ground = scene.Create("Ground");
+            ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            var template = new Engine.Core.GameObject("Flared car");
+            template.AddComponent<Light>().Flare = new Flare(Engine.Core.Color.White);
+            var traffic = scene.Create("Traffic Pooling").AddComponent<TrafficPooling>();
+            traffic.distance = 600f;
+            traffic.trafficCars = [template];
+            var lane = scene.Create("Lane");
+            traffic.trafficCarsSpawnLines = [lane];
+            DrivingWorld.Finish(scene, SceneVehicleSpawner.GameType.highwayMode, SceneVehicleSpawner.DayType.night, new Vector3(0f, 0.9f, 0f), 0f);
+        });
+        run.Load("FlaredTraffic");
+        var clone = run.Runtime.FindObjectsOfType<Light>(includeInactive: true).Single(l => l.GameObject.Name.StartsWith("Flared car", StringComparison.Ordinal));
+        Assert.Null(clone.Flare);
+    }
+
     [Theory]
     [InlineData(DrivingGame.FreeRoamNight, 1f, true)]
     [InlineData(DrivingGame.ArenaNight, 1f, true)]

@@ -5,7 +5,7 @@ using Cobblerock.TestSupport;
 
 namespace Cobblerock.Game.Tests.Hunting;
 
-/// <summary>The weapon rooms, the environments' looks and the unlock of the next level, on real scenes.</summary>
+/// <summary>The weapon rooms and the environments' looks, on real scenes (the mountain's unlock is in <see cref="MountainHuntTests"/>).</summary>
 public sealed class EnvironmentTests : IDisposable
 {
     private readonly HeadlessGame _game = new();
@@ -61,23 +61,6 @@ public sealed class EnvironmentTests : IDisposable
         var spun = room.Weapons[room.Shown].Transform.LocalEulerAngles.Y;
         _game.Frames(10);
         Assert.Equal(spun + 5f, room.Weapons[room.Shown].Transform.LocalEulerAngles.Y, 2);
-    }
-
-    [Theory]
-    [InlineData(1, "ML2")]
-    [InlineData(27, "ML28")]
-    [InlineData(28, null)]
-    public void Winning_a_mountain_level_opens_the_next_one_up_to_the_last(int level, string? opened)
-    {
-        _game.Runtime.Scenes.LoadScene("Mountain");
-        _game.Frames(2);
-        LockingManagementMountain.LevelNumberM = level;
-        var master = _game.Runtime.FindObjectOfType<GameMaster>()!;
-        master.PanelName = GameMaster.LevelComplete;
-        _game.Frames(2);
-
-        var open = _game.Prefs.Snapshot().Where(pair => pair.Key.StartsWith("ML", StringComparison.Ordinal) && pair.Value.Int == 1).Select(pair => pair.Key).ToList();
-        Assert.Equal(opened is null ? [] : [opened], open);
     }
 
     [Fact]

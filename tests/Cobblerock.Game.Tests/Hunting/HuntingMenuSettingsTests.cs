@@ -86,4 +86,18 @@ public sealed class HuntingMenuSettingsTests : IDisposable
 
         Assert.True(_game.CanPress(nameof(HuntingMenu.StartHunt)));
     }
+
+    [Fact]
+    public void The_gear_steps_away_in_the_animal_shop_and_comes_back_with_the_hunt_types()
+    {
+        _game.Runtime.Scenes.LoadScene("MainMenu");
+        _game.Frames(2);
+        Assert.True(_game.CanPress(nameof(PanelVisibility.Show)));
+
+        _game.Press(nameof(HuntingMenu.StartHunt), 3);
+        Assert.False(_game.CanPress(nameof(PanelVisibility.Show)));
+
+        _game.Press(nameof(HuntingMenu.BackToHuntTypes));
+        Assert.True(_game.CanPress(nameof(PanelVisibility.Show)));
+    }
 }

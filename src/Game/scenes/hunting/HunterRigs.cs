@@ -10,7 +10,8 @@ namespace Cobblerock.Game.Scenes.Hunting;
 /// <summary>
 /// The two hunters: the rifleman (the shop's guns, a hunting rifle and a pistol in hand to begin
 /// with) and the archer (a bow with a quiver of arrows, and a pistol). Their heads carry the main
-/// camera, which sees as far as the hills at the map's rim.
+/// camera, which sees as far as the hills at the map's rim. Each carries a <see cref="GunLockManagemnt"/>
+/// that hands him the weapon chosen in his weapon room.
 /// </summary>
 internal static class HunterRigs
 {
@@ -20,13 +21,19 @@ internal static class HunterRigs
     public static (FpsPlayerRig Rifleman, FpsPlayerRig Archer) Build(Scene scene, Vector3 feet, float yaw, GunCatalog guns)
     {
         var rifleman = Hunter(scene, RiflemanName, feet, yaw);
+        var locks = rifleman.Root.AddComponent<GunLockManagemnt>();
+        locks.weaponObje = new GameObject[guns.Shop.Count];
+        locks.AlwaysOwned = new bool[guns.Shop.Count];
         for (var i = 0; i < guns.Shop.Count; i++)
         {
             var gun = WeaponFactory.Build(BattleSetup.Definition(guns.Shop[i]));
             gun.Owned = guns.Shop[i].Class is GunClass.Pistol or GunClass.Rifle;
             rifleman.Weapons.SetWeapon(GunCatalog.SlotOfShopGun(i), gun);
+            locks.weaponObje[i] = gun.GameObject;
+            locks.AlwaysOwned[i] = gun.Owned;
         }
 
+        // Until the weapon-room choice is handed over, a rifle is in hand.
         rifleman.Weapons.StartingSlot = GunCatalog.SlotOfShopGun(FirstOf(guns, GunClass.Rifle));
 
         var archer = Hunter(scene, ArcherName, feet, yaw);
@@ -36,7 +43,11 @@ internal static class HunterRigs
         var sidearm = WeaponFactory.Build(BattleSetup.Definition(guns.Shop[FirstOf(guns, GunClass.Pistol)]));
         sidearm.Owned = true;
         archer.Weapons.SetWeapon(GunCatalog.SlotOfShopGun(FirstOf(guns, GunClass.Pistol)), sidearm);
-        archer.Weapons.StartingSlot = 1;
+        archer.Weapons.StartingSlot = GunLockManagemnt.BowHunterFirstSlot;
+        var bowLocks = archer.Root.AddComponent<GunLockManagemnt>();
+        bowLocks.BowHunter = true;
+        bowLocks.weaponObje = [bow.GameObject];
+        bowLocks.AlwaysOwned = [true];
         archer.Root.SetActive(false);
         return (rifleman, archer);
     }

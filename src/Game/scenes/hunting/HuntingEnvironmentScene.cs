@@ -7,7 +7,8 @@ namespace Cobblerock.Game.Scenes.Hunting;
 
 /// <summary>
 /// An environment's level scene: its hunting map with the hunt, the unlock of the next level when
-/// the level-complete panel shows, and at night a dimmed sun and a torch with the hunter.
+/// the level-complete panel shows (on the mountain the timed controller with its panels and clock),
+/// and at night a dimmed sun and a torch with the hunter.
 /// </summary>
 internal static class HuntingEnvironmentScene
 {
@@ -20,11 +21,30 @@ internal static class HuntingEnvironmentScene
     {
         HuntingScene.Build(scene, environment.Map, content.Hunting, content.Guns);
         var manager = scene.Find(HuntingKeys.GameManagerName)!;
-        var unlock = manager.AddComponent<HuntLevelUnlock>();
-        unlock.Master = manager.GetComponent<GameMaster>();
-        unlock.KeyPrefix = environment.KeyPrefix;
-        unlock.LevelCount = environment.LevelCount;
-        unlock.Level = environment.Level;
+        // The animal levels play the level the environment's panel chose, not the plain maps' stored one.
+        var levels = scene.Find("LvlManager")!.GetComponent<LvlManager>()!;
+        levels.ChosenLevel = environment.Level;
+        levels.ChooseLevel = environment.ChooseLevel;
+        levels.LastLevel = environment.LevelCount;
+        if (environment == HuntingEnvironments.Mountain)
+        {
+            // The timed controller opens the next mountain level itself.
+            MountainHud.Place(scene, manager.GetComponent<GameMaster>()!);
+        }
+        else
+        {
+            var unlock = manager.AddComponent<HuntLevelUnlock>();
+            unlock.Master = manager.GetComponent<GameMaster>();
+            unlock.KeyPrefix = environment.KeyPrefix;
+            unlock.LevelCount = environment.LevelCount;
+            unlock.Level = environment.Level;
+        }
+
+        if (environment == HuntingEnvironments.ModernDay)
+        {
+            ModernDayHerds.Place(scene, content.Hunting, environment.LevelCount);
+        }
+
         HuntingLooks.Dress(scene, environment);
         if (environment.Night)
         {

@@ -12,7 +12,8 @@ namespace Cobblerock.Game.Scenes.Hunting;
 /// <summary>
 /// Build index 0 of the hunting mode: the coin balance, the hunt type, the environment chooser
 /// (jungle and mountain open as the hunt goes on), a level panel per environment, and the settings
-/// (sound and music, then the desktop settings) behind the gear in the top right corner.
+/// (sound and music, then the desktop settings) behind the gear in the bottom right corner: last in
+/// reading order, so keys and pads meet the hunt's own buttons first.
 /// </summary>
 internal static class HuntingMenuScene
 {
@@ -41,7 +42,7 @@ internal static class HuntingMenuScene
 
         Label(canvas, "Title", "Cobblerock Hunt", 96f, TopCentre, new Vector2(0f, 30f), new Vector2(1400f, 130f), TextAlignment.Center, HuntingHud.HunterOrange);
         Coins(canvas);
-        Settings(scene, canvas);
+        menu.SettingsButton = Settings(scene, canvas);
 
         menu.HuntTypePanel = HuntTypes(canvas, menu);
         menu.EnvironmentPanel = Environments(canvas, menu);
@@ -78,7 +79,7 @@ internal static class HuntingMenuScene
         }
     }
 
-    private static void Settings(Scene scene, GameObject canvas)
+    private static GameObject Settings(Scene scene, GameObject canvas)
     {
         var audio = MainMenuScene.BuildMusic(scene);
         var desktop = DesktopSettingsScenePart.Add(scene, audio);
@@ -88,12 +89,12 @@ internal static class HuntingMenuScene
         MainMenuSettings.AddAudioToggles(view.Page(MainMenuSettings.GameTab), audio);
         DesktopSettingsRows.AddTo(view, desktop);
         view.Holder.AddComponent<ModalOverlay>();
-        RoundButton(canvas, "Settings", ImageIcon.Gear, TopRight, new Vector2(-60f, 42f), 100f, Grey, canvas.AddComponent<PanelVisibility>(), nameof(PanelVisibility.Show), view.Holder);
+        return RoundButton(canvas, "Settings", ImageIcon.Gear, BottomRight, new Vector2(-60f, -42f), 100f, Grey, canvas.AddComponent<PanelVisibility>(), nameof(PanelVisibility.Show), view.Holder).GameObject;
     }
 
     private static void Coins(GameObject canvas)
     {
-        var coins = Child(canvas, "Coins", TopRight, new Vector2(-180f, 44f), new Vector2(300f, 96f));
+        var coins = Child(canvas, "Coins", TopRight, new Vector2(-60f, 44f), new Vector2(300f, 96f));
         Panel(coins, radius: 48f);
         Icon(coins, "Coin", ImageIcon.Coin, AmberLight, LeftMiddle, new Vector2(18f, 0f), 66f);
         var display = coins.AddComponent<ScoreManager>();

@@ -37,7 +37,21 @@ public sealed class Weapon : Behaviour
     public Transform? Muzzle;
     public Light? MuzzleLight;
     public Billboard? MuzzleFlash;
+
+    /// <summary>The white-hot heart of the flash, shown with it.</summary>
+    public Billboard? MuzzleCore;
+
+    /// <summary>The line a shot draws; a flame gun has none (its fire shows the way).</summary>
+    [OptionalReference]
     public LineRenderer? Tracer;
+
+    /// <summary>Throws a spent shell (or sparks) on each shot; a bow and a flame gun have none.</summary>
+    [OptionalReference]
+    public ParticleEmitter? Ejector;
+
+    /// <summary>A flame gun's fire, kept burning by each shot; other guns have none.</summary>
+    [OptionalReference]
+    public ParticleEmitter? FlameStream;
 
     private WeaponClass _class;
     private WeaponStats _stats = new(30f, 40f, 30f, 30f);
@@ -293,6 +307,15 @@ public sealed class Weapon : Behaviour
             MuzzleFlash.Size = Random.Range(0.22f, 0.34f);
         }
 
+        if (MuzzleCore is not null)
+        {
+            MuzzleCore.Visible = true;
+            MuzzleCore.Size = Random.Range(0.08f, 0.13f);
+        }
+
+        Ejector?.Play();
+        FlameStream?.Play();
+
         manager.Voice?.PlayOneShot(_tuning.ShotClip, 0.9f);
         manager.Controller?.AddRecoil(_tuning.RecoilDegrees, Random.Range(-0.3f, 0.3f) * _tuning.RecoilDegrees);
         _kick = 1f;
@@ -374,6 +397,11 @@ public sealed class Weapon : Behaviour
         {
             MuzzleFlash.Visible = false;
         }
+
+        if (MuzzleCore is not null)
+        {
+            MuzzleCore.Visible = false;
+        }
     }
 
     private void EnsureLoaded()
@@ -405,8 +433,12 @@ public sealed class Weapon : Behaviour
 
         var reloadDip = _reloading ? MathF.Sin(ReloadProgress * MathF.PI) : 0f;
         var lowered = MathF.Max(1f - _raise, reloadDip);
-        Model.LocalPosition = _modelRest + new Vector3(0f, -0.22f * lowered, -0.07f * _kick);
-        Model.LocalRotation = _modelRestRotation * MathUtil.FromEulerDegrees(new Vector3((35f * lowered) - (7f * _kick), 0f, 0f));
+        // Heavier recoil throws the gun further back and tips its muzzle higher, eased so it snaps back.
+        var kick = _kick * _kick * (3f - (2f * _kick));
+        var push = MathF.Min(0.05f + (0.012f * _tuning.RecoilDegrees), 0.12f);
+        var tip = MathF.Min(6f + (1.5f * _tuning.RecoilDegrees), 16f);
+        Model.LocalPosition = _modelRest + new Vector3(0f, (-0.22f * lowered) + (0.012f * kick), -push * kick);
+        Model.LocalRotation = _modelRestRotation * MathUtil.FromEulerDegrees(new Vector3((35f * lowered) - (tip * kick), 0f, 2f * kick));
     }
 }
 
