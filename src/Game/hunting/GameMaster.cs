@@ -245,11 +245,16 @@ public sealed class GameMaster : Behaviour
 
     public void Next()
     {
-        if (currentMode == 3 && Prefs.GetInt(HuntingKeys.MaxLevel) == Prefs.GetInt(HuntingKeys.Level))
+        var levels = LvlManager?.GetComponent<LvlManager>();
+        if (currentMode == 3 && levels is not null && levels.PlayNextChosenLevel())
+        {
+            // An environment's level scene goes on to the panel's next level.
+        }
+        else if (currentMode == 3 && Prefs.GetInt(HuntingKeys.MaxLevel) == Prefs.GetInt(HuntingKeys.Level))
         {
             Prefs.SetInt(HuntingKeys.Level, Prefs.GetInt(HuntingKeys.Level) + 1);
             Prefs.SetInt(HuntingKeys.MaxLevel, Prefs.GetInt(HuntingKeys.MaxLevel) + 1);
-            LvlManager?.GetComponent<LvlManager>()?.spwnTheAnimals();
+            levels?.spwnTheAnimals();
         }
 
         Click();

@@ -25,6 +25,20 @@ public sealed class LvlManager : Behaviour
     public int[] numberOfSpwn = [];
     public Text? text;
 
+    /// <summary>
+    /// In an environment's level scene, the level its panel chose (a static level number of the
+    /// <see cref="LockingManagement"/> family) and how to choose the next one; the plain maps have
+    /// none and play the stored "level".
+    /// </summary>
+    [OptionalReference]
+    public Func<int>? ChosenLevel;
+
+    [OptionalReference]
+    public Action<int>? ChooseLevel;
+
+    /// <summary>The environment's last level, past which Next stays.</summary>
+    public int LastLevel = int.MaxValue;
+
     private bool _warnedPastTable;
 
     protected override void Awake()
@@ -44,10 +58,11 @@ public sealed class LvlManager : Behaviour
 
     public void spwnTheAnimals()
     {
-        currentLvl = Prefs.GetInt(HuntingKeys.Level);
+        currentLvl = ChosenLevel?.Invoke() ?? Prefs.GetInt(HuntingKeys.Level);
         SelectedAnimal = Prefs.GetInt(HuntingKeys.Animal);
         var template = AnimalTemplate();
-        var count = CountFor(currentLvl);
+        // Panels count levels from 1 while the table starts at level 0, so a panel's level n plays entry n - 1.
+        var count = CountFor(ChosenLevel is null ? currentLvl : Math.Max(0, currentLvl - 1));
         if (template is not null && SpwnPoints.Length > 0)
         {
             for (var i = 0; i < count; i++)
@@ -64,6 +79,19 @@ public sealed class LvlManager : Behaviour
         {
             text.Value = LabelPrefix + currentLvl.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Moves an environment's hunt on to its next level (up to its last) and spawns it; false on a plain map.</summary>
+    public bool PlayNextChosenLevel()
+    {
+        if (ChosenLevel is null || ChooseLevel is null)
+        {
+            return false;
+        }
+
+        ChooseLevel(Math.Min(ChosenLevel() + 1, LastLevel));
+        spwnTheAnimals();
+        return true;
     }
 
     /// <summary>Every 2 scaled seconds a look for an animal left; when none is, the level-complete panel follows.</summary>

@@ -21,6 +21,11 @@ internal static class HuntingEnvironmentScene
     {
         HuntingScene.Build(scene, environment.Map, content.Hunting, content.Guns);
         var manager = scene.Find(HuntingKeys.GameManagerName)!;
+        // The animal levels play the level the environment's panel chose, not the plain maps' stored one.
+        var levels = scene.Find("LvlManager")!.GetComponent<LvlManager>()!;
+        levels.ChosenLevel = environment.Level;
+        levels.ChooseLevel = environment.ChooseLevel;
+        levels.LastLevel = environment.LevelCount;
         if (environment == HuntingEnvironments.Mountain)
         {
             // The timed controller opens the next mountain level itself.
@@ -33,6 +38,11 @@ internal static class HuntingEnvironmentScene
             unlock.KeyPrefix = environment.KeyPrefix;
             unlock.LevelCount = environment.LevelCount;
             unlock.Level = environment.Level;
+        }
+
+        if (environment == HuntingEnvironments.ModernDay)
+        {
+            ModernDayHerds.Place(scene, content.Hunting, environment.LevelCount);
         }
 
         HuntingLooks.Dress(scene, environment);

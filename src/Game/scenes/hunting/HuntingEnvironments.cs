@@ -10,7 +10,7 @@ namespace Cobblerock.Game.Scenes.Hunting;
 /// <paramref name="Look"/> is the environment look the chooser hands on (<see cref="Menus.MenuManager.SceneNo"/>);
 /// a <paramref name="Pooled"/> environment instead switches its looks by the saved "Env", with a weather button.
 /// </remarks>
-internal sealed record HuntingEnvironment(string Title, string Blurb, HuntingMapLayout Map, string KeyPrefix, int LevelCount, Func<int> Level, int Look = 0, bool Pooled = false, bool Night = false);
+internal sealed record HuntingEnvironment(string Title, string Blurb, HuntingMapLayout Map, string KeyPrefix, int LevelCount, Func<int> Level, Action<int> ChooseLevel, int Look = 0, bool Pooled = false, bool Night = false);
 
 /// <summary>
 /// The six hunting environments, each grown from the valley or the highlands: the prehistoric
@@ -25,7 +25,7 @@ internal static class HuntingEnvironments
     public static readonly HuntingEnvironment Ancient = new(
         "Ancient", "A fern valley under a smoking volcano",
         HuntingMaps.Valley with { SceneName = "Ancient", BuildIndex = 5, Seed = 41, Bushes = 320 },
-        "AL", LevelCount, static () => LockingManagementAncient.LevelNumberAncient, Look: 1);
+        "AL", LevelCount, static () => LockingManagementAncient.LevelNumberAncient, static level => LockingManagementAncient.LevelNumberAncient = level, Look: 1);
 
     public static readonly HuntingEnvironment Desert = new(
         "Desert", "Dunes, dry rock and dust",
@@ -36,7 +36,7 @@ internal static class HuntingEnvironments
             SkyTop = Color.FromHex("#5F8FC4"), SkyHorizon = Color.FromHex("#F0CF96"), FogColor = Color.FromHex("#E3C08C"),
             FogStart = 50f, FogEnd = 360f, SunColor = Color.FromHex("#FFE2B0"), Ambient = new Color(0.58f, 0.52f, 0.44f),
         },
-        "L", LevelCount, static () => LockingManagementDesert.LevelNumber, Look: 4);
+        "L", LevelCount, static () => LockingManagementDesert.LevelNumber, static level => LockingManagementDesert.LevelNumber = level, Look: 4);
 
     private static readonly HuntingMapLayout JungleMap = HuntingMaps.Highlands with
     {
@@ -47,7 +47,7 @@ internal static class HuntingEnvironments
     };
 
     public static readonly HuntingEnvironment Jungle = new(
-        "Jungle", "Dense trees along a brown river", JungleMap, "JL", LevelCount, static () => LockingManagementJungle.LevelNumberJ, Look: 3);
+        "Jungle", "Dense trees along a brown river", JungleMap, "JL", LevelCount, static () => LockingManagementJungle.LevelNumberJ, static level => LockingManagementJungle.LevelNumberJ = level, Look: 3);
 
     /// <summary>The jungle as the archer plays it: the same ground under its own scene name.</summary>
     public static readonly HuntingEnvironment JungleArcher = Jungle with { Map = JungleMap with { SceneName = HuntInventory.ArcherJungle, BuildIndex = 8 } };
@@ -59,7 +59,7 @@ internal static class HuntingEnvironments
     };
 
     public static readonly HuntingEnvironment ModernDay = new(
-        "Modern day", "Farmland and forest, deer at the edge", Farmland, "MMLD", LevelCount, static () => LockingManagementModren.LevelNumberMMD, Pooled: true);
+        "Modern day", "Farmland and forest, deer at the edge", Farmland, "MMLD", LevelCount, static () => LockingManagementModren.LevelNumberMMD, static level => LockingManagementModren.LevelNumberMMD = level, Pooled: true);
 
     public static readonly HuntingEnvironment ModernNight = new(
         "Modern night", "The same woods by moonlight, a torch on the gun",
@@ -70,7 +70,7 @@ internal static class HuntingEnvironments
             SkyTop = Color.FromHex("#070B1C"), SkyHorizon = Color.FromHex("#22304F"), FogColor = Color.FromHex("#141C30"),
             FogStart = 25f, FogEnd = 190f, SunColor = Color.FromHex("#9FB4E8"), Ambient = new Color(0.14f, 0.17f, 0.26f),
         },
-        "MMLN", LevelCount, static () => LockingManagementModrenNight.LevelNumberMMN, Pooled: true, Night: true);
+        "MMLN", LevelCount, static () => LockingManagementModrenNight.LevelNumberMMN, static level => LockingManagementModrenNight.LevelNumberMMN = level, Pooled: true, Night: true);
 
     public static readonly HuntingEnvironment Mountain = new(
         "Mountain", "Snowy slopes against the clock",
@@ -81,7 +81,7 @@ internal static class HuntingEnvironments
             SkyTop = Color.FromHex("#6C93C4"), SkyHorizon = Color.FromHex("#E4ECF3"), FogColor = Color.FromHex("#D6E0EA"),
             FogStart = 60f, FogEnd = 380f, SunColor = Color.FromHex("#FFFFFF"), Ambient = new Color(0.6f, 0.64f, 0.7f),
         },
-        "ML", MountainLevelCount, static () => LockingManagementMountain.LevelNumberM, Look: 2);
+        "ML", MountainLevelCount, static () => LockingManagementMountain.LevelNumberM, static level => LockingManagementMountain.LevelNumberM = level, Look: 2);
 
     /// <summary>The environment chooser's order; "JungleArcher" has no button of its own.</summary>
     public static IReadOnlyList<HuntingEnvironment> Chooser { get; } = [Ancient, Desert, Jungle, ModernDay, ModernNight, Mountain];
