@@ -18,6 +18,12 @@ internal static class ModernDayHerds
         var doe = Stats(content, AnimalKind.Doe);
         var root = scene.Create("Enemy Levels");
         var groups = new GameObject[levelCount + 1];
+        var waypoints = new GameObject[HuntingScene.WaypointCount];
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            waypoints[i] = scene.Find(AnimalSenses.WaypointPrefix + (i + 1))!;
+        }
+
         for (var level = 0; level <= levelCount; level++)
         {
             var group = root.CreateChild("Level " + level);
@@ -25,9 +31,10 @@ internal static class ModernDayHerds
             {
                 var deer = AnimalTemplates.Build(k % 2 == 0 ? stag : doe);
                 deer.Transform.SetParent(group.Transform);
-                var waypoint = scene.Find(AnimalSenses.WaypointPrefix + (((level * 3) + (k * 7)) % HuntingScene.WaypointCount + 1))!;
+                var waypoint = waypoints[((level * 3) + (k * 7)) % waypoints.Length];
                 deer.Transform.LocalPosition = waypoint.Transform.Position + new Vector3(k * 1.5f, 0f, 0f);
                 deer.Transform.LocalEulerAngles = new Vector3(0f, (level * 47f) + (k * 90f), 0f);
+                Wire(deer, waypoints);
             }
 
             group.SetActive(false);
@@ -35,6 +42,13 @@ internal static class ModernDayHerds
         }
 
         scene.Find(HuntingKeys.GameManagerName)!.AddComponent<EnemyManager>().enemyLevels = groups;
+    }
+
+    /// <summary>A placed deer is wired as the scene has it: the waypoints it wanders to, its own voice.</summary>
+    private static void Wire(GameObject deer, GameObject[] waypoints)
+    {
+        deer.GetComponent<DeerAi>()!.Targets = [.. waypoints];
+        deer.GetComponent<Kits.Fps.Enemies.EnemyDamage>()!.Voice = deer.GetComponent<Engine.Audio.AudioSource>();
     }
 
     /// <summary>No deer for group 0; then two, rising by one every two levels.</summary>
