@@ -19,12 +19,7 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
     public void TheRoadOfOneLevel_IsWalkedWithoutThePointer(string name, bool padOnly)
     {
         var lines = ScriptFiles.Lines(name);
-        var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
-        Assert.DoesNotContain(commands, PointerCommands.Contains);
-        if (padOnly)
-        {
-            Assert.DoesNotContain(commands, KeyCommands.Contains);
-        }
+        AssertNoPointer(lines, padOnly);
 
         var code = _script.Run(lines);
 
@@ -32,17 +27,28 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
         Assert.Equal(1, _script.Runtime.Prefs.GetInt("tLvlmax"));
     }
 
-    [Fact]
-    public void TheHuntingRoad_IsWalkedWithTheKeyboardAlone()
+    [Theory]
+    [InlineData("keyboard-hunting-road.txt", false)]
+    [InlineData("pad-hunting-road.txt", true)]
+    public void TheHuntingRoad_IsWalkedWithoutThePointer(string name, bool padOnly)
     {
         using var hunt = new ScriptHarness(mode: Cobblerock.Game.GameMode.Hunting);
-        var lines = ScriptFiles.Lines("keyboard-hunting-road.txt");
-        var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
-        Assert.DoesNotContain(commands, PointerCommands.Contains);
+        var lines = ScriptFiles.Lines(name);
+        AssertNoPointer(lines, padOnly);
 
         var code = hunt.Run(lines);
 
         Assert.True(code == 0, hunt.Errors);
         Assert.Equal(1, hunt.Runtime.Prefs.GetInt("L2"));
+    }
+
+    private static void AssertNoPointer(string[] lines, bool padOnly)
+    {
+        var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
+        Assert.DoesNotContain(commands, PointerCommands.Contains);
+        if (padOnly)
+        {
+            Assert.DoesNotContain(commands, KeyCommands.Contains);
+        }
     }
 }
