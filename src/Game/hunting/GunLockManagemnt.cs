@@ -24,6 +24,7 @@ public sealed class GunLockManagemnt : Behaviour
     /// <summary>The bow hunter counts his weapons from slot 1, as the archer's jungle does.</summary>
     public bool BowHunter;
 
+    /// <summary>The hunter's weapon manager; when left unset, the one in the hunter's rig is looked up at start.</summary>
     public WeaponManager? firstWeapon;
     public int currentWeapon;
 
@@ -34,7 +35,7 @@ public sealed class GunLockManagemnt : Behaviour
 
     protected override void Start()
     {
-        firstWeapon = GetComponentInChildren<WeaponManager>(includeInactive: true);
+        firstWeapon ??= GetComponentInChildren<WeaponManager>(includeInactive: true);
         _weapons = new Weapon?[weaponObje.Length];
         _ownedKeys = new string[weaponObje.Length];
         for (var i = 0; i < weaponObje.Length; i++)

@@ -11,7 +11,7 @@ namespace Cobblerock.Game.Scenes.Hunting;
 /// The two hunters: the rifleman (the shop's guns, a hunting rifle and a pistol in hand to begin
 /// with) and the archer (a bow with a quiver of arrows, and a pistol). Their heads carry the main
 /// camera, which sees as far as the hills at the map's rim. Each carries a <see cref="GunLockManagemnt"/>
-/// that hands him the weapon chosen in his weapon room.
+/// that hands him the weapon chosen in his weapon room, and a few hand grenades.
 /// </summary>
 internal static class HunterRigs
 {
@@ -22,6 +22,7 @@ internal static class HunterRigs
     {
         var rifleman = Hunter(scene, RiflemanName, feet, yaw);
         var locks = rifleman.Root.AddComponent<GunLockManagemnt>();
+        locks.firstWeapon = rifleman.Weapons;
         locks.weaponObje = new GameObject[guns.Shop.Count];
         locks.AlwaysOwned = new bool[guns.Shop.Count];
         for (var i = 0; i < guns.Shop.Count; i++)
@@ -46,6 +47,7 @@ internal static class HunterRigs
         archer.Weapons.StartingSlot = GunLockManagemnt.BowHunterFirstSlot;
         var bowLocks = archer.Root.AddComponent<GunLockManagemnt>();
         bowLocks.BowHunter = true;
+        bowLocks.firstWeapon = archer.Weapons;
         bowLocks.weaponObje = [bow.GameObject];
         bowLocks.AlwaysOwned = [true];
         archer.Root.SetActive(false);
@@ -59,6 +61,9 @@ internal static class HunterRigs
         rig.Camera.FarClip = 900f;
         rig.Player.HitPoints = 100f;
         rig.Player.MaxHitPoints = 100f;
+        var grenades = rig.Root.AddComponent<GrenadeThrower>();
+        grenades.Aim = rig.Camera.Transform;
+        grenades.Player = rig.Player;
         return rig;
     }
 
