@@ -42,6 +42,20 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
         Assert.Equal(1, hunt.Runtime.Prefs.GetInt("L2"));
     }
 
+    [Theory]
+    [InlineData("keyboard-driving-road.txt", false)]
+    public void TheDrivingRoad_IsWalkedWithoutThePointer(string name, bool padOnly)
+    {
+        using var drive = new ScriptHarness(mode: Cobblerock.Game.GameMode.Driving);
+        var lines = ScriptFiles.Lines(name);
+        AssertNoPointer(lines, padOnly);
+
+        var code = drive.Run(lines);
+
+        Assert.True(code == 0, drive.Errors);
+        Assert.Equal(1, drive.Runtime.Prefs.GetInt("TotalHighwayPlays"));
+    }
+
     private static void AssertNoPointer(string[] lines, bool padOnly)
     {
         var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();

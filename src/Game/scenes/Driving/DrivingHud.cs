@@ -144,7 +144,7 @@ public static class DrivingHud
         var sound = Button(panel, "Sound", "Sound", TopCentre, new Vector2(0f, 290f), new Vector2(560f, 100f), Grey, handler, nameof(MenuHandlerGameplay.EnableSound));
         handler.soundSprite = Icon(sound.GameObject, "Sound icon", ImageIcon.SoundOn, LabelColor, LeftMiddle, new Vector2(30f, 0f), 60f);
         Button(panel, "Reset car", "Reset vehicle", TopCentre, new Vector2(0f, 410f), new Vector2(560f, 100f), Grey, handler, nameof(MenuHandlerGameplay.ResetCar));
-        Button(panel, "Restart", "Restart", TopCentre, new Vector2(0f, 530f), new Vector2(270f, 100f), Grey, handler, nameof(MenuHandlerGameplay.RestartScene));
+        Button(panel, "Restart", "Restart", TopCentre, new Vector2(-145f, 530f), new Vector2(270f, 100f), Grey, handler, nameof(MenuHandlerGameplay.RestartScene));
         Button(panel, "Main menu", "Menu", TopCentre, new Vector2(145f, 530f), new Vector2(270f, 100f), Grey, handler, nameof(MenuHandlerGameplay.MainMenu), fontSize: 44f)
             .GetComponent<RectTransform>()!.Position = new Vector2(145f, 530f);
         panel.Transform.Find("Restart")!.GameObject.GetComponent<RectTransform>()!.Position = new Vector2(-145f, 530f);
