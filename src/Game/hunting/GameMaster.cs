@@ -252,8 +252,12 @@ public sealed class GameMaster : Behaviour
         }
         else if (currentMode == 3 && Prefs.GetInt(HuntingKeys.MaxLevel) == Prefs.GetInt(HuntingKeys.Level))
         {
-            Prefs.SetInt(HuntingKeys.Level, Prefs.GetInt(HuntingKeys.Level) + 1);
-            Prefs.SetInt(HuntingKeys.MaxLevel, Prefs.GetInt(HuntingKeys.MaxLevel) + 1);
+            // The two move together: a level past the highest reached must never be stored alone.
+            Prefs.Atomic(() =>
+            {
+                Prefs.SetInt(HuntingKeys.Level, Prefs.GetInt(HuntingKeys.Level) + 1);
+                Prefs.SetInt(HuntingKeys.MaxLevel, Prefs.GetInt(HuntingKeys.MaxLevel) + 1);
+            });
             levels?.spwnTheAnimals();
         }
 

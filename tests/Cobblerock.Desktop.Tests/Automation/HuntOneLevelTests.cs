@@ -8,7 +8,7 @@ public sealed class HuntOneLevelTests : IDisposable
     public void Dispose() => _script.Dispose();
 
     [Fact]
-    public void A_first_hunt_clears_animal_level_0_to_its_panel_and_Next_brings_level_1()
+    public void A_first_hunt_clears_animal_level_1_to_its_panel_and_Next_brings_level_2()
     {
         var lines = ScriptFiles.Lines("hunt-one-level.txt");
 
