@@ -44,6 +44,7 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
 
     [Theory]
     [InlineData("keyboard-driving-road.txt", false)]
+    [InlineData("pad-driving-road.txt", true)]
     public void TheDrivingRoad_IsWalkedWithoutThePointer(string name, bool padOnly)
     {
         using var drive = new ScriptHarness(mode: Cobblerock.Game.GameMode.Driving);
