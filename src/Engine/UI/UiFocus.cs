@@ -391,6 +391,7 @@ public sealed class UiFocus
         var from = RectOf(Focused!);
         Component? best = null;
         var bestScore = float.MaxValue;
+        var bestInLine = false;
         foreach (var candidate in _candidates)
         {
             if (candidate == Focused)
@@ -400,18 +401,25 @@ public sealed class UiFocus
 
             // Nearest that way, and the more to the side the farther it counts: distance squared
             // over the distance ahead.
-            var delta = RectOf(candidate).Center - from.Center;
+            var rect = RectOf(candidate);
+            var delta = rect.Center - from.Center;
             var forward = Vector2.Dot(delta, direction);
             if (forward <= 1f)
             {
                 continue;
             }
 
+            // A widget in the same row (or column) beats a nearer one off it: right from a
+            // button goes to its neighbour, not up to the wide one above.
+            var inLine = direction.X != 0f
+                ? rect.Y < from.Y + from.Height && from.Y < rect.Y + rect.Height
+                : rect.X < from.X + from.Width && from.X < rect.X + rect.Width;
             var score = delta.LengthSquared() / forward;
-            if (score < bestScore)
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
             {
                 best = candidate;
                 bestScore = score;
+                bestInLine = inLine;
             }
         }
 
