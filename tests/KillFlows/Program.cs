@@ -6,6 +6,7 @@ using Cobblerock.Engine.Prefs;
 using Cobblerock.Game;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Driving;
+using Cobblerock.Game.Hunting;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Cobblerock.Kits.Fps.Cheats;
@@ -17,7 +18,7 @@ using Cobblerock.Kits.Fps.Player;
 // every one of them in turn.
 if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var killAt))
 {
-    Console.Error.WriteLine("usage: KillFlows buy|win|claim|drive-buy <database path> <statement to die at, 0 for none>");
+    Console.Error.WriteLine("usage: KillFlows buy|win|claim|drive-buy|animal-buy <database path> <statement to die at, 0 for none>");
     return 2;
 }
 
@@ -102,6 +103,18 @@ switch (flow)
         Frames(2);
         Arm();
         runtime.FindObjectOfType<ShowroomHandler>(includeInactive: true)!.BuyVehicle();
+        break;
+    case "animal-buy":
+        store.SetInt(HorseSelection.CoinsKey, 600);
+        CobblerockGame.Install(runtime, GameMode.Hunting);
+        runtime.Scenes.LoadScene(0);
+        Frames(4);
+        var animals = runtime.FindObjectOfType<HorseSelection>(includeInactive: true)!;
+        animals.GameObject.SetActive(true);
+        Frames(2);
+        animals.currentSelectedHorse = 1;
+        Arm();
+        animals.BuyThisHorse();
         break;
     default:
         Console.Error.WriteLine($"no flow '{flow}'");

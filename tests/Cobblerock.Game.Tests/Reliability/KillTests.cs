@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Cobblerock.Game.Battle;
 using Cobblerock.Game.Driving;
+using Cobblerock.Game.Hunting;
 using Cobblerock.Game.Menus;
 using Cobblerock.Game.Scenes;
 using Microsoft.Data.Sqlite;
@@ -26,6 +27,7 @@ public sealed class KillTests : IDisposable
         { "win", [MenuKeys.Coins, MenuKeys.LevelsCleared], "100|0", $"{100 + (GameContent.Shipped.Levels.Levels[0].Count * GameManagerToilet.CoinsPerEnemy)}|1" },
         { "claim", [MenuKeys.Coins, MenuKeys.LastRewarded, MenuKeys.Day], "-|-|-", "2000|*|1" },
         { "drive-buy", [DrivingKeys.PlayerCoins, ShowroomHandler.OwnedKey(1)], "1500|-", "500|1" },
+        { "animal-buy", [HorseSelection.CoinsKey, HorseSelection.OwnedPrefix + 1], "600|-", "100|1" },
     };
 
     [Theory]
