@@ -57,6 +57,18 @@ public sealed class KeyboardAndPadRoadTests : IDisposable
         Assert.Equal(1, drive.Runtime.Prefs.GetInt("TotalHighwayPlays"));
     }
 
+    [Fact]
+    public void TheShowcase_IsWalkedWithTheKeyboardAlone()
+    {
+        using var showcase = new ScriptHarness(mode: Cobblerock.Game.GameMode.Showcase);
+        var lines = ScriptFiles.Lines("keyboard-showcase-road.txt");
+        AssertNoPointer(lines, padOnly: false);
+
+        var code = showcase.Run(lines);
+
+        Assert.True(code == 0, showcase.Errors);
+    }
+
     private static void AssertNoPointer(string[] lines, bool padOnly)
     {
         var commands = lines.Select(line => line.Trim()).Where(line => line.Length > 0 && line[0] != '#').Select(line => line.Split(' ')[0]).ToArray();
