@@ -1,72 +1,38 @@
+using Cobblerock.Game;
+
 namespace Cobblerock.Desktop.Tests.Automation;
 
 /// <summary>
-/// The road of one level walked with the keyboard alone and with a pad alone, headless from an
+/// The road of each mode walked with the keyboard alone and with a pad alone, headless from an
 /// empty data folder: the scripts' own focus checks say where every key or button landed.
 /// </summary>
-public sealed class KeyboardAndPadRoadTests : IDisposable
+public sealed class KeyboardAndPadRoadTests
 {
     private static readonly string[] PointerCommands = ["press", "click", "mouse-move", "mouse-button"];
     private static readonly string[] KeyCommands = ["tap", "key"];
 
-    private readonly ScriptHarness _script = new();
-
-    public void Dispose() => _script.Dispose();
-
+    /// <summary>Each road ends having made progress that only a played road makes: the key then holds 1.</summary>
     [Theory]
-    [InlineData("keyboard-road-of-one-level.txt", false)]
-    [InlineData("pad-road-of-one-level.txt", true)]
-    public void TheRoadOfOneLevel_IsWalkedWithoutThePointer(string name, bool padOnly)
+    [InlineData(GameMode.Shooter, "keyboard-road-of-one-level.txt", false, "tLvlmax")]
+    [InlineData(GameMode.Shooter, "pad-road-of-one-level.txt", true, "tLvlmax")]
+    [InlineData(GameMode.Hunting, "keyboard-hunting-road.txt", false, "L2")]
+    [InlineData(GameMode.Hunting, "pad-hunting-road.txt", true, "L2")]
+    [InlineData(GameMode.Driving, "keyboard-driving-road.txt", false, "TotalHighwayPlays")]
+    [InlineData(GameMode.Driving, "pad-driving-road.txt", true, "TotalHighwayPlays")]
+    [InlineData(GameMode.Showcase, "keyboard-showcase-road.txt", false, null)]
+    public void A_road_is_walked_without_the_pointer(GameMode mode, string name, bool padOnly, string? progressKey)
     {
+        using var script = new ScriptHarness(mode: mode);
         var lines = ScriptFiles.Lines(name);
         AssertNoPointer(lines, padOnly);
 
-        var code = _script.Run(lines);
+        var code = script.Run(lines);
 
-        Assert.True(code == 0, _script.Errors);
-        Assert.Equal(1, _script.Runtime.Prefs.GetInt("tLvlmax"));
-    }
-
-    [Theory]
-    [InlineData("keyboard-hunting-road.txt", false)]
-    [InlineData("pad-hunting-road.txt", true)]
-    public void TheHuntingRoad_IsWalkedWithoutThePointer(string name, bool padOnly)
-    {
-        using var hunt = new ScriptHarness(mode: Cobblerock.Game.GameMode.Hunting);
-        var lines = ScriptFiles.Lines(name);
-        AssertNoPointer(lines, padOnly);
-
-        var code = hunt.Run(lines);
-
-        Assert.True(code == 0, hunt.Errors);
-        Assert.Equal(1, hunt.Runtime.Prefs.GetInt("L2"));
-    }
-
-    [Theory]
-    [InlineData("keyboard-driving-road.txt", false)]
-    [InlineData("pad-driving-road.txt", true)]
-    public void TheDrivingRoad_IsWalkedWithoutThePointer(string name, bool padOnly)
-    {
-        using var drive = new ScriptHarness(mode: Cobblerock.Game.GameMode.Driving);
-        var lines = ScriptFiles.Lines(name);
-        AssertNoPointer(lines, padOnly);
-
-        var code = drive.Run(lines);
-
-        Assert.True(code == 0, drive.Errors);
-        Assert.Equal(1, drive.Runtime.Prefs.GetInt("TotalHighwayPlays"));
-    }
-
-    [Fact]
-    public void TheShowcase_IsWalkedWithTheKeyboardAlone()
-    {
-        using var showcase = new ScriptHarness(mode: Cobblerock.Game.GameMode.Showcase);
-        var lines = ScriptFiles.Lines("keyboard-showcase-road.txt");
-        AssertNoPointer(lines, padOnly: false);
-
-        var code = showcase.Run(lines);
-
-        Assert.True(code == 0, showcase.Errors);
+        Assert.True(code == 0, script.Errors);
+        if (progressKey is not null)
+        {
+            Assert.Equal(1, script.Runtime.Prefs.GetInt(progressKey));
+        }
     }
 
     private static void AssertNoPointer(string[] lines, bool padOnly)
