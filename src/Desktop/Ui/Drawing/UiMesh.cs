@@ -13,7 +13,6 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
     private Mesh _mesh;
     private Material _material;
     private Material _outlineMaterial;
-    private readonly int _fontTexel;
     private bool _loaded;
 
     public UiMesh()
@@ -35,7 +34,6 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         {
             _material.Shader = shader;
             _outlineMaterial.Shader = outline;
-            _fontTexel = Raylib.GetShaderLocation(outline, "fontTexel");
             IsShaderReady = true;
         }
         else
@@ -58,10 +56,6 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         {
             Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, value);
             Raylib.SetMaterialTexture(ref _outlineMaterial, MaterialMapIndex.Albedo, value);
-            if (IsShaderReady)
-            {
-                Raylib.SetShaderValue(_outlineMaterial.Shader, _fontTexel, new Vector2(1f / value.Width, 1f / value.Height), ShaderUniformDataType.Vec2);
-            }
         }
     }
 

@@ -93,7 +93,9 @@ internal sealed class UiFont : IDisposable
         var pixels = new byte[bitmap.Width * bitmap.Height * 2];
         for (var i = 0; i < bitmap.Coverage.Length; i++)
         {
-            pixels[2 * i] = 255;
+            // Grey is the outline's reach, alpha the coverage; ink reads full grey, so text drawn
+            // without the outline shader keeps its colour.
+            pixels[2 * i] = bitmap.Reach[i];
             pixels[(2 * i) + 1] = bitmap.Coverage[i];
         }
 
