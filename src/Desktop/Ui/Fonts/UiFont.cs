@@ -90,7 +90,7 @@ internal sealed class UiFont : IDisposable
 
     private GlyphTable Upload(AtlasBitmap bitmap)
     {
-        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
+        var pixels = new byte[MipChain.Size(bitmap.Width, bitmap.Height, 2, out var levels)];
         for (var i = 0; i < bitmap.Coverage.Length; i++)
         {
             // Grey is the outline's reach, alpha the coverage; ink reads full grey, so text drawn
@@ -99,12 +99,13 @@ internal sealed class UiFont : IDisposable
             pixels[(2 * i) + 1] = bitmap.Coverage[i];
         }
 
+        MipChain.Fill(pixels, bitmap.Width, bitmap.Height, 2);
         Texture2D texture;
         unsafe
         {
             fixed (byte* data = pixels)
             {
-                var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
                 texture = Raylib.LoadTextureFromImage(image);
             }
         }
@@ -114,7 +115,6 @@ internal sealed class UiFont : IDisposable
             throw new InvalidOperationException($"The GPU refused the {bitmap.Width}x{bitmap.Height} font atlas.");
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         if (_hasTexture)
