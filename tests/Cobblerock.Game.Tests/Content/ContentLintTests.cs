@@ -84,7 +84,7 @@ public sealed class ContentLintTests : IDisposable
     [Fact]
     public void A_boss_grown_taller_than_its_gate_is_named_against_each_map_s_gate()
     {
-        Plant("creatures.json", "\"height\": 7.4, \"radius\": 1.7", "\"height\": 9.4, \"radius\": 4");
+        Plant("creatures.json", "\"height\": 6, \"radius\": 1.6", "\"height\": 9.4, \"radius\": 4");
 
         var errors = GameContent.Lint(ContentSource.Folder(_folder)).Select(e => e.ToString()).ToList();
 
@@ -93,9 +93,9 @@ public sealed class ContentLintTests : IDisposable
         var creatures = Path.Combine(_folder, "creatures.json");
         Assert.Equal(
             [
-                $"{arenas}: quarry.gates[0].height: 9 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
+                $"{arenas}: quarry.gates[0].height: 8 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
                 $"{arenas}: quarry.gates[0].width: 9 m is too narrow for the Basalt Titan (radius 4 m, in {creatures}); the bosses' gate needs 10 m",
-                $"{arenas}: jungle.gates[0].height: 9.6 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
+                $"{arenas}: jungle.gates[0].height: 8 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
                 $"{arenas}: jungle.gates[0].width: 9 m is too narrow for the Basalt Titan (radius 4 m, in {creatures}); the bosses' gate needs 10 m",
             ],
             errors);

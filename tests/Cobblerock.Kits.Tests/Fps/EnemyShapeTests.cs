@@ -48,7 +48,7 @@ public sealed class EnemyShapeTests
         foreach (var boss in new[] { EnemyKind.QuarryKing, EnemyKind.BasaltTitan })
         {
             var profile = TestCreatures.Profile(boss);
-            Assert.InRange(profile.Height / common, 3f, 5f);
+            Assert.InRange(profile.Height / common, 3f, 4f);
             Assert.True(Model(EnemyTemplates.Build(profile)).Extents.X * 2f > 2.5f * TestCreatures.Profile(EnemyKind.Slabber).Radius * 2f, $"{boss} is broad");
         }
     }

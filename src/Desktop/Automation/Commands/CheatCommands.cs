@@ -100,7 +100,7 @@ internal static class CheatCommands
 
         if (CreatureCheats.Spawn(context.Runtime, context.Game.Content.Creatures, kind, distance, bearing) is null)
         {
-            throw new ScriptException("no FPS player is in the scene");
+            throw new ScriptException("no FPS player is active in the scene");
         }
 
         context.Runtime.Log.Info($"cheat spawn: a {kind} {distance.ToString(CultureInfo.InvariantCulture)} m away at {bearing.ToString(CultureInfo.InvariantCulture)}°");
