@@ -33,7 +33,7 @@ public enum MeshShape
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public const float DefaultBevel = 0.12f;
+    public const float DefaultBevel = 0.15f;
 
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
