@@ -62,4 +62,39 @@ public static class FpsCheats
         player.GodMode = on;
         return true;
     }
+
+    /// <summary>
+    /// Gives the active player the gun named <paramref name="name"/> (any case) and takes it in hand,
+    /// shop and battle-only guns alike. Null when it did; otherwise why not (no player, or the names
+    /// of the guns there are).
+    /// </summary>
+    public static string? GiveGun(GameRuntime runtime, string name)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(name);
+        if (KitContext.Of(runtime).Player is not { } player || player.GetComponent<Weapons.WeaponManager>() is not { } weapons)
+        {
+            return "no FPS player is active in the scene";
+        }
+
+        var names = new List<string>();
+        for (var slot = 0; slot < weapons.SlotCount; slot++)
+        {
+            if (weapons.WeaponAt(slot) is not { } weapon)
+            {
+                continue;
+            }
+
+            if (string.Equals(weapon.DisplayName, name, StringComparison.OrdinalIgnoreCase))
+            {
+                weapon.Owned = true;
+                weapons.SwitchTo(slot);
+                return null;
+            }
+
+            names.Add(weapon.DisplayName);
+        }
+
+        return $"the player has no gun named '{name}' (guns: {string.Join(", ", names)})";
+    }
 }
