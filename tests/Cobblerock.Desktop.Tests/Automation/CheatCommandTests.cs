@@ -2,6 +2,8 @@ using Cobblerock.Game;
 using System.Numerics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
+using Cobblerock.Kits.Fps.Weapons;
+using Color = Cobblerock.Engine.Core.Color;
 
 namespace Cobblerock.Desktop.Tests.Automation;
 
@@ -19,6 +21,11 @@ public sealed class CheatCommandTests : IDisposable
             floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             _rig = FpsPlayerRig.Create(scene, new Vector3(0f, 0f, 20f), 180f);
             _rig.Player.HitPoints = 230f;
+            var pistol = WeaponFactory.Build(new WeaponDefinition("Worn Pistol", WeaponClass.Pistol, new WeaponStats(22f, 35f, 40f, 30f), Color.FromHex("#B9B4A8")));
+            pistol.Owned = true;
+            _rig.Weapons.SetWeapon(WeaponManager.FirstShopSlot, pistol);
+            var flame = new WeaponDefinition("Ember Thrower", WeaponClass.Heavy, new WeaponStats(55f, 40f, 95f, 100f), Color.FromHex("#C8452F")) { PickupOnly = true, Flame = true };
+            _rig.Weapons.SetWeapon(WeaponManager.FirstPickupSlot, WeaponFactory.Build(flame));
         });
     }
 
@@ -80,20 +87,33 @@ public sealed class CheatCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got no arguments")]
-    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or hp or god, not 'fly' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
-    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got 1 argument")]
-    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
-    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|hp N|god on|off)")]
-    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off, got 2 arguments")]
+    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got no arguments")]
+    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or hp or god or gun, not 'fly' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 2 arguments")]
+    [InlineData("cheat gun", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat gun Laser Pointer", "script line 2: cheat: the player has no gun named 'Laser Pointer' (guns: Worn Pistol, Ember Thrower)")]
     public void Bad_cheats_fail_with_a_message(string line, string error)
     {
         Assert.Equal(error, _script.Fails("load CheatArena", line));
     }
 
+    [Fact]
+    public void Gun_puts_any_gun_of_the_player_in_hand_by_its_name()
+    {
+        _script.Ok("load CheatArena", "frames 2", "cheat gun ember THROWER", "frames 1");
+
+        Assert.Equal("Ember Thrower", _rig!.Weapons.CurrentWeapon!.DisplayName);
+        Assert.True(_rig.Weapons.CurrentWeapon.Owned);
+        Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat gun: ember THROWER in hand");
+    }
+
     [Theory]
     [InlineData("cheat hp 50")]
     [InlineData("cheat god on")]
+    [InlineData("cheat gun Worn Pistol")]
     public void Player_cheats_fail_where_there_is_no_player(string line)
     {
         Assert.Equal("script line 2: cheat: no FPS player is active in the scene", _script.Fails("load 0", line));

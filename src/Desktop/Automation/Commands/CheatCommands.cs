@@ -4,12 +4,12 @@ using Cobblerock.Kits.Fps.Cheats;
 
 namespace Cobblerock.Desktop.Automation.Commands;
 
-/// <summary>Developer cheats for QA scripts: clear the field (creatures or the hunt's animals), set the player's health, god mode, hit an animal.</summary>
+/// <summary>Developer cheats for QA scripts: clear the field (creatures or the hunt's animals), set the player's health, god mode, a gun in hand, hit an animal.</summary>
 internal static class CheatCommands
 {
     public static void AddTo(ScriptCommandTable table)
     {
-        table.Add("cheat kill-enemies|kill-animals|hp N|god on|off", Cheat);
+        table.Add("cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME", Cheat);
         table.Add("hit OBJECT [N]", Hit);
     }
 
@@ -38,9 +38,24 @@ internal static class CheatCommands
 
     private static void Cheat(ScriptContext context, ScriptArguments arguments)
     {
-        arguments.ExpectCount(1, 2);
-        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "hp", "god");
+        arguments.ExpectAtLeast(1);
+        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "hp", "god", "gun");
         var runtime = context.Runtime;
+        if (cheat == "gun")
+        {
+            // A gun's name may hold spaces: it is the rest of the line.
+            arguments.ExpectAtLeast(2);
+            var name = arguments.RestAfter(1).Trim();
+            if (FpsCheats.GiveGun(runtime, name) is { } problem)
+            {
+                throw new ScriptException(problem);
+            }
+
+            runtime.Log.Info($"cheat gun: {name} in hand");
+            return;
+        }
+
+        arguments.ExpectCount(1, 2);
         switch (cheat)
         {
             case "kill-enemies":
