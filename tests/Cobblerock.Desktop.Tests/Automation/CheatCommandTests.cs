@@ -66,6 +66,23 @@ public sealed class CheatCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("cheat spawn Slabber 5", EnemyKind.Slabber, 0f, 15f)]
+    [InlineData("cheat spawn quarryking 10 90", EnemyKind.QuarryKing, -10f, 20f)]
+    [InlineData("cheat spawn Mossback", EnemyKind.Mossback, 0f, 12f)]
+    public void Spawn_sets_a_dressed_creature_down_in_front_of_the_player_facing_them(string line, EnemyKind kind, float x, float z)
+    {
+        _script.Ok("load CheatArena", line, "frames 1");
+
+        var creature = Assert.Single(EnemyRegistry.Of(_script.Runtime).Enemies);
+        Assert.Equal(GameContent.Shipped.Creatures.Profile(kind).Name, creature.GameObject.Name);
+        Assert.Equal(x, creature.Transform.Position.X, 2);
+        Assert.Equal(z, creature.Transform.Position.Z, 2);
+        var facing = Vector3.Normalize(_rig!.Root.Transform.Position - creature.Transform.Position);
+        Assert.True(Vector3.Dot(facing, creature.Transform.Forward) > 0.99f, $"the {kind} looks along {creature.Transform.Forward}");
+        Assert.NotNull(creature.GetComponentInChildren<Engine.UI.Slider>());
+    }
+
+    [Theory]
     [InlineData("cheat hp 25", 25f)]
     [InlineData("cheat hp 230.5", 230.5f)]
     [InlineData("cheat hp -3", -3f)]
@@ -87,13 +104,17 @@ public sealed class CheatCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got no arguments")]
-    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or hp or god or gun, not 'fly' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
-    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 1 argument")]
-    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
-    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME)")]
-    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 2 arguments")]
-    [InlineData("cheat gun", "script line 2: cheat: expected cheat kill-enemies|kill-animals|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got no arguments")]
+    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or spawn or hp or god or gun, not 'fly' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 2 arguments")]
+    [InlineData("cheat spawn", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat spawn Dragon", "script line 2: cheat: the creature kind must be Cobbler or Slabber or Pebblespitter or Mossback or QuarryKing or BasaltTitan, not 'Dragon' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat spawn Cobbler near", "script line 2: cheat: DISTANCE must be a number, not 'near' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat spawn Cobbler -2", "script line 2: cheat: DISTANCE must be 0 or more metres, not -2")]
+    [InlineData("cheat gun", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
     [InlineData("cheat gun Laser Pointer", "script line 2: cheat: the player has no gun named 'Laser Pointer' (guns: Worn Pistol, Ember Thrower)")]
     public void Bad_cheats_fail_with_a_message(string line, string error)
     {
@@ -113,6 +134,7 @@ public sealed class CheatCommandTests : IDisposable
     [Theory]
     [InlineData("cheat hp 50")]
     [InlineData("cheat god on")]
+    [InlineData("cheat spawn Cobbler")]
     [InlineData("cheat gun Worn Pistol")]
     public void Player_cheats_fail_where_there_is_no_player(string line)
     {
