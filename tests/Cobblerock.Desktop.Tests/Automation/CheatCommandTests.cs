@@ -3,7 +3,6 @@ using System.Numerics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
 using Cobblerock.Kits.Fps.Weapons;
-using Color = Cobblerock.Engine.Core.Color;
 
 namespace Cobblerock.Desktop.Tests.Automation;
 
@@ -21,11 +20,10 @@ public sealed class CheatCommandTests : IDisposable
             floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             _rig = FpsPlayerRig.Create(scene, new Vector3(0f, 0f, 20f), 180f);
             _rig.Player.HitPoints = 230f;
-            var pistol = WeaponFactory.Build(new WeaponDefinition("Worn Pistol", WeaponClass.Pistol, new WeaponStats(22f, 35f, 40f, 30f), Color.FromHex("#B9B4A8")));
-            pistol.Owned = true;
-            _rig.Weapons.SetWeapon(WeaponManager.FirstShopSlot, pistol);
-            var flame = new WeaponDefinition("Ember Thrower", WeaponClass.Heavy, new WeaponStats(55f, 40f, 95f, 100f), Color.FromHex("#C8452F")) { PickupOnly = true, Flame = true };
-            _rig.Weapons.SetWeapon(WeaponManager.FirstPickupSlot, WeaponFactory.Build(flame));
+            var stats = new WeaponStats(40f, 50f, 50f, 50f);
+            _rig.Weapons.SetWeapon(2, WeaponFactory.Build(new WeaponDefinition("Worn Pistol", WeaponClass.Pistol, stats, Engine.Core.Color.White)));
+            _rig.Weapons.SetWeapon(12, WeaponFactory.Build(new WeaponDefinition("Ember Thrower", WeaponClass.Heavy, stats, Engine.Core.Color.White, PickupOnly: true, Flame: true)));
+            _rig.Weapons.StartingSlot = 2;
         });
     }
 
@@ -114,28 +112,42 @@ public sealed class CheatCommandTests : IDisposable
     [InlineData("cheat spawn Dragon", "script line 2: cheat: the creature kind must be Cobbler or Slabber or Pebblespitter or Mossback or QuarryKing or BasaltTitan, not 'Dragon' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
     [InlineData("cheat spawn Cobbler near", "script line 2: cheat: DISTANCE must be a number, not 'near' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
     [InlineData("cheat spawn Cobbler -2", "script line 2: cheat: DISTANCE must be 0 or more metres, not -2")]
-    [InlineData("cheat gun", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
-    [InlineData("cheat gun Laser Pointer", "script line 2: cheat: the player has no gun named 'Laser Pointer' (guns: Worn Pistol, Ember Thrower)")]
     public void Bad_cheats_fail_with_a_message(string line, string error)
     {
         Assert.Equal(error, _script.Fails("load CheatArena", line));
     }
 
     [Fact]
-    public void Gun_puts_any_gun_of_the_player_in_hand_by_its_name()
+    public void Gun_owns_a_gun_by_its_name_and_takes_it_in_hand()
     {
-        _script.Ok("load CheatArena", "frames 2", "cheat gun ember THROWER", "frames 1");
+        _script.Ok("load CheatArena", "frames 2");
+        Assert.False(_rig!.Weapons.WeaponAt(12)!.Owned);
 
-        Assert.Equal("Ember Thrower", _rig!.Weapons.CurrentWeapon!.DisplayName);
-        Assert.True(_rig.Weapons.CurrentWeapon.Owned);
-        Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat gun: ember THROWER in hand");
+        _script.Ok("cheat gun ember thrower", "frames 1");
+
+        Assert.Equal(12, _rig.Weapons.CurrentSlot);
+        Assert.True(_rig.Weapons.WeaponAt(12)!.Owned);
+        Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat gun: 'ember thrower' is in hand");
+    }
+
+    [Fact]
+    public void Gun_with_a_name_the_player_has_no_gun_of_names_the_guns_there_are()
+    {
+        Assert.Equal(
+            "script line 2: cheat: the player has no gun called 'Rail'; guns: Worn Pistol, Ember Thrower",
+            _script.Fails("load CheatArena", "cheat gun Rail"));
+    }
+
+    [Fact]
+    public void Gun_fails_where_there_is_no_player()
+    {
+        Assert.Equal("script line 2: cheat: no FPS player with guns is active in the scene", _script.Fails("load 0", "cheat gun Worn Pistol"));
     }
 
     [Theory]
     [InlineData("cheat hp 50")]
     [InlineData("cheat god on")]
     [InlineData("cheat spawn Cobbler")]
-    [InlineData("cheat gun Worn Pistol")]
     public void Player_cheats_fail_where_there_is_no_player(string line)
     {
         Assert.Equal("script line 2: cheat: no FPS player is active in the scene", _script.Fails("load 0", line));

@@ -6,7 +6,7 @@ using Cobblerock.Kits.Fps.Cheats;
 
 namespace Cobblerock.Desktop.Automation.Commands;
 
-/// <summary>Developer cheats for QA scripts: clear the field (creatures or the hunt's animals), set a creature down to look at, set the player's health, god mode, a gun in hand, hit an animal.</summary>
+/// <summary>Developer cheats for QA scripts: clear the field (creatures or the hunt's animals), set a creature down to look at, set the player's health, god mode, hit an animal.</summary>
 internal static class CheatCommands
 {
     public static void AddTo(ScriptCommandTable table)
@@ -40,10 +40,16 @@ internal static class CheatCommands
 
     private static void Cheat(ScriptContext context, ScriptArguments arguments)
     {
-        // A gun's name may hold any number of words; every other cheat counts its own.
         arguments.ExpectAtLeast(1);
         var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "spawn", "hp", "god", "gun");
         var runtime = context.Runtime;
+        if (cheat == "gun")
+        {
+            TakeGun(context, arguments);
+            return;
+        }
+
+        arguments.ExpectCount(1, 4);
         switch (cheat)
         {
             case "kill-enemies":
@@ -60,17 +66,6 @@ internal static class CheatCommands
 
             case "spawn":
                 Spawn(context, arguments);
-                break;
-
-            case "gun":
-                arguments.ExpectAtLeast(2);
-                var name = arguments.RestAfter(1).Trim();
-                if (FpsCheats.GiveGun(runtime, name) is { } problem)
-                {
-                    throw new ScriptException(problem);
-                }
-
-                runtime.Log.Info($"cheat gun: {name} in hand");
                 break;
 
             case "hp":
@@ -95,6 +90,22 @@ internal static class CheatCommands
                 runtime.Log.Info($"cheat god: god mode {(on ? "on" : "off")}");
                 break;
         }
+    }
+
+    /// <summary>The gun named by the rest of the line owned and in hand (Basalt Rail, past the number keys; a pickup-only gun).</summary>
+    private static void TakeGun(ScriptContext context, ScriptArguments arguments)
+    {
+        arguments.ExpectAtLeast(2);
+        var name = arguments.RestAfter(1).Trim();
+        var runtime = context.Runtime;
+        if (!FpsCheats.TakeGun(runtime, name, out var guns))
+        {
+            throw new ScriptException(guns.Count == 0
+                ? "no FPS player with guns is active in the scene"
+                : $"the player has no gun called '{name}'; guns: {string.Join(", ", guns)}");
+        }
+
+        runtime.Log.Info($"cheat gun: '{name}' is in hand");
     }
 
     /// <summary>A creature of the kind named, DISTANCE metres (8 when left out) in front of the player, BEARING degrees to the right.</summary>

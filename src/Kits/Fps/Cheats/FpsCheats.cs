@@ -1,4 +1,5 @@
 using Cobblerock.Engine;
+using Cobblerock.Kits.Fps.Weapons;
 
 namespace Cobblerock.Kits.Fps.Cheats;
 
@@ -64,37 +65,37 @@ public static class FpsCheats
     }
 
     /// <summary>
-    /// Gives the active player the gun named <paramref name="name"/> (any case) and takes it in hand,
-    /// shop and battle-only guns alike. Null when it did; otherwise why not (no player, or the names
-    /// of the guns there are).
+    /// Owns the active player's gun named <paramref name="name"/> (its display name, any case) and
+    /// takes it in hand, as a pickup hands one over; reaches the guns past the ninth that no number
+    /// key does. False when no player is active or none of its guns has the name; <paramref name="guns"/>
+    /// then lists the names there are.
     /// </summary>
-    public static string? GiveGun(GameRuntime runtime, string name)
+    public static bool TakeGun(GameRuntime runtime, string name, out IReadOnlyList<string> guns)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(name);
-        if (KitContext.Of(runtime).Player is not { } player || player.GetComponent<Weapons.WeaponManager>() is not { } weapons)
+        var names = new List<string>();
+        guns = names;
+        if (KitContext.Of(runtime).Player?.GetComponent<WeaponManager>() is not { } manager)
         {
-            return "no FPS player is active in the scene";
+            return false;
         }
 
-        var names = new List<string>();
-        for (var slot = 0; slot < weapons.SlotCount; slot++)
+        for (var slot = 0; slot < manager.SlotCount; slot++)
         {
-            if (weapons.WeaponAt(slot) is not { } weapon)
+            if (manager.WeaponAt(slot) is not { } weapon)
             {
                 continue;
             }
 
             if (string.Equals(weapon.DisplayName, name, StringComparison.OrdinalIgnoreCase))
             {
-                weapon.Owned = true;
-                weapons.SwitchTo(slot);
-                return null;
+                return manager.EnableWeapon(slot);
             }
 
             names.Add(weapon.DisplayName);
         }
 
-        return $"the player has no gun named '{name}' (guns: {string.Join(", ", names)})";
+        return false;
     }
 }

@@ -13,6 +13,9 @@ namespace Cobblerock.Kits.Fps.Weapons;
 /// </summary>
 public static class WeaponFactory
 {
+    /// <summary>The model's child holding the gloved hands and arms (a gun on a stand shows without them).</summary>
+    public const string HandsName = WeaponModels.HandsName;
+
     private static readonly Color FlashColor = Color.FromHex("#FFD08A");
     private static readonly Color FlameColor = Color.FromHex("#FF9A3C");
     private static readonly Color BrassColor = Color.FromHex("#D9A441");
@@ -27,6 +30,9 @@ public static class WeaponFactory
         var model = obj.CreateChild("Model");
         model.Layer = FpsLayers.Player;
         var anchors = WeaponModels.Build(model, definition);
+        var (holdAt, holdTurn) = WeaponModels.HoldPose(definition.Class);
+        model.Transform.LocalPosition = holdAt;
+        model.Transform.LocalEulerAngles = holdTurn;
 
         var muzzle = model.CreateChild("Muzzle");
         muzzle.Layer = FpsLayers.Player;
