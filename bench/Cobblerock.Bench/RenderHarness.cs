@@ -16,7 +16,7 @@ namespace Cobblerock.Bench;
 /// (three rounds each, so a busy machine slows both alike), with the UI pass's own cost, and the
 /// process's peak memory at the end. A GL window does not fit BenchmarkDotNet's process model, so
 /// this is a plain harness:
-/// <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames] [scenario words] [--aa off|2x|4x|post] [--game-only]</c>,
+/// <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames] [scenario words] [--aa off|2x|4x|post] [--shadows] [--game-only]</c>,
 /// under a display (for example <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>).
 /// </summary>
 public static class RenderHarness
@@ -30,11 +30,16 @@ public static class RenderHarness
         var words = new List<string>();
         var antiAliasing = Cobblerock.Engine.Platform.AntiAliasing.Off;
         var withBaseline = true;
+        var shadows = false;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--game-only")
             {
                 withBaseline = false;
+            }
+            else if (args[i] == "--shadows")
+            {
+                shadows = true;
             }
             else if (args[i] == "--aa" && i + 1 < args.Length)
             {
@@ -64,8 +69,9 @@ public static class RenderHarness
         // The quarry plays its first numbered level (the endless mode would do as well).
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         runtime.Prefs.SetInt(DesktopSettings.AntiAliasingKey, (int)antiAliasing);
-        // The baseline draws no sun shadow map and no finish, so both run with those settings off.
-        runtime.Quality.Shadows = false;
+        // The baseline draws no sun shadow map and no finish, so both run with those settings off
+        // (--shadows turns the game's on, to see what the map costs).
+        runtime.Quality.Shadows = shadows;
         runtime.Quality.PostProcessing = false;
         var all = new (string Name, Action<Scene> Build)[]
         {
