@@ -69,10 +69,15 @@ public static class RenderHarness
         // The quarry plays its first numbered level (the endless mode would do as well).
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         runtime.Prefs.SetInt(DesktopSettings.AntiAliasingKey, (int)antiAliasing);
-        // The baseline draws no sun shadow map and no finish, so both run with those settings off
-        // (--shadows turns the game's on, to see what the map costs).
+        // The baseline draws no sun shadow map, no finish and no glow, so both run with those settings
+        // off: in the stored settings too, which every scene with a settings panel applies on load
+        // (--shadows turns the game's shadows on, to see what the map costs).
+        runtime.Prefs.SetInt(DesktopSettings.ShadowsKey, shadows ? 1 : 0);
+        runtime.Prefs.SetInt(DesktopSettings.PostProcessingKey, 0);
+        runtime.Prefs.SetInt(DesktopSettings.BloomKey, 0);
         runtime.Quality.Shadows = shadows;
         runtime.Quality.PostProcessing = false;
+        runtime.Quality.Bloom = false;
         var all = new (string Name, Action<Scene> Build)[]
         {
             ("200 moving lit objects, 4 kinds, torches, HUD", scene => BenchScenes.MixedArena(scene, 200)),
@@ -95,7 +100,7 @@ public static class RenderHarness
             using var baseline = withBaseline ? new RawRaylibBaseline(runtime) : null;
             // The display applies the stored anti-aliasing on the first frame.
             runner.RunFrame();
-            Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}, shadows {(runtime.Quality.Shadows ? "on" : "off")}, finish {(runtime.Quality.PostProcessing ? "on" : "off")}");
+            Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}, shadows {(runtime.Quality.Shadows ? "on" : "off")}, finish {(runtime.Quality.PostProcessing ? "on" : "off")}, glow {(runtime.Quality.Bloom ? "on" : "off")}");
             Console.WriteLine();
             Console.WriteLine("| scenario | game ms / frame | raw raylib ms / frame | game / raw | UI build ms / frame (median) | UI ms incl. hand-over (median) | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / game frame |");
             Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -109,6 +114,11 @@ public static class RenderHarness
                 {
                     runner.RunFrame();
                     baseline?.Frame();
+                }
+
+                if (runtime.Quality.Shadows || runtime.Quality.PostProcessing || runtime.Quality.Bloom)
+                {
+                    Console.Error.WriteLine($"render: {scenarios[i].Name} turned shadows, finish or glow back on, which the baseline does not draw; its ratio is not like for like");
                 }
 
                 var gameSeconds = 0.0;

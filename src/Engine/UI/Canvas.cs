@@ -47,4 +47,17 @@ public sealed class Canvas : Component
         var factor = ScaleFactor > 0f && float.IsFinite(ScaleFactor) ? ScaleFactor : 1f;
         return factor * MathF.Pow(2f, logWidth + ((logHeight - logWidth) * MathUtil.Clamp01(MatchWidthOrHeight)));
     }
+
+    /// <summary>
+    /// The scale for a part of the screen (beside a banner): as <see cref="ScaleFor"/>, but never so
+    /// large that the reference rectangle overflows the part. The blended scale assumes the screen's
+    /// own proportions; a strip taken off the bottom leaves a wider area, and a layout that fills
+    /// the reference height would then run on under the strip.
+    /// </summary>
+    public float ScaleToHold(Vector2 area)
+    {
+        var factor = ScaleFactor > 0f && float.IsFinite(ScaleFactor) ? ScaleFactor : 1f;
+        var fit = factor * MathF.Min(area.X / ReferenceResolution.X, area.Y / ReferenceResolution.Y);
+        return MathF.Min(ScaleFor(area), fit);
+    }
 }

@@ -105,7 +105,7 @@ public sealed class UiSystem
             if (EdgeClaim is { } claim && canvas.SortOrder < claim.SortOrder && clear.Height < screen.Y)
             {
                 // The canvas's own backdrop still fills the screen; its content fits into what is left.
-                LayoutNode(canvas.GameObject, full, full, canvas.ScaleFor(new Vector2(clear.Width, clear.Height)), 1f, clear);
+                LayoutNode(canvas.GameObject, full, full, canvas.ScaleToHold(new Vector2(clear.Width, clear.Height)), 1f, clear);
                 continue;
             }
 

@@ -4,8 +4,8 @@ namespace Cobblerock.Kits.HudNavigation;
 
 /// <summary>
 /// Keeps a crowd readable: only the nearest few markers and arrows are drawn (bosses first), markers
-/// that would cover each other merge into one with a count, and edge arrows slide along the edge
-/// until none overlaps another and none stands on the HUD's corner panels. Works on reused arrays,
+/// whose space would meet merge into one with a count, and edge arrows slide along the edge until
+/// none overlaps another (whatever their sizes) and none stands on the HUD's corner panels. Works on reused arrays,
 /// so a warm frame allocates nothing.
 /// </summary>
 internal sealed class IndicatorLayout
@@ -15,6 +15,7 @@ internal sealed class IndicatorLayout
     private Vector2[] _placed = new Vector2[16];
     private int[] _counts = new int[16];
     private int[] _leaders = new int[16];
+    private float[] _sizes = new float[16];
 
     /// <summary>Drawn markers after merging (or, after <see cref="SpreadArrows"/>, placed arrows): the element that leads each, and how many a marker stands for.</summary>
     public int MarkerGroups { get; private set; }
@@ -52,18 +53,22 @@ internal sealed class IndicatorLayout
         return _order.AsSpan(0, n);
     }
 
-    /// <summary>Groups the nearest <paramref name="limit"/> markers: one closer than <paramref name="mergeRadius"/> to a group's leader joins it.</summary>
-    public void GroupMarkers(IReadOnlyList<HudNavigationElement> elements, ReadOnlySpan<int> nearest, int limit, float mergeRadius)
+    /// <summary>
+    /// Groups the nearest <paramref name="limit"/> markers: one whose space (<see cref="IndicatorPool.MarkerSize"/>,
+    /// grown by <paramref name="margin"/> on every side) would overlap a group leader's joins that group, so
+    /// no two drawn markers cover each other.
+    /// </summary>
+    public void GroupMarkers(IReadOnlyList<HudNavigationElement> elements, ReadOnlySpan<int> nearest, int limit, float margin)
     {
         var groups = 0;
-        var radiusSquared = mergeRadius * mergeRadius;
         for (var k = 0; k < nearest.Length; k++)
         {
             var element = elements[nearest[k]];
+            var size = IndicatorPool.MarkerSize(element.Style);
             var joined = false;
             for (var g = 0; g < groups; g++)
             {
-                if (Vector2.DistanceSquared(_placed[g], element.IndicatorPosition) < radiusSquared)
+                if (MarkersMeet(_placed[g], IndicatorPool.MarkerSize(elements[_leaders[g]].Style), element.IndicatorPosition, size, margin))
                 {
                     _counts[g]++;
                     joined = true;
@@ -85,10 +90,18 @@ internal sealed class IndicatorLayout
         MarkerGroups = groups;
     }
 
+    /// <summary>Whether two markers standing on their tips (bottom centre) at <paramref name="a"/> and <paramref name="b"/> would come closer than <paramref name="margin"/>.</summary>
+    private static bool MarkersMeet(Vector2 a, Vector2 sizeA, Vector2 b, Vector2 sizeB, float margin) =>
+        MathF.Abs(a.X - b.X) < ((sizeA.X + sizeB.X) * 0.5f) + margin
+        && a.Y - sizeA.Y < b.Y + margin
+        && b.Y - sizeB.Y < a.Y + margin;
+
     /// <summary>
     /// Gives each of the nearest <paramref name="limit"/> arrows a place on the inset edge, sliding it
     /// along the edge by whole spacings until it is clear of the arrows placed before it and of the
     /// corner zones; returns how many were placed (their positions are written to their elements).
+    /// Two common arrows keep <paramref name="spacing"/> between their centres; a bigger disc (a
+    /// boss's) keeps the same gap to its neighbours, so its centre stands further off.
     /// </summary>
     public int SpreadArrows(IReadOnlyList<HudNavigationElement> elements, ReadOnlySpan<int> nearest, int limit, Vector2 canvas, EdgeInsets insets, Vector2 bottomLeftZone, Vector2 bottomRightZone, float spacing)
     {
@@ -99,12 +112,13 @@ internal sealed class IndicatorLayout
             // Arrows past the limit are not drawn; they still get a place clear of the corners.
             var drawn = placed < limit;
             var element = elements[nearest[k]];
+            var size = IndicatorPool.ArrowSize(element.Style);
             var home = edge.ToPerimeter(element.IndicatorPosition);
             for (var attempt = 0; attempt < 24; attempt++)
             {
                 var step = (attempt + 1) / 2 * (attempt % 2 == 1 ? 1 : -1);
                 var point = edge.FromPerimeter(home + (step * spacing));
-                if (InZone(point, canvas, bottomLeftZone, bottomRightZone) || (drawn && Crowded(point, placed, spacing)))
+                if (InZone(point, canvas, bottomLeftZone, bottomRightZone) || (drawn && Crowded(point, size, placed, spacing)))
                 {
                     continue;
                 }
@@ -114,6 +128,7 @@ internal sealed class IndicatorLayout
                 {
                     Grow(placed + 1);
                     _leaders[placed] = nearest[k];
+                    _sizes[placed] = size;
                     _placed[placed++] = point;
                 }
 
@@ -124,11 +139,13 @@ internal sealed class IndicatorLayout
         return placed;
     }
 
-    private bool Crowded(Vector2 point, int placed, float spacing)
+    private bool Crowded(Vector2 point, float size, int placed, float spacing)
     {
+        var common = IndicatorPool.ArrowSize(MarkerStyle.Common);
         for (var j = 0; j < placed; j++)
         {
-            if (Vector2.DistanceSquared(_placed[j], point) < spacing * spacing * 0.98f)
+            var apart = spacing + ((size + _sizes[j]) * 0.5f) - common;
+            if (Vector2.DistanceSquared(_placed[j], point) < apart * apart * 0.98f)
             {
                 return true;
             }
@@ -154,6 +171,7 @@ internal sealed class IndicatorLayout
         Array.Resize(ref _placed, size);
         Array.Resize(ref _counts, size);
         Array.Resize(ref _leaders, size);
+        Array.Resize(ref _sizes, size);
     }
 
     /// <summary>The inset rectangle arrows stand on, walked clockwise from its top-left corner.</summary>

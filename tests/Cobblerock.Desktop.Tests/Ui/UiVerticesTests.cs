@@ -12,9 +12,12 @@ public class UiVerticesTests
 
         public List<(float X, float Y, byte Alpha)> First { get; } = new();
 
+        public List<bool> Outlined { get; } = new();
+
         public void Draw(UiVertices vertices)
         {
             Runs.Add(vertices.Count);
+            Outlined.Add(vertices.Outlined);
             First.Add((vertices.Positions[0], vertices.Positions[1], vertices.Colors[3]));
         }
     }
@@ -56,5 +59,29 @@ public class UiVerticesTests
 
         Assert.Equal([200, 0, 0, 255, 100, 0, 100, 255, 0, 0, 200, 127], vertices.Colors[..12]);
         Assert.Equal([0.25f, 0.75f, 0.25f, 0.75f, 0.25f, 0.75f], vertices.TexCoords[..6]);
+    }
+
+    [Fact]
+    public void Outlined_glyphs_go_in_runs_of_their_own_and_keep_their_place()
+    {
+        var output = new RecordingOutput();
+        var vertices = new UiVertices(output);
+        var shapes = new ShapeBatch(vertices);
+        var white = new Color(255, 255, 255, 255);
+        Span<Vector2> triangle = [new(0f, 0f), new(10f, 0f), new(0f, 10f)];
+
+        // A panel, a label's outline and its fill, an icon, then a second outlined label.
+        shapes.FillConvex(triangle, white);
+        vertices.Quad(1f, 1f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 2f);
+        vertices.Quad(2f, 2f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 2f);
+        vertices.Quad(1f, 1f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white);
+        vertices.IconQuad(new Vector2(5f, 5f), 4f, Vector2.UnitX, Vector2.Zero, Vector2.One, white);
+        vertices.Quad(3f, 3f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 1f);
+        vertices.Flush();
+
+        Assert.Equal([false, true, false, true], output.Outlined);
+        Assert.Equal([27, 12, 12, 6], output.Runs);
+        // Each run after the panel starts where the next kind begins: the outline, the fill, the second outline.
+        Assert.Equal([1f, 1f, 3f], output.First.Skip(1).Select(f => f.X));
     }
 }

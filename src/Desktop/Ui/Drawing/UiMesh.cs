@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with the
-/// <see cref="UiShader"/>, the font atlas as its first texture and the icon atlas as its second.
+/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with one
+/// of the <see cref="UiShader"/>s (plain, or outline for a run of outlined glyphs), the font atlas
+/// as its first texture and the icon atlas as its second.
 /// </summary>
 internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
 {
     private Mesh _mesh;
     private Material _material;
+    private Material _outlineMaterial;
     private readonly int _fontTexel;
     private bool _loaded;
 
@@ -26,12 +28,21 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         };
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
+        _outlineMaterial = Raylib.LoadMaterialDefault();
         var shader = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment);
-        if (Raylib.IsShaderValid(shader))
+        var outline = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.OutlineFragment);
+        if (Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(outline))
         {
             _material.Shader = shader;
-            _fontTexel = Raylib.GetShaderLocation(shader, "fontTexel");
+            _outlineMaterial.Shader = outline;
+            _fontTexel = Raylib.GetShaderLocation(outline, "fontTexel");
             IsShaderReady = true;
+        }
+        else
+        {
+            // Half a pair is no use: both draw with raylib's default shader (UnloadShader keeps that one).
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadShader(outline);
         }
 
         _loaded = true;
@@ -46,9 +57,10 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         set
         {
             Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, value);
+            Raylib.SetMaterialTexture(ref _outlineMaterial, MaterialMapIndex.Albedo, value);
             if (IsShaderReady)
             {
-                Raylib.SetShaderValue(_material.Shader, _fontTexel, new Vector2(1f / value.Width, 1f / value.Height), ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(_outlineMaterial.Shader, _fontTexel, new Vector2(1f / value.Width, 1f / value.Height), ShaderUniformDataType.Vec2);
             }
         }
     }
@@ -76,7 +88,7 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         var run = _mesh;
         run.VertexCount = count;
         run.TriangleCount = count / 3;
-        Raylib.DrawMesh(run, _material, Matrix4x4.Identity);
+        Raylib.DrawMesh(run, vertices.Outlined ? _outlineMaterial : _material, Matrix4x4.Identity);
     }
 
     public void Dispose()
@@ -90,7 +102,9 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         // The atlases belong to the font and the icons; the material must not unload them with itself.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMaterial(_outlineMaterial);
         Raylib.UnloadMesh(_mesh);
     }
 }

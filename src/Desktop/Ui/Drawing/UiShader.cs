@@ -1,11 +1,14 @@
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// The UI's shader. Every vertex samples one of two atlases: the font atlas (glyphs, and a white
-/// patch for plain shapes) or, for texture coordinates shifted right by <see cref="IconShift"/>,
-/// the baked icons. The vertex's z carries a glyph outline's radius in font-atlas texels: such a
-/// glyph is drawn as its own dilated coverage (a ring of samples), so an outlined label costs one
-/// extra quad per glyph instead of a copy of the text per direction.
+/// The UI's shaders. In the plain one every vertex samples one of two atlases: the font atlas
+/// (glyphs, and a white patch for plain shapes) or, for texture coordinates shifted right by
+/// <see cref="IconShift"/>, the baked icons. The outline one draws the runs of outlined glyphs,
+/// whose vertex z carries the outline's radius in font-atlas texels: such a glyph is drawn as its
+/// own dilated coverage (a ring of samples), so an outlined label costs one extra quad per glyph
+/// instead of a copy of the text per direction. They are two programs, not one with a branch: a
+/// software rasteriser runs both sides of a branch for every pixel, and the ring's 24 samples on
+/// every panel and icon pixel cost more than the whole 3D pass of a small battle.
 /// </summary>
 internal static class UiShader
 {
@@ -34,9 +37,25 @@ internal static class UiShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fragOutline;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragTexCoord.x >= 1.5
+                ? texture(texture1, fragTexCoord - vec2(2.0, 0.0)) * fragColor
+                : texture(texture0, fragTexCoord) * fragColor;
+        }
+        """;
+
+    /// <summary>Outlined glyphs only (they never sample the icons).</summary>
+    public const string OutlineFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragOutline;
+        uniform sampler2D texture0;
         uniform vec2 fontTexel;
         out vec4 finalColor;
 
@@ -49,30 +68,18 @@ internal static class UiShader
 
         void main()
         {
-            if (fragTexCoord.x >= 1.5)
+            // The glyph grown by the radius: the most coverage on a ring around the point
+            // (and half-way in, so thin strokes leave no gaps).
+            float coverage = texture(texture0, fragTexCoord).a;
+            vec2 reach = fontTexel * fragOutline;
+            for (int i = 0; i < 8; i++)
             {
-                finalColor = texture(texture1, fragTexCoord - vec2(2.0, 0.0)) * fragColor;
-                return;
+                coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach).a);
+                coverage = max(coverage, texture(texture0, fragTexCoord + between[i] * reach).a);
+                coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach * 0.5).a);
             }
 
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (fragOutline > 0.0)
-            {
-                // The glyph grown by the radius: the most coverage on a ring around the point
-                // (and half-way in, so thin strokes leave no gaps).
-                float coverage = texel.a;
-                vec2 reach = fontTexel * fragOutline;
-                for (int i = 0; i < 8; i++)
-                {
-                    coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach).a);
-                    coverage = max(coverage, texture(texture0, fragTexCoord + between[i] * reach).a);
-                    coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach * 0.5).a);
-                }
-
-                texel = vec4(1.0, 1.0, 1.0, coverage);
-            }
-
-            finalColor = texel * fragColor;
+            finalColor = vec4(1.0, 1.0, 1.0, coverage) * fragColor;
         }
         """;
 }

@@ -13,7 +13,10 @@ internal interface IVertexOutput
 /// The triangles of the UI collected in plain arrays and handed to the GPU in one go whenever the
 /// clip changes, the arrays fill or the frame ends; one P/Invoke per vertex would cost far more
 /// than the drawing. Every vertex samples the font atlas: shapes use its white patch, glyphs their
-/// own rectangle, so one texture and one draw serve a whole run.
+/// own rectangle, so one texture and one draw serve a whole run. Outlined glyphs go in runs of
+/// their own (see <see cref="Outlined"/>): their ring of samples is the dearest thing the UI's
+/// shader does, and a software rasteriser pays for every branch on every pixel, so no plain shape
+/// is drawn by the shader that can grow an outline.
 /// </summary>
 internal sealed class UiVertices
 {
@@ -35,6 +38,9 @@ internal sealed class UiVertices
 
     public int Count { get; private set; }
 
+    /// <summary>The held run is outlined glyphs (vertices with an outline radius), drawn by the outline shader.</summary>
+    public bool Outlined { get; private set; }
+
     /// <summary>Vertices handed to the output since <see cref="BeginFrame"/>.</summary>
     public int Submitted { get; private set; }
 
@@ -50,9 +56,13 @@ internal sealed class UiVertices
     /// <summary>Texture coordinates of a white texel, for untextured shapes.</summary>
     public Vector2 White { get; set; }
 
-    /// <summary>Makes room for <paramref name="vertices"/> more, drawing what is held when they would not fit.</summary>
-    public void Reserve(int vertices)
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> more of the given kind, drawing what is held when
+    /// they would not fit or are of the other kind.
+    /// </summary>
+    public void Reserve(int vertices, bool outlined = false)
     {
+        UseRun(outlined);
         if (Count + vertices > Capacity)
         {
             Flush();
@@ -78,6 +88,7 @@ internal sealed class UiVertices
     /// <summary>A vertex with a glyph outline's radius in font-atlas texels as its z (see <see cref="UiShader"/>).</summary>
     public void Add(float x, float y, float outline, float u, float v, Color color)
     {
+        UseRun(outline > 0f);
         if (Count >= Capacity)
         {
             Flush();
@@ -98,7 +109,7 @@ internal sealed class UiVertices
     /// <summary>An axis-aligned textured quad (two triangles); <paramref name="outline"/> as in <see cref="Add(float, float, float, float, float, Color)"/>.</summary>
     public void Quad(float x, float y, float width, float height, float u0, float v0, float u1, float v1, Color color, float outline = 0f)
     {
-        Reserve(6);
+        Reserve(6, outline > 0f);
         Add(x, y, outline, u0, v0, color);
         Add(x + width, y, outline, u1, v0, color);
         Add(x + width, y + height, outline, u1, v1, color);
@@ -146,6 +157,15 @@ internal sealed class UiVertices
         }
 
         Count += count;
+    }
+
+    private void UseRun(bool outlined)
+    {
+        if (outlined != Outlined)
+        {
+            Flush();
+            Outlined = outlined;
+        }
     }
 
     /// <summary>Draws what is held and empties the arrays.</summary>

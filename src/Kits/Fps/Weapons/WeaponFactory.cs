@@ -13,6 +13,9 @@ namespace Cobblerock.Kits.Fps.Weapons;
 /// </summary>
 public static class WeaponFactory
 {
+    /// <summary>The model's child holding the gloved hands and arms (a gun on a stand shows without them).</summary>
+    public const string HandsName = WeaponModels.HandsName;
+
     private static readonly Color FlashColor = Color.FromHex("#FFD08A");
     private static readonly Color FlameColor = Color.FromHex("#FF9A3C");
     private static readonly Vector3 EjectDirection = Vector3.Normalize(new Vector3(0.45f, 0.88f, -0.15f));
@@ -26,6 +29,9 @@ public static class WeaponFactory
         var model = obj.CreateChild("Model");
         model.Layer = FpsLayers.Player;
         var anchors = WeaponModels.Build(model, definition);
+        var (holdAt, holdTurn) = WeaponModels.HoldPose(definition.Class);
+        model.Transform.LocalPosition = holdAt;
+        model.Transform.LocalEulerAngles = holdTurn;
 
         var muzzle = model.CreateChild("Muzzle");
         muzzle.Layer = FpsLayers.Player;
