@@ -105,6 +105,7 @@ public sealed class GameContent
     {
         ArgumentNullException.ThrowIfNull(source);
         var errors = new List<ContentError>();
+        var shownNames = new Dictionary<string, string>(StringComparer.Ordinal);
         T? File<T>(string fileName, Func<ContentReader, JsonElement, T> read)
             where T : class
         {
@@ -120,6 +121,7 @@ public sealed class GameContent
                 return null;
             }
 
+            shownNames[fileName] = shown;
             return new ContentReader(shown, errors).ReadFile(json, read);
         }
 
@@ -134,6 +136,11 @@ public sealed class GameContent
         var quarry = arenas?.Quarry is { } quarryLayout ? ArenaCounts.Of(quarryLayout) : ArenaCounts.Unchecked;
         var jungleArena = arenas?.Jungle is { } jungleLayout ? ArenaCounts.Of(jungleLayout) : ArenaCounts.Unchecked;
         var creatures = File(CreatureCatalog.FileName, CreatureCatalog.Read);
+        if (arenas is not null && creatures is not null)
+        {
+            errors.AddRange(ArenaCatalog.CheckBossGates(arenas, creatures, shownNames[ArenaCatalog.FileName], shownNames[CreatureCatalog.FileName]));
+        }
+
         var guns = File(GunCatalog.FileName, GunCatalog.Read);
         var levels = File(LevelCatalog.FileName, (reader, root) => LevelCatalog.Read(reader, root, quarry));
         var jungle = File(JungleLevelCatalog.FileName, (reader, root) => JungleLevelCatalog.Read(reader, root, jungleArena));

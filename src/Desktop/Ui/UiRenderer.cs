@@ -87,6 +87,7 @@ public sealed class UiRenderer : IDisposable
             if (_meshFontVersion != _font.Version)
             {
                 _mesh.Texture = _font.Texture;
+                _mesh.ReachTexture = _font.Reach;
                 _vertices.White = _font.White;
                 _meshFontVersion = _font.Version;
             }
@@ -103,6 +104,8 @@ public sealed class UiRenderer : IDisposable
                 }
 
                 _atlas.Finish();
+                // The atlas replaces its texture when it grows.
+                _mesh.IconTexture = _atlas.Texture;
             }
 
             // UI outlines are wound either way; culling would drop half of them.

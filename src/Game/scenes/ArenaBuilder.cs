@@ -71,7 +71,7 @@ internal static class ArenaBuilder
             var gate = order[i];
             var gateAngle = gates[gate].Angle;
             var gateWidth = gates[gate].Width;
-            GateArch(arena, gate, gateAngle, radius, gateWidth);
+            GateArch(arena, gate, gates[gate], radius);
 
             // Wall blocks between this gate and the next round the ring, leaving both open.
             var next = gates[order[(i + 1) % order.Length]];
@@ -91,12 +91,17 @@ internal static class ArenaBuilder
         }
     }
 
-    private static void GateArch(GameObject arena, int gate, float angle, float radius, float width)
+    /// <summary>
+    /// A gate of the ring: pale posts, an iron portcullis drawn up to the top of the opening and a
+    /// lintel over it; the bosses' gate (the first) rises above the wall as a gatehouse.
+    /// </summary>
+    private static void GateArch(GameObject arena, int gate, ArenaGate opening, float radius)
     {
+        var width = opening.Width;
         var root = arena.CreateChild($"Gate {gate}");
-        root.Transform.LocalPosition = Polar(angle, radius, 0f);
-        root.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
-        var height = QuarryArena.WallHeight + 1f;
+        root.Transform.LocalPosition = Polar(opening.Angle, radius, 0f);
+        root.Transform.LocalEulerAngles = new Vector3(0f, opening.Angle, 0f);
+        var height = opening.Height + 2.8f;
         foreach (var side in new[] { -1f, 1f })
         {
             var post = Block(root, side < 0 ? "Left Post" : "Right Post", new Vector3(side * ((width * 0.5f) + 0.8f), height * 0.5f, 0f), new Vector3(1.6f, height, 3.6f), LightStone, 0.06f);
@@ -105,7 +110,7 @@ internal static class ArenaBuilder
         }
 
         Block(root, "Lintel", new Vector3(0f, height - 0.6f, 0f), new Vector3(width + 3.2f, 1.2f, 3.6f), LightStone, 0.05f);
-        Block(root, "Portcullis", new Vector3(0f, height - 2f, 1.2f), new Vector3(width, 1.6f, 0.2f), GateIron, 0f);
+        Block(root, "Portcullis", new Vector3(0f, opening.Height + 0.8f, 1.2f), new Vector3(width, 1.6f, 0.2f), GateIron, 0f);
 
         // The dark tunnel creatures come out of: a floor and walls behind the gate.
         Block(root, "Tunnel Floor", new Vector3(0f, -0.5f, 4f), new Vector3(width, 1f, 6f), Floor, 0f);

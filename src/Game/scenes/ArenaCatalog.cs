@@ -1,10 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
+using Cobblerock.Game.Battle;
 
 namespace Cobblerock.Game.Scenes;
 
-/// <summary>A gate of a battle map: its compass angle (degrees from north, clockwise) and its opening in metres.</summary>
-public sealed record ArenaGate(float Angle, float Width);
+/// <summary>
+/// A gate of a battle map: its compass angle (degrees from north, clockwise) and its opening in
+/// metres: the width between its posts and the height up to its lintel (or curtain of vines).
+/// </summary>
+public sealed record ArenaGate(float Angle, float Width, float Height);
 
 /// <summary>
 /// The marker tables of one battle map: its gates (the first is the bosses'), how far inside them
@@ -36,6 +40,12 @@ public sealed record ArenaCatalog(ArenaLayout Quarry, ArenaLayout Jungle)
     /// <summary>Gates closer than this (in degrees) would leave no wall between their openings.</summary>
     public const float MinimumGateSpacing = 20f;
 
+    /// <summary>Head room a boss keeps under its gate's lintel, in metres.</summary>
+    public const float BossHeadroom = 0.5f;
+
+    /// <summary>Room a boss keeps to each post of its gate, in metres.</summary>
+    public const float BossShoulderRoom = 1f;
+
     /// <summary>Reads one arenas.json on its own; every problem fails it.</summary>
     public static ArenaCatalog Parse(string json) => ContentReader.ReadOne(FileName, json, Read);
 
@@ -54,8 +64,11 @@ public sealed record ArenaCatalog(ArenaLayout Quarry, ArenaLayout Jungle)
         var gates = reader.Each(arena, path, "gates", (element, gatePath) =>
         {
             var gate = reader.ExpectObject(element, gatePath);
-            reader.ExpectOnly(gate, gatePath, "angle", "width");
-            return new ArenaGate(reader.RequireNumber(gate, gatePath, "angle", 0f, 359.99f), reader.RequireNumber(gate, gatePath, "width", 2f, 12f));
+            reader.ExpectOnly(gate, gatePath, "angle", "width", "height");
+            return new ArenaGate(
+                reader.RequireNumber(gate, gatePath, "angle", 0f, 359.99f),
+                reader.RequireNumber(gate, gatePath, "width", 2f, 12f),
+                reader.RequireNumber(gate, gatePath, "height", 3f, 14f));
         });
         CheckSpacing(reader, gates, ContentReader.Join(path, "gates"));
         return new ArenaLayout(
@@ -64,6 +77,41 @@ public sealed record ArenaCatalog(ArenaLayout Quarry, ArenaLayout Jungle)
             Points(reader, arena, path, "playerStarts"),
             Points(reader, arena, path, "pickupRow"),
             Points(reader, arena, path, "sidePickupRow"));
+    }
+
+    /// <summary>
+    /// Reports a bosses' gate (each map's first) too low or too narrow for a boss of
+    /// <paramref name="creatures"/>: a boss comes out of it and must not stand through its lintel.
+    /// The files are named as the load shows them.
+    /// </summary>
+    public static IEnumerable<ContentError> CheckBossGates(ArenaCatalog arenas, CreatureCatalog creatures, string arenasFile = FileName, string creaturesFile = CreatureCatalog.FileName)
+    {
+        ArgumentNullException.ThrowIfNull(arenas);
+        ArgumentNullException.ThrowIfNull(creatures);
+        foreach (var (name, arena) in new[] { ("quarry", arenas.Quarry), ("jungle", arenas.Jungle) })
+        {
+            // A map that failed to read has been reported already.
+            if (arena is null || arena.Gates.Count == 0)
+            {
+                continue;
+            }
+
+            var gate = arena.Gates[0];
+            foreach (var kind in creatures.Bosses)
+            {
+                var boss = creatures.Profile(kind);
+                if (gate.Height < boss.Height + BossHeadroom)
+                {
+                    yield return new ContentError(arenasFile, $"{name}.gates[0].height", $"{gate.Height} m is too low for the {boss.Name} ({boss.Height} m tall, in {creaturesFile}); the bosses' gate needs {boss.Height + BossHeadroom} m");
+                }
+
+                var needed = (2f * boss.Radius) + (2f * BossShoulderRoom);
+                if (gate.Width < needed)
+                {
+                    yield return new ContentError(arenasFile, $"{name}.gates[0].width", $"{gate.Width} m is too narrow for the {boss.Name} (radius {boss.Radius} m, in {creaturesFile}); the bosses' gate needs {needed} m");
+                }
+            }
+        }
     }
 
     private static void CheckSpacing(ContentReader reader, List<ArenaGate> gates, string path)

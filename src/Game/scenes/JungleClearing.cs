@@ -121,7 +121,7 @@ internal static class JungleClearing
         var root = map.CreateChild($"Gate {gate}");
         root.Transform.LocalPosition = JungleMap.Polar(angle, JungleMap.ClearingRadius + 1.5f);
         root.Transform.LocalEulerAngles = new Vector3(0f, angle, 0f);
-        var height = great ? 8f : 5.2f;
+        var height = opening.Height;
         var postX = (width * 0.5f) + 0.9f;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -159,18 +159,19 @@ internal static class JungleClearing
             Scenery(root, "Right Eye", MeshShape.Sphere, EyeGlow, new Vector3(1.6f, height + 1.8f, -1.85f), new Vector3(0.7f, 0.4f, 0.2f));
         }
 
-        // A curtain of vines over the opening, high enough for every creature to pass under.
-        var curtainTop = trail ? 5.4f : height;
+        // A curtain of vines over the opening, high enough for every creature to pass under; the
+        // great gate's are short, over the bosses' heads.
+        var curtainTop = trail ? height + 0.4f : height;
         for (var v = 0; v < 7; v++)
         {
             var x = ((v / 6f) - 0.5f) * (width + 1.5f);
-            var length = 1.2f + ((v * 37 % 5) * 0.45f);
+            var length = (great ? 0.6f : 1.2f) + ((v * 37 % 5) * (great ? 0.25f : 0.45f));
             HangingVine(root, $"Vine {v}", new Vector3(x, curtainTop, -1.3f - (v % 2 * 0.3f)), length, 0.09f + (v % 3 * 0.03f));
         }
 
         if (trail)
         {
-            Scenery(root, "Trail Canopy", MeshShape.Sphere, CanopyDeep, new Vector3(0f, 6.3f, 0.5f), new Vector3(width + 5f, 2.4f, 4.5f), 0.2f, 11);
+            Scenery(root, "Trail Canopy", MeshShape.Sphere, CanopyDeep, new Vector3(0f, height + 1.3f, 0.5f), new Vector3(width + 5f, 2.4f, 4.5f), 0.2f, 11);
         }
 
         // The passage the creatures come out of: dark walls to each side and at the back.

@@ -42,10 +42,13 @@ public sealed class HudNavigationSystem : Behaviour
     /// <summary>A target nearer than this (metres) is in plain sight: it gets no marker over it.</summary>
     public float MarkerMinDistance = 3f;
 
-    /// <summary>Markers closer than this on the screen (reference pixels) are drawn as one, with a count.</summary>
-    public float MergeRadius = 90f;
+    /// <summary>
+    /// Markers whose space (gem, distance and count) would come closer than this on the screen
+    /// (reference pixels) are drawn as one, with a count.
+    /// </summary>
+    public float MergeMargin = 4f;
 
-    /// <summary>Edge arrows keep at least this far apart along the edge.</summary>
+    /// <summary>Two common edge arrows keep at least this far apart along the edge; a bigger (boss) disc keeps the same gap to its neighbours.</summary>
     public float ArrowSpacing = 84f;
 
     /// <summary>Indicators are fully opaque up to the first distance and fade to <see cref="FarAlpha"/> at the second (metres).</summary>
@@ -138,7 +141,7 @@ public sealed class HudNavigationSystem : Behaviour
         }
 
         var markers = _layout.Nearest(elements, IndicatorKind.Marker, MarkerMinDistance);
-        _layout.GroupMarkers(elements, markers, MaxMarkers, MergeRadius);
+        _layout.GroupMarkers(elements, markers, MaxMarkers, MergeMargin);
         for (var g = 0; g < _layout.MarkerGroups; g++)
         {
             var leader = elements[_layout.LeaderOf(g)];

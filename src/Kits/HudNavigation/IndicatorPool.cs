@@ -17,6 +17,12 @@ internal sealed class IndicatorPool
     private static readonly Color DiscColor = Color.FromHex("#141414", 0.55f);
     private static readonly Vector2 TopLeft = Vector2.Zero;
 
+    /// <summary>Width and height (reference pixels) a marker takes: its gem and the distance over it, the count beside the gem included.</summary>
+    public static Vector2 MarkerSize(MarkerStyle style) => style == MarkerStyle.Boss ? new Vector2(160f, 128f) : new Vector2(136f, 96f);
+
+    /// <summary>Diameter (reference pixels) of an edge arrow's disc.</summary>
+    public static float ArrowSize(MarkerStyle style) => style == MarkerStyle.Boss ? 100f : 76f;
+
     private readonly List<MarkerView> _markers = new();
     private readonly List<ArrowView> _arrows = new();
     private int _usedMarkers;
@@ -110,9 +116,9 @@ internal sealed class IndicatorPool
             label.OutlineWidth = 3f;
             label.RaycastTarget = false;
             var countObject = obj.CreateChild("Count");
-            countObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(34f, -8f), new Vector2(70f, 34f), new Vector2(0f, 1f));
+            countObject.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(34f, -8f), new Vector2(46f, 34f), new Vector2(0f, 1f));
             var count = countObject.AddComponent<Text>();
-            count.FontSize = 26f;
+            count.FontSize = 24f;
             count.Color = LabelColor;
             count.OutlineWidth = 3f;
             count.Alignment = TextAlignment.Left;
@@ -129,11 +135,19 @@ internal sealed class IndicatorPool
 
             _style = style;
             var boss = style == MarkerStyle.Boss;
-            var gemSize = boss ? 84f : 56f;
+            var size = MarkerSize(style);
+            var labelHeight = boss ? 42f : 38f;
+            var gemSize = size.Y - labelHeight - 2f;
             gemRect.Size = new Vector2(gemSize, gemSize);
-            labelRect.Size = new Vector2(160f, boss ? 42f : 38f);
+
+            // The count stands just right of the gem and ends at the marker's edge, so it stays
+            // inside the space the layout keeps free of other markers.
+            var countRect = Count.GetComponent<RectTransform>()!;
+            countRect.Position = new Vector2((gemSize * 0.5f) + 2f, -8f);
+            countRect.Size = new Vector2((size.X * 0.5f) - countRect.Position.X, 34f);
+            labelRect.Size = new Vector2(size.X, labelHeight);
             Label.FontSize = boss ? 32f : 28f;
-            Root.Size = new Vector2(160f, gemSize + labelRect.Size.Y + 2f);
+            Root.Size = size;
             _gemColor = boss ? Ember : Amber;
             gem.IconColor = _gemColor;
         }
@@ -184,7 +198,7 @@ internal sealed class IndicatorPool
 
             _style = style;
             var boss = style == MarkerStyle.Boss;
-            var size = boss ? 100f : 76f;
+            var size = ArrowSize(style);
             Root.Size = new Vector2(size, size);
             Image.CornerRadius = size * 0.5f;
             _arrowColor = boss ? Ember : Amber;

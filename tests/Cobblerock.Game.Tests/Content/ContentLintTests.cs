@@ -1,3 +1,5 @@
+using Cobblerock.Game.Scenes;
+
 namespace Cobblerock.Game.Tests.Content;
 
 /// <summary>The one content load: every file through one reader, every problem of a folder listed in one run.</summary>
@@ -16,7 +18,7 @@ public sealed class ContentLintTests : IDisposable
         { "levels.json", "\"Quarry floor 1\", \"enemies\": [\"Cobbler\"]", "\"Quarry floor 1\", \"enemies\": [\"Cobler\"]", "levels[0] (\"Quarry floor 1\").enemies[0]: must be one of Cobbler, Slabber, Pebblespitter, Mossback, QuarryKing, BasaltTitan, found \"Cobler\"" },
         { "jungle.json", "\"playerSpawn\": 0", "\"playerSpawn\": 3", "levels[0] (\"Mossy steps\").playerSpawn: the arena has player starts 0 to 0, found 3" },
         { "creatures.json", "\"armor\": 0.35", "\"armor\": 1.35", "kinds[3] (\"Mossback\").armor: must be from 0 to 0.9, found 1.35" },
-        { "arenas.json", "{ \"angle\": 45, \"width\": 5 }", "{ \"angle\": 10, \"width\": 5 }", "quarry.gates[1].angle: stands 10° from gate 0; gates must be at least 20° apart" },
+        { "arenas.json", "{ \"angle\": 45, \"width\": 5,", "{ \"angle\": 10, \"width\": 5,", "quarry.gates[1].angle: stands 10° from gate 0; gates must be at least 20° apart" },
         { "ads.json", "\"RectBannerPosition\": \"BottomLeft\"", "\"RectBannerPosition\": \"Left\"", "positions.RectBannerPosition: must be one of" },
         { "menus.json", "\"privacyPolicy\": \"https", "\"privacyPolicy\": \"ftp", "links.privacyPolicy: must be an http or https address" },
         { "controls.json", "{Jump}", "{Jumpp}", "controls[6].keys[0]: \"{Jumpp}\" names no bindable action" },
@@ -62,6 +64,41 @@ public sealed class ContentLintTests : IDisposable
         Assert.Equal(10, errors.Count);
         var refused = Assert.Throws<ContentLoadException>(() => GameContent.Load(source));
         Assert.Equal(10, refused.Errors.Count);
+    }
+
+    [Fact]
+    public void The_bosses_fit_through_their_gate_in_both_maps()
+    {
+        var content = GameContent.Shipped;
+        foreach (var gate in new[] { content.Arenas.Quarry.Gates[0], content.Arenas.Jungle.Gates[0] })
+        {
+            foreach (var kind in content.Creatures.Bosses)
+            {
+                var boss = content.Creatures.Profile(kind);
+                Assert.True(gate.Height >= boss.Height + ArenaCatalog.BossHeadroom, $"the {boss.Name} ({boss.Height} m) under a {gate.Height} m gate");
+                Assert.True(gate.Width >= (2f * boss.Radius) + (2f * ArenaCatalog.BossShoulderRoom), $"the {boss.Name} (radius {boss.Radius} m) through a {gate.Width} m gate");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_boss_grown_taller_than_its_gate_is_named_against_each_map_s_gate()
+    {
+        Plant("creatures.json", "\"height\": 6, \"radius\": 1.6", "\"height\": 9.4, \"radius\": 4");
+
+        var errors = GameContent.Lint(ContentSource.Folder(_folder)).Select(e => e.ToString()).ToList();
+
+        // The gates stand in the shipped arenas; the boss that outgrew them in the folder's creatures.
+        const string arenas = "content/arenas.json";
+        var creatures = Path.Combine(_folder, "creatures.json");
+        Assert.Equal(
+            [
+                $"{arenas}: quarry.gates[0].height: 8 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
+                $"{arenas}: quarry.gates[0].width: 9 m is too narrow for the Basalt Titan (radius 4 m, in {creatures}); the bosses' gate needs 10 m",
+                $"{arenas}: jungle.gates[0].height: 8 m is too low for the Basalt Titan (9.4 m tall, in {creatures}); the bosses' gate needs 9.9 m",
+                $"{arenas}: jungle.gates[0].width: 9 m is too narrow for the Basalt Titan (radius 4 m, in {creatures}); the bosses' gate needs 10 m",
+            ],
+            errors);
     }
 
     [Fact]

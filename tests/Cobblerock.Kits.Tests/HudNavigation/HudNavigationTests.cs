@@ -226,15 +226,16 @@ public sealed class HudNavigationTests : IDisposable
     [Fact]
     public void A_crowd_of_forty_in_front_shows_the_nearest_few_and_merges_a_clump_into_one_marker_with_a_count()
     {
-        // A clump of 30 close together far ahead and high, and ten spread out nearer.
+        // A clump of 30 close together far ahead and high, and ten spread out nearer, far enough
+        // apart that none of their markers would touch another's.
         for (var i = 0; i < 30; i++)
         {
-            Track(new Vector3((i % 6) * 0.2f, 6f + ((i / 6) * 0.2f), 40f));
+            Track(new Vector3((i % 6) * 0.2f, 10f + ((i / 6) * 0.2f), 40f));
         }
 
         for (var i = 0; i < 10; i++)
         {
-            Track(new Vector3((i - 4.5f) * 2.5f, 0f, 12f + i));
+            Track(new Vector3(((i % 5) - 2) * 3f, ((i / 5) * 2.5f) - 1f, 14f + (i * 0.3f)));
         }
 
         _world.Frames(1);
@@ -286,6 +287,89 @@ public sealed class HudNavigationTests : IDisposable
                 Assert.True(Vector2.Distance(drawn[i], drawn[j]) >= _system.ArrowSpacing - 0.5f, $"arrows at {drawn[i]} and {drawn[j]} overlap");
             }
         }
+    }
+
+    [Fact]
+    public void A_boss_arrow_and_a_common_one_beside_it_never_overlap_wherever_the_common_one_comes_from()
+    {
+        Track(new Vector3(0f, 0f, -10f), MarkerStyle.Boss);
+        var common = Track(new Vector3(0f, 0f, -12f));
+        for (var degrees = 150f; degrees <= 210f; degrees += 0.5f)
+        {
+            var yaw = degrees * MathF.PI / 180f;
+            common.Transform.Position = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)) * 12f;
+            _world.Frames(1);
+
+            var discs = ArrowDiscs();
+            Assert.Equal(2, discs.Count);
+            Assert.True(
+                Vector2.Distance(discs[0].Center, discs[1].Center) >= ((discs[0].Width + discs[1].Width) * 0.5f) - 0.5f,
+                $"with the common creature at {degrees}°, the arrows {discs[0]} and {discs[1]} overlap");
+        }
+    }
+
+    [Fact]
+    public void A_crowd_spread_across_the_view_draws_markers_that_never_cover_each_other()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            Track(new Vector3(((i % 10) - 4.5f) * 1.3f, (i / 10) * 0.6f, 14f + ((i * 7) % 11)), i == 13 ? MarkerStyle.Boss : MarkerStyle.Common);
+        }
+
+        _world.Frames(1);
+        _world.Runtime.Ui.Layout();
+        var boxes = new List<Engine.UI.ScreenRect>();
+        foreach (var item in _world.Runtime.Ui.DrawList)
+        {
+            if (item.Graphic is Engine.UI.Image { Icon: Engine.UI.ImageIcon.Diamond, Visible: true } gem)
+            {
+                boxes.Add(gem.Transform.Parent!.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect);
+            }
+        }
+
+        Assert.True(boxes.Count > 1);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                var a = boxes[i];
+                var b = boxes[j];
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"markers {a} and {b} overlap");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void An_edge_arrow_beside_a_marker_at_the_edge_of_the_view_steps_off_it(float side)
+    {
+        Track(new Vector3(MathF.Sin(side * 44f * MathF.PI / 180f), 0f, MathF.Cos(44f * MathF.PI / 180f)) * 10f);
+        Track(new Vector3(MathF.Sin(side * 50f * MathF.PI / 180f), 0f, MathF.Cos(50f * MathF.PI / 180f)) * 10f);
+
+        _world.Frames(1);
+
+        Assert.Equal(1, _system.VisibleMarkers);
+        Assert.Equal(1, _system.VisibleArrows);
+        var disc = Assert.Single(ArrowDiscs());
+        var marker = _world.Runtime.FindObjectsOfType<Engine.UI.RectTransform>().Single(r => r.GameObject.Name.StartsWith("Marker", StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy).ScreenRect;
+        var nearest = new Vector2(Math.Clamp(disc.Center.X, marker.X, marker.Right), Math.Clamp(disc.Center.Y, marker.Y, marker.Bottom));
+        Assert.True(Vector2.Distance(nearest, disc.Center) >= disc.Width * 0.5f, $"the arrow {disc} covers the marker {marker}");
+    }
+
+    private List<Engine.UI.ScreenRect> ArrowDiscs()
+    {
+        _world.Runtime.Ui.Layout();
+        var discs = new List<Engine.UI.ScreenRect>();
+        foreach (var item in _world.Runtime.Ui.DrawList)
+        {
+            if (item.Graphic is Engine.UI.Image { Icon: Engine.UI.ImageIcon.Arrow, Visible: true })
+            {
+                discs.Add(item.Rect);
+            }
+        }
+
+        return discs;
     }
 
     [Fact]

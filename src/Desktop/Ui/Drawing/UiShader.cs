@@ -5,9 +5,9 @@ namespace Cobblerock.Desktop.Ui.Drawing;
 /// (glyphs, and a white patch for plain shapes) or, for texture coordinates shifted right by
 /// <see cref="IconShift"/>, the baked icons. The outline one draws the runs of outlined glyphs,
 /// whose vertex z carries the outline's radius in font-atlas texels: such a glyph is drawn as its
-/// own coverage grown by that radius, read from the atlas's grey channel (the distance to the
+/// own coverage grown by that radius, read from the font's reach texture (the distance to the
 /// glyph's edge, see <see cref="Fonts.OutlineReach"/>), so an outlined label costs one extra quad
-/// per glyph and one texture read per pixel. They are two programs, not one with a branch: a
+/// per glyph and two texture reads per pixel. They are two programs, not one with a branch: a
 /// software rasteriser runs both sides of a branch for every pixel.
 /// </summary>
 internal static class UiShader
@@ -43,10 +43,9 @@ internal static class UiShader
 
         void main()
         {
-            // The font atlas's grey is the outlines' reach: only its coverage tints.
             finalColor = fragTexCoord.x >= 1.5
                 ? texture(texture1, fragTexCoord - vec2(2.0, 0.0)) * fragColor
-                : vec4(1.0, 1.0, 1.0, texture(texture0, fragTexCoord).a) * fragColor;
+                : texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 
@@ -57,14 +56,14 @@ internal static class UiShader
         in vec4 fragColor;
         in float fragOutline;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         out vec4 finalColor;
 
         void main()
         {
             // Inside the outline where the glyph's edge is nearer than the radius, softened over a texel.
-            vec4 texel = texture(texture0, fragTexCoord);
-            float beyond = (1.0 - texel.r) * {{Fonts.OutlineReach.Span}}.0;
-            float coverage = max(texel.a, clamp(fragOutline + 0.5 - beyond, 0.0, 1.0));
+            float beyond = (1.0 - texture(texture1, fragTexCoord).r) * {{Fonts.OutlineReach.Span}}.0;
+            float coverage = max(texture(texture0, fragTexCoord).a, clamp(fragOutline + 0.5 - beyond, 0.0, 1.0));
             finalColor = vec4(1.0, 1.0, 1.0, coverage) * fragColor;
         }
         """;

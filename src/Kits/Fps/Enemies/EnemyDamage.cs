@@ -41,6 +41,9 @@ public sealed class EnemyDamage : Behaviour, IDamageable
 
     public AudioSource? Voice;
 
+    /// <summary>Hit boxes of limbs that reach past the body's collider; they stop with it when the creature dies.</summary>
+    public Collider[] HitBoxes = [];
+
     /// <summary>Rough height of the creature, for the size of its death cloud.</summary>
     public float Height = 1.5f;
 
@@ -109,6 +112,14 @@ public sealed class EnemyDamage : Behaviour, IDamageable
         if (GetComponent<Collider>() is { } body)
         {
             body.Enabled = false;
+        }
+
+        foreach (var limb in HitBoxes)
+        {
+            if (limb is { IsAlive: true })
+            {
+                limb.Enabled = false;
+            }
         }
 
         if (GetComponent<EnemyBrain>() is { } brain)

@@ -8,7 +8,8 @@ namespace Cobblerock.Kits.Fps.Enemies;
 /// <summary>
 /// Template objects of the ready-made creatures, outside any scene, for the scene author to clone:
 /// a root tagged "Enemy" on the enemy layer with a capsule collider for shots and queries, its
-/// voice, health, attacks and brain, and the model under a "Body" child.
+/// voice, health, attacks and brain, and the model under a "Body" child (with hit boxes on the
+/// limbs that reach past the capsule).
 /// </summary>
 public static class EnemyTemplates
 {
@@ -21,7 +22,8 @@ public static class EnemyTemplates
         var root = new GameObject(profile.Name) { Tag = EnemyTag, Layer = FpsLayers.Enemy };
         var body = root.CreateChild("Body");
         body.Layer = FpsLayers.Enemy;
-        var origin = EnemyModels.Build(body, profile);
+        var limbs = new List<Collider>();
+        var origin = EnemyModels.Build(body, profile, limbs);
 
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = profile.Radius;
@@ -37,6 +39,7 @@ public static class EnemyTemplates
         damage.Armor = profile.Armor;
         damage.IsBoss = profile.IsBoss;
         damage.Body = body.Transform;
+        damage.HitBoxes = [.. limbs];
         damage.Voice = voice;
         damage.Height = profile.Height;
         damage.DeathSeconds = profile.IsBoss ? 2.4f : 1.4f;
