@@ -16,7 +16,7 @@ namespace Cobblerock.Bench;
 /// (three rounds each, so a busy machine slows both alike), with the UI pass's own cost, and the
 /// process's peak memory at the end. A GL window does not fit BenchmarkDotNet's process model, so
 /// this is a plain harness:
-/// <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames] [scenario words] [--aa off|2x|4x|post] [--game-only]</c>,
+/// <c>dotnet run -c Release --project bench/Cobblerock.Bench -- render [frames] [scenario words] [--aa off|2x|4x|post] [--shadows] [--game-only]</c>,
 /// under a display (for example <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>).
 /// </summary>
 public static class RenderHarness
@@ -30,11 +30,16 @@ public static class RenderHarness
         var words = new List<string>();
         var antiAliasing = Cobblerock.Engine.Platform.AntiAliasing.Off;
         var withBaseline = true;
+        var shadows = false;
         for (var i = 1; i < args.Length; i++)
         {
             if (args[i] == "--game-only")
             {
                 withBaseline = false;
+            }
+            else if (args[i] == "--shadows")
+            {
+                shadows = true;
             }
             else if (args[i] == "--aa" && i + 1 < args.Length)
             {
@@ -65,11 +70,12 @@ public static class RenderHarness
         runtime.Prefs.SetInt(GameManagerToilet.ModeKey, 1);
         runtime.Prefs.SetInt(DesktopSettings.AntiAliasingKey, (int)antiAliasing);
         // The baseline draws no sun shadow map, no finish and no glow, so both run with those settings
-        // off: in the stored settings too, which every scene with a settings panel applies on load.
-        runtime.Prefs.SetInt(DesktopSettings.ShadowsKey, 0);
+        // off: in the stored settings too, which every scene with a settings panel applies on load
+        // (--shadows turns the game's shadows on, to see what the map costs).
+        runtime.Prefs.SetInt(DesktopSettings.ShadowsKey, shadows ? 1 : 0);
         runtime.Prefs.SetInt(DesktopSettings.PostProcessingKey, 0);
         runtime.Prefs.SetInt(DesktopSettings.BloomKey, 0);
-        runtime.Quality.Shadows = false;
+        runtime.Quality.Shadows = shadows;
         runtime.Quality.PostProcessing = false;
         runtime.Quality.Bloom = false;
         var all = new (string Name, Action<Scene> Build)[]

@@ -206,7 +206,7 @@ public sealed unsafe class RaylibVoiceOutput : IVoiceOutput
 
     private void LoadSound(SynthClip clip, int voices)
     {
-        var pcm = clip.ToPcm16();
+        var pcm = clip.Pcm;
         var wave = new Wave
         {
             SampleCount = (uint)pcm.Length,

@@ -7,7 +7,7 @@ public static class WavEncoder
 
     public static byte[] Encode(SynthClip clip)
     {
-        var pcm = clip.ToPcm16();
+        var pcm = clip.Pcm;
         var dataBytes = pcm.Length * 2;
         var bytes = new byte[HeaderSize + dataBytes];
         var writer = new BinaryWriter(new MemoryStream(bytes));

@@ -4,21 +4,25 @@ using Cobblerock.Engine.Rendering;
 namespace Cobblerock.Desktop.Rendering;
 
 /// <summary>
-/// One texture holding every billboard look in a 2 x 2 grid (glow, disc, square, spark), white with
-/// the shape in alpha, so particles, billboards and lines share a texture and batch together.
+/// One texture holding every billboard look in a grid of cells (glow, disc, square, spark, casing),
+/// white with the shape in alpha (a casing is shaded in grey so it reads as a lit solid), so
+/// particles, billboards and lines share a texture and batch together.
 /// </summary>
 public static class BillboardAtlas
 {
-    public const int Size = 128;
-    private const int CellSize = Size / 2;
+    private const int Columns = 3;
+    private const int CellSize = 64;
+    private const float CasingHalfWidth = 0.3f;
+    public const int Size = Columns * CellSize;
 
     /// <summary>Texture coordinates (min, max) of a look's cell, inset half a texel against bleeding.</summary>
     public static (Vector2 Min, Vector2 Max) Cell(BillboardLook look)
     {
         var (column, row) = Position(look);
         const float inset = 0.5f / Size;
-        var min = new Vector2((column * 0.5f) + inset, (row * 0.5f) + inset);
-        return (min, min + new Vector2(0.5f - (2f * inset)));
+        const float cell = 1f / Columns;
+        var min = new Vector2((column * cell) + inset, (row * cell) + inset);
+        return (min, min + new Vector2(cell - (2f * inset)));
     }
 
     public static byte[] Generate()
@@ -35,9 +39,10 @@ public static class BillboardAtlas
                     var u = ((x + 0.5f) / CellSize * 2f) - 1f;
                     var v = ((y + 0.5f) / CellSize * 2f) - 1f;
                     var i = ((((row * CellSize) + y) * Size) + (column * CellSize) + x) * 4;
-                    pixels[i] = 255;
-                    pixels[i + 1] = 255;
-                    pixels[i + 2] = 255;
+                    var shade = (byte)Math.Clamp((int)MathF.Round(Shade(look, u) * 255f), 0, 255);
+                    pixels[i] = shade;
+                    pixels[i + 1] = shade;
+                    pixels[i + 2] = shade;
                     pixels[i + 3] = (byte)Math.Clamp((int)MathF.Round(Alpha(look, u, v) * 255f), 0, 255);
                 }
             }
@@ -50,9 +55,25 @@ public static class BillboardAtlas
     {
         BillboardLook.Glow => (0, 0),
         BillboardLook.Disc => (1, 0),
-        BillboardLook.Square => (0, 1),
+        BillboardLook.Square => (2, 0),
+        BillboardLook.Spark => (0, 1),
         _ => (1, 1),
     };
+
+    /// <summary>Brightness across a cell (u from -1 to 1); only the casing is shaded, as a lit cylinder.</summary>
+    private static float Shade(BillboardLook look, float u)
+    {
+        if (look != BillboardLook.Casing)
+        {
+            return 1f;
+        }
+
+        // Darker towards the sides, a hard bright stripe a little off the middle where the light catches it.
+        var across = u / CasingHalfWidth;
+        var body = 0.55f + (0.35f * MathF.Sqrt(Math.Clamp(1f - (across * across), 0f, 1f)));
+        var stripe = Math.Clamp(1f - (MathF.Abs(across + 0.3f) * 5f), 0f, 1f);
+        return Math.Clamp(body + (0.5f * stripe), 0f, 1f);
+    }
 
     private static float Alpha(BillboardLook look, float u, float v)
     {
@@ -66,6 +87,11 @@ public static class BillboardAtlas
                 return Math.Clamp((0.92f - radius) * 12f, 0f, 1f);
             case BillboardLook.Square:
                 return Math.Clamp((0.96f - MathF.Max(MathF.Abs(u), MathF.Abs(v))) * 25f, 0f, 1f);
+            case BillboardLook.Casing:
+                // A capsule standing along v: as long as the cell, a third as wide, with round ends.
+                var along = Math.Max(MathF.Abs(v) - (0.92f - CasingHalfWidth), 0f);
+                var distance = MathF.Sqrt((u * u) + (along * along));
+                return Math.Clamp((CasingHalfWidth - distance) * 24f, 0f, 1f);
             default:
                 // A four-pointed star with a hot core.
                 var core = Math.Clamp(1f - (radius * 2.5f), 0f, 1f);

@@ -108,7 +108,8 @@ internal sealed class BloomPass : IDisposable
         return target;
     }
 
-    private void Release()
+    /// <summary>Frees the two targets (while the glow is off); the next <see cref="Apply"/> makes them again.</summary>
+    public void Release()
     {
         if (_shrunk.Id != 0)
         {

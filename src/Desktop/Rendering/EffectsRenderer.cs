@@ -41,7 +41,6 @@ public sealed class EffectsRenderer
     private void DrawGroup(SceneCollector scene, bool additive, RenderStats stats)
     {
         _open = false;
-        var glow = BillboardAtlas.Cell(BillboardLook.Glow);
         var emitters = scene.Emitters;
         for (var e = 0; e < emitters.Count; e++)
         {
@@ -51,11 +50,22 @@ public sealed class EffectsRenderer
                 continue;
             }
 
+            var cell = BillboardAtlas.Cell(emitter.Look);
+            var spins = emitter.SpinSpeed > 0f;
             var particles = emitter.Particles;
             for (var i = 0; i < particles.Length; i++)
             {
                 ref readonly var particle = ref particles[i];
-                Facing(particle.Position, emitter.SizeAt(particle) * 0.5f, emitter.ColorAt(particle), glow, additive, stats);
+                var half = emitter.SizeAt(particle) * 0.5f;
+                var color = emitter.ColorAt(particle);
+                if (spins)
+                {
+                    Turned(particle.Position, half, ParticleEmitter.RotationAt(particle), color, cell, additive, stats);
+                }
+                else
+                {
+                    Facing(particle.Position, half, color, cell, additive, stats);
+                }
             }
         }
 
@@ -97,6 +107,20 @@ public sealed class EffectsRenderer
 
         var r = _right * half;
         var u = _up * half;
+        Quad(center - r + u, center - r - u, center + r - u, center + r + u, color, cell, additive, stats);
+    }
+
+    /// <summary>A facing quad turned in the screen's plane by <paramref name="angle"/> radians (a tumbling casing or spark).</summary>
+    private void Turned(Vector3 center, float half, float angle, EngineColor color, (Vector2 Min, Vector2 Max) cell, bool additive, RenderStats stats)
+    {
+        if (half <= 0f || color.A <= 0f)
+        {
+            return;
+        }
+
+        var (sin, cos) = MathF.SinCos(angle);
+        var r = ((_right * cos) + (_up * sin)) * half;
+        var u = ((_up * cos) - (_right * sin)) * half;
         Quad(center - r + u, center - r - u, center + r - u, center + r + u, color, cell, additive, stats);
     }
 

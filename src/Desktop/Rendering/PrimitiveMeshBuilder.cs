@@ -7,7 +7,8 @@ namespace Cobblerock.Desktop.Rendering;
 /// Builds the primitive meshes, in the object's local units:
 /// box 1 x 1 x 1; sphere of diameter 1; cylinder and capsule of diameter 1 and height 2 (along Y,
 /// as the capsule collider); cone of base diameter 1 and height 1 (base at y = -0.5); plane 1 x 1
-/// in XZ facing +Y. All are centred on the origin. Round shapes use <c>Detail</c> segments around.
+/// in XZ facing +Y; bevelled box 1 x 1 x 1 with flat chamfers on its twelve edges and a small
+/// triangle at each corner. All are centred on the origin. Round shapes use <c>Detail</c> segments around.
 /// Jitter moves each distinct corner by up to <c>Jitter</c> units along each axis, the same for
 /// every face that shares it, so a jittered mesh stays closed.
 /// </summary>
@@ -44,6 +45,9 @@ public static class PrimitiveMeshBuilder
                 break;
             case MeshShape.Plane:
                 AddPlane(triangles, key.JitterThousandths > 0 ? key.Detail : 1);
+                break;
+            case MeshShape.BevelledBox:
+                AddBevelledBox(triangles, key.Bevel);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(key), key.Shape, "Unknown mesh shape.");
@@ -82,6 +86,82 @@ public static class PrimitiveMeshBuilder
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Six faces inset by <paramref name="bevel"/> along the other two axes, a chamfer strip between
+    /// each pair of neighbouring faces and a corner triangle where three strips meet. Every strip and
+    /// corner has a flat normal between its faces', so the edges catch the light the faces miss.
+    /// </summary>
+    private static void AddBevelledBox(TriangleList triangles, Vector3 bevel)
+    {
+        var inner = new Vector3(0.5f) - bevel;
+
+        // Corner (sx, sy, sz) of the box, on the face across axis: out to the face along that axis,
+        // in by the bevel along the others. The three points of a corner are its corner triangle.
+        Vector3 At(Vector3 corner, int axis) => axis switch
+        {
+            0 => new Vector3(0.5f * corner.X, inner.Y * corner.Y, inner.Z * corner.Z),
+            1 => new Vector3(inner.X * corner.X, 0.5f * corner.Y, inner.Z * corner.Z),
+            _ => new Vector3(inner.X * corner.X, inner.Y * corner.Y, 0.5f * corner.Z),
+        };
+
+        Vector3 Corner(int axis, float along, int other1, float sign1, int other2, float sign2)
+        {
+            Span<float> signs = stackalloc float[3];
+            signs[axis] = along;
+            signs[other1] = sign1;
+            signs[other2] = sign2;
+            return new Vector3(signs[0], signs[1], signs[2]);
+        }
+
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var b = (axis + 1) % 3;
+            var c = (axis + 2) % 3;
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                // The face across this axis on this side.
+                AddMappedQuad(
+                    triangles,
+                    At(Corner(axis, side, b, -1f, c, -1f), axis),
+                    At(Corner(axis, side, b, 1f, c, -1f), axis),
+                    At(Corner(axis, side, b, 1f, c, 1f), axis),
+                    At(Corner(axis, side, b, -1f, c, 1f), axis));
+            }
+
+            foreach (var (signB, signC) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f)])
+            {
+                // The strip along this axis between the faces across b and c.
+                var low = Corner(axis, -1f, b, signB, c, signC);
+                var high = Corner(axis, 1f, b, signB, c, signC);
+                AddMappedQuad(triangles, At(low, b), At(high, b), At(high, c), At(low, c));
+            }
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            var x = At(corner, 0);
+            var y = At(corner, 1);
+            var z = At(corner, 2);
+            triangles.AddTriangle(x, MapOnBox(x), y, MapOnBox(y), z, MapOnBox(z));
+        }
+    }
+
+    private static void AddMappedQuad(TriangleList triangles, Vector3 a, Vector3 b, Vector3 c, Vector3 d) =>
+        triangles.AddQuad(a, MapOnBox(a), b, MapOnBox(b), c, MapOnBox(c), d, MapOnBox(d));
+
+    /// <summary>Texture coordinates of a point on a box, projected along its largest axis, as a plain box's face maps them.</summary>
+    private static Vector2 MapOnBox(Vector3 p)
+    {
+        var size = Vector3.Abs(p);
+        var (u, v) = size.X >= size.Y && size.X >= size.Z
+            ? (p.X > 0f ? -p.Z : p.Z, p.Y)
+            : size.Y >= size.Z
+                ? (p.X, p.Y > 0f ? -p.Z : p.Z)
+                : (p.Z > 0f ? p.X : -p.X, p.Y);
+        return new Vector2(u + 0.5f, 0.5f - v);
     }
 
     private static void AddPlane(TriangleList triangles, int segments)
@@ -182,11 +262,11 @@ public static class PrimitiveMeshBuilder
 
         public void AddQuad(Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc, Vector3 d, Vector2 td)
         {
-            Add(a, ta, b, tb, c, tc);
-            Add(a, ta, c, tc, d, td);
+            AddTriangle(a, ta, b, tb, c, tc);
+            AddTriangle(a, ta, c, tc, d, td);
         }
 
-        private void Add(Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
+        public void AddTriangle(Vector3 a, Vector2 ta, Vector3 b, Vector2 tb, Vector3 c, Vector2 tc)
         {
             var normal = Vector3.Cross(b - a, c - a);
             if (normal.LengthSquared() < 1e-12f)

@@ -26,6 +26,9 @@ public sealed class RenderStats
     /// <summary>The part of <see cref="UiMilliseconds"/> spent laying out and building vertices, before the last hand-over.</summary>
     public double UiBuildMilliseconds { get; internal set; }
 
+    /// <summary>Texels along a side of the sun's shadow map the renderer holds: 0 while shadows are off.</summary>
+    public int ShadowMapSize { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;

@@ -75,7 +75,14 @@ public sealed class SceneRenderer : IDisposable
         Scene.Collect(runtime);
         Stats.Objects = Scene.ObjectCount;
         _prepared = true;
-        _castShadows = runtime.Quality.Shadows && _shadows.IsReady && Scene.SunDirection is not null && Scene.View is not null;
+        if (!runtime.Quality.Shadows)
+        {
+            // The map is the renderer's largest buffer: it is held only while shadows are on.
+            _shadows.Release();
+        }
+
+        _castShadows = runtime.Quality.Shadows && Scene.SunDirection is not null && Scene.View is not null && _shadows.Fit(runtime.Quality.ShadowMapSize);
+        Stats.ShadowMapSize = _shadows.Map.Width;
         if (_castShadows)
         {
             // Most of the shadowed square lies ahead, where the player looks.
@@ -102,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var camera = view.Camera;
-        _lit.SetShadows(_castShadows, _shadows.Map, _shadows.LightViewProjection, ShadowPass.TexelSize);
+        _lit.SetShadows(_castShadows, _shadows.Map, _shadows.LightViewProjection, _shadows.TexelSize);
         var near = Math.Max(0.001f, camera.NearClip);
         var far = Math.Max(near * 2f, camera.FarClip);
         Rlgl.SetClipPlanes(near, far);
@@ -164,6 +171,10 @@ public sealed class SceneRenderer : IDisposable
         if (runtime.Quality.Bloom)
         {
             _bloom.Apply(Stats);
+        }
+        else
+        {
+            _bloom.Release();
         }
 
         if (runtime.Quality.PostProcessing)

@@ -103,6 +103,8 @@ public sealed class UiRenderer : IDisposable
                 }
 
                 _atlas.Finish();
+                // The atlas replaces its texture when it grows.
+                _mesh.IconTexture = _atlas.Texture;
             }
 
             // UI outlines are wound either way; culling would drop half of them.

@@ -9,6 +9,9 @@ public enum BillboardLook
     Disc,
     Square,
     Spark,
+
+    /// <summary>A spent cartridge seen side on: a shaded capsule with a bright stripe along it.</summary>
+    Casing,
 }
 
 /// <summary>A camera-facing quad (glints, flashes, markers).</summary>

@@ -4,7 +4,8 @@ namespace Cobblerock.Engine.Rendering;
 
 /// <summary>
 /// The primitive meshes, centred on the object's origin: box, sphere and cone one unit across and
-/// tall; cylinder and capsule one unit across and two tall; plane one unit square, facing up.
+/// tall; cylinder and capsule one unit across and two tall; plane one unit square, facing up. A
+/// bevelled box fills the same unit box with its edges and corners cut off.
 /// </summary>
 public enum MeshShape
 {
@@ -17,6 +18,12 @@ public enum MeshShape
 
     /// <summary>The renderer's <see cref="MeshRenderer.CustomMesh"/>.</summary>
     Custom,
+
+    /// <summary>
+    /// A box with chamfered edges <see cref="MeshRenderer.Bevel"/> of its smallest side wide, the same
+    /// width on every edge whatever the object's scale, so machined parts catch light along their edges.
+    /// </summary>
+    BevelledBox,
 }
 
 /// <summary>
@@ -26,6 +33,8 @@ public enum MeshShape
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    public const float DefaultBevel = 0.15f;
+
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
     /// <summary>The mesh drawn when <see cref="Shape"/> is <see cref="MeshShape.Custom"/>.</summary>
@@ -37,6 +46,13 @@ public sealed class MeshRenderer : Component
     public float Jitter { get; set; }
 
     public int JitterSeed { get; set; }
+
+    /// <summary>
+    /// Width of a <see cref="MeshShape.BevelledBox"/>'s chamfers as a fraction of its smallest side
+    /// (0 to 0.45). The mesh follows the object's own scale, so a part whose scale changes every frame
+    /// would make a mesh per size: bevel only parts of a fixed size.
+    /// </summary>
+    public float Bevel { get; set; } = DefaultBevel;
 
     /// <summary>Segments of round shapes; low numbers keep the faceted look.</summary>
     public int Detail { get; set; } = 8;

@@ -10,17 +10,35 @@ public struct Particle
     public Vector3 Velocity;
     public float Age;
     public float Lifetime;
+
+    /// <summary>Turn of the particle's picture at birth, in radians.</summary>
+    public float Angle;
+
+    /// <summary>Radians a second the picture turns by (signed).</summary>
+    public float Spin;
 }
 
 /// <summary>
 /// Emits and simulates particles in game time (so effects pause with the game). The pool is
 /// fixed at <see cref="MaxParticles"/>, so a running emitter allocates nothing.
 /// </summary>
+/// <remarks>
+/// A frame's particles are born spread over the frame, each already as old and as far along as
+/// its moment of birth makes it, from where the emitter was at that moment: a stream leaves its
+/// source as one unbroken line at any frame rate, even from a moving source, instead of clumps a
+/// frame's travel apart with the nearest stretch empty. Emission runs after every behaviour's
+/// update, so a source carried by the camera or a recoiling gun emits from where it is drawn.
+/// </remarks>
 public sealed class ParticleEmitter : Behaviour
 {
     private Particle[] _particles = [];
     private float _emitDebt;
     private float _elapsed;
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+
+    /// <summary>Particles at the end of the pool that <see cref="Play"/> let out since the last step: they start where they are.</summary>
+    private int _newborn;
 
     public int MaxParticles { get; set; } = 64;
 
@@ -50,6 +68,15 @@ public sealed class ParticleEmitter : Behaviour
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    /// <summary>A colour half way through a particle's life, between the start and end colours; none goes straight from one to the other.</summary>
+    public Color? MiddleColor { get; set; }
+
+    /// <summary>The picture each particle is drawn with.</summary>
+    public BillboardLook Look { get; set; } = BillboardLook.Glow;
+
+    /// <summary>Fastest turn of a particle's picture, in degrees a second (each gets a random share and way round); 0 keeps pictures upright.</summary>
+    public float SpinSpeed { get; set; }
+
     public bool Additive { get; set; } = true;
 
     public bool PlayOnAwake { get; set; } = true;
@@ -67,6 +94,8 @@ public sealed class ParticleEmitter : Behaviour
 
     protected override void OnEnable()
     {
+        // Wherever the emitter was before it was put away is no path to emit along.
+        _hasLastPosition = false;
         if (PlayOnAwake)
         {
             Play();
@@ -81,10 +110,14 @@ public sealed class ParticleEmitter : Behaviour
         if (GameObject.Runtime is not null)
         {
             var burst = Burst > 0 ? Math.Max(1, (int)MathF.Ceiling(Burst * Share)) : 0;
+            var position = Transform.Position;
+            var before = LiveCount;
             for (var i = 0; i < burst; i++)
             {
-                Emit();
+                Emit(position, 0f);
             }
+
+            _newborn += LiveCount - before;
         }
     }
 
@@ -93,26 +126,51 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Size and colour of a particle at its age.</summary>
     public float SizeAt(in Particle particle) => MathUtil.Lerp(StartSize, EndSize, particle.Age / particle.Lifetime);
 
-    public Color ColorAt(in Particle particle) => Color.Lerp(StartColor, EndColor, particle.Age / particle.Lifetime);
+    public Color ColorAt(in Particle particle)
+    {
+        var t = particle.Age / particle.Lifetime;
+        if (MiddleColor is not { } middle)
+        {
+            return Color.Lerp(StartColor, EndColor, t);
+        }
 
-    protected override void Update()
+        return t < 0.5f ? Color.Lerp(StartColor, middle, t * 2f) : Color.Lerp(middle, EndColor, (t * 2f) - 1f);
+    }
+
+    /// <summary>Turn of a particle's picture at its age, in radians.</summary>
+    public static float RotationAt(in Particle particle) => particle.Angle + (particle.Spin * particle.Age);
+
+    protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
-        for (var i = LiveCount - 1; i >= 0; i--)
+        var older = LiveCount - _newborn;
+        var kept = 0;
+        for (var i = 0; i < LiveCount; i++)
         {
-            ref var particle = ref _particles[i];
-            particle.Age += dt;
-            if (particle.Age >= particle.Lifetime)
+            var particle = _particles[i];
+            if (i < older)
             {
-                _particles[i] = _particles[--LiveCount];
-                continue;
+                particle.Age += dt;
+                if (particle.Age >= particle.Lifetime)
+                {
+                    continue;
+                }
+
+                particle.Velocity += gravity;
+                particle.Position += particle.Velocity * dt;
             }
 
-            particle.Velocity += gravity;
-            particle.Position += particle.Velocity * dt;
+            _particles[kept++] = particle;
         }
 
+        LiveCount = kept;
+        _newborn = 0;
+
+        var position = Transform.Position;
+        var from = _hasLastPosition ? _lastPosition : position;
+        _lastPosition = position;
+        _hasLastPosition = true;
         if (!IsPlaying)
         {
             return;
@@ -126,31 +184,50 @@ public sealed class ParticleEmitter : Behaviour
         }
 
         _emitDebt += Rate * Share * dt;
-        while (_emitDebt >= 1f)
+        var count = (int)_emitDebt;
+        _emitDebt -= count;
+        for (var i = 0; i < count; i++)
         {
-            _emitDebt -= 1f;
-            Emit();
+            // Evenly over the frame, the first born the oldest.
+            var age = dt * (count - i - 0.5f) / count;
+            Emit(Vector3.Lerp(position, from, age / dt), age);
         }
     }
 
     /// <summary>The quality level's part of the effect; a lone emitter outside a game plays all of it.</summary>
     private float Share => GameObject.Runtime?.Quality.ParticleShare ?? 1f;
 
-    private void Emit()
+    /// <summary>A particle born <paramref name="age"/> seconds ago at <paramref name="at"/>, moved on as it would have been since.</summary>
+    private void Emit(Vector3 at, float age)
     {
         if (LiveCount >= Math.Max(1, (int)MathF.Ceiling(_particles.Length * Share)))
         {
             return;
         }
 
+        var lifetime = Lifetime * Random.Range(0.7f, 1f);
+        if (age >= lifetime)
+        {
+            return;
+        }
+
         var up = Transform.Up;
         var direction = Vector3.Normalize(up + (Random.InsideUnitSphere() * (Spread * 2f)) + new Vector3(0f, 1e-4f, 0f));
-        _particles[LiveCount++] = new Particle
+        var velocity = (direction * (Speed * Random.Range(0.6f, 1f))) + new Vector3(0f, -Gravity * age, 0f);
+        var particle = new Particle
         {
-            Position = Transform.Position,
-            Velocity = direction * (Speed * Random.Range(0.6f, 1f)),
-            Age = 0f,
-            Lifetime = Lifetime * Random.Range(0.7f, 1f),
+            Position = at + (velocity * age),
+            Velocity = velocity,
+            Age = age,
+            Lifetime = lifetime,
         };
+        if (SpinSpeed > 0f)
+        {
+            // Drawn only for spinning pictures, so other effects keep the game's random sequence as it was.
+            particle.Angle = Random.Range(0f, MathF.Tau);
+            particle.Spin = SpinSpeed * MathUtil.Deg2Rad * Random.Range(0.5f, 1f) * (Random.Chance(0.5f) ? -1f : 1f);
+        }
+
+        _particles[LiveCount++] = particle;
     }
 }

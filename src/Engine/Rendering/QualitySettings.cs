@@ -2,7 +2,8 @@ namespace Cobblerock.Engine.Rendering;
 
 /// <summary>
 /// Six quality levels, 0 (fastest) to 5 (best), that decide what the renderer draws: how many point
-/// lights light a surface, how far small objects are drawn, how many particles play, and whether trails and lens flares show.
+/// lights light a surface, how far small objects are drawn, how many particles play, how fine the sun's
+/// shadows are, and whether trails and lens flares show.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -13,6 +14,7 @@ public sealed class QualitySettings
     private static readonly int[] PointLights = [1, 2, 4, 6, 8, 8];
     private static readonly float[] DrawDistances = [70f, 100f, 140f, 200f, 300f, 400f];
     private static readonly float[] ParticleShares = [0.25f, 0.4f, 0.6f, 0.8f, 1f, 1f];
+    private static readonly int[] ShadowMapSizes = [512, 1024, 1024, 2048, 2048, 2048];
 
     private int _level = Highest;
 
@@ -34,6 +36,9 @@ public sealed class QualitySettings
 
     /// <summary>The part of every emitter's rate, burst and pool that plays (the best two levels play all of it).</summary>
     public float ParticleShare => ParticleShares[_level];
+
+    /// <summary>Texels along each side of the sun's shadow map: finer shadow edges cost memory and fill.</summary>
+    public int ShadowMapSize => ShadowMapSizes[_level];
 
     public bool Trails => _level >= 1;
 

@@ -450,7 +450,10 @@ public sealed class UiFocus
         Remember(widget);
     }
 
-    /// <summary>Scrolls every scroll view round the widget just far enough to show it whole.</summary>
+    /// <summary>
+    /// Scrolls every scroll view round the widget just far enough to show it whole, together with the
+    /// entry of the list it stands in (a settings row's label beside its slider), when that fits.
+    /// </summary>
     private void ScrollIntoView(Component widget)
     {
         if (widget.GetComponent<RectTransform>() is not { } rect)
@@ -466,7 +469,7 @@ public sealed class UiFocus
             }
 
             var window = viewport.ScreenRect;
-            var target = rect.ScreenRect;
+            var target = EntryRect(view, widget.GameObject, rect.ScreenRect, window);
             var margin = 12f * viewport.Scale;
             var offset = Vector2.Zero;
             offset.X = target.X - margin < window.X ? target.X - margin - window.X : target.Right + margin > window.Right ? target.Right + margin - window.Right : 0f;
@@ -478,6 +481,24 @@ public sealed class UiFocus
                 _ui.Layout();
             }
         }
+    }
+
+    /// <summary>The rectangle of the content's child that holds <paramref name="obj"/>, when it fits in the window; else <paramref name="own"/>.</summary>
+    private static ScreenRect EntryRect(ScrollView view, GameObject obj, ScreenRect own, ScreenRect window)
+    {
+        var content = view.Content?.GameObject;
+        for (var node = obj.Transform; node.Parent is not null; node = node.Parent)
+        {
+            if (node.Parent.GameObject != content)
+            {
+                continue;
+            }
+
+            var entry = node.GameObject.GetComponent<RectTransform>()?.ScreenRect;
+            return entry is { } found && found.Width <= window.Width && found.Height <= window.Height ? found : own;
+        }
+
+        return own;
     }
 
     private void CollectCandidates()

@@ -2,6 +2,7 @@ using Cobblerock.Game;
 using System.Numerics;
 using Cobblerock.Kits.Fps.Enemies;
 using Cobblerock.Kits.Fps.Player;
+using Cobblerock.Kits.Fps.Weapons;
 
 namespace Cobblerock.Desktop.Tests.Automation;
 
@@ -19,6 +20,10 @@ public sealed class CheatCommandTests : IDisposable
             floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             _rig = FpsPlayerRig.Create(scene, new Vector3(0f, 0f, 20f), 180f);
             _rig.Player.HitPoints = 230f;
+            var stats = new WeaponStats(40f, 50f, 50f, 50f);
+            _rig.Weapons.SetWeapon(2, WeaponFactory.Build(new WeaponDefinition("Worn Pistol", WeaponClass.Pistol, stats, Engine.Core.Color.White)));
+            _rig.Weapons.SetWeapon(12, WeaponFactory.Build(new WeaponDefinition("Ember Thrower", WeaponClass.Heavy, stats, Engine.Core.Color.White, PickupOnly: true, Flame: true)));
+            _rig.Weapons.StartingSlot = 2;
         });
     }
 
@@ -97,19 +102,46 @@ public sealed class CheatCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off, got no arguments")]
-    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or spawn or hp or god, not 'fly' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off)")]
-    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off, got 1 argument")]
-    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off)")]
-    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off)")]
-    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off, got 2 arguments")]
-    [InlineData("cheat spawn", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off, got 1 argument")]
-    [InlineData("cheat spawn Dragon", "script line 2: cheat: the creature kind must be Cobbler or Slabber or Pebblespitter or Mossback or QuarryKing or BasaltTitan, not 'Dragon' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off)")]
-    [InlineData("cheat spawn Cobbler near", "script line 2: cheat: DISTANCE must be a number, not 'near' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off)")]
+    [InlineData("cheat", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got no arguments")]
+    [InlineData("cheat fly", "script line 2: cheat: the cheat must be kill-enemies or kill-animals or spawn or hp or god or gun, not 'fly' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat hp", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat hp lots", "script line 2: cheat: N must be a number, not 'lots' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat god maybe", "script line 2: cheat: god mode must be on or off, not 'maybe' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat kill-enemies now", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 2 arguments")]
+    [InlineData("cheat spawn", "script line 2: cheat: expected cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME, got 1 argument")]
+    [InlineData("cheat spawn Dragon", "script line 2: cheat: the creature kind must be Cobbler or Slabber or Pebblespitter or Mossback or QuarryKing or BasaltTitan, not 'Dragon' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
+    [InlineData("cheat spawn Cobbler near", "script line 2: cheat: DISTANCE must be a number, not 'near' (cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME)")]
     [InlineData("cheat spawn Cobbler -2", "script line 2: cheat: DISTANCE must be 0 or more metres, not -2")]
     public void Bad_cheats_fail_with_a_message(string line, string error)
     {
         Assert.Equal(error, _script.Fails("load CheatArena", line));
+    }
+
+    [Fact]
+    public void Gun_owns_a_gun_by_its_name_and_takes_it_in_hand()
+    {
+        _script.Ok("load CheatArena", "frames 2");
+        Assert.False(_rig!.Weapons.WeaponAt(12)!.Owned);
+
+        _script.Ok("cheat gun ember thrower", "frames 1");
+
+        Assert.Equal(12, _rig.Weapons.CurrentSlot);
+        Assert.True(_rig.Weapons.WeaponAt(12)!.Owned);
+        Assert.Contains(_script.Runtime.Log.Lines, l => l.Text == "cheat gun: 'ember thrower' is in hand");
+    }
+
+    [Fact]
+    public void Gun_with_a_name_the_player_has_no_gun_of_names_the_guns_there_are()
+    {
+        Assert.Equal(
+            "script line 2: cheat: the player has no gun called 'Rail'; guns: Worn Pistol, Ember Thrower",
+            _script.Fails("load CheatArena", "cheat gun Rail"));
+    }
+
+    [Fact]
+    public void Gun_fails_where_there_is_no_player()
+    {
+        Assert.Equal("script line 2: cheat: no FPS player with guns is active in the scene", _script.Fails("load 0", "cheat gun Worn Pistol"));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Desktop.Window;
 using Cobblerock.Engine.Rendering;
 using EngineColor = Cobblerock.Engine.Core.Color;
 using Material = Cobblerock.Engine.Rendering.Material;
@@ -43,6 +44,39 @@ public sealed class LightAndFinishWindowTests(WindowSession window)
             window.Runtime.Quality.Shadows = true;
             window.Runtime.Quality.PostProcessing = true;
             window.Runtime.Quality.Bloom = true;
+        }
+    }
+
+    [WindowFact]
+    public void The_shadow_map_is_held_only_while_shadows_are_on_at_the_size_of_the_quality_level()
+    {
+        window.Load(scene =>
+        {
+            TestScenes.AddCamera(scene, new Vector3(0f, 2f, -8f), new Vector3(0f, 0f, 4f));
+            TestScenes.AddSun(scene, new Vector3(50f, 30f, 0f));
+            TestScenes.AddMesh(scene, "Floor", MeshShape.Box, new Material(), new Vector3(0f, -0.5f, 4f), new Vector3(40f, 1f, 40f));
+        });
+        var level = window.Runtime.Quality.Level;
+        try
+        {
+            var sizes = new List<int>();
+            foreach (var (shadows, quality) in new[] { (true, QualitySettings.Highest), (false, QualitySettings.Highest), (true, QualitySettings.Lowest), (true, 2) })
+            {
+                window.Runtime.Quality.Shadows = shadows;
+                window.Runtime.Quality.Level = quality;
+                sizes.Add(window.Run(runner =>
+                {
+                    runner.RunFrame();
+                    return ((WindowFrameRunner)runner).RenderStats.ShadowMapSize;
+                }));
+            }
+
+            Assert.Equal([2048, 0, 512, 1024], sizes);
+        }
+        finally
+        {
+            window.Runtime.Quality.Shadows = true;
+            window.Runtime.Quality.Level = level;
         }
     }
 

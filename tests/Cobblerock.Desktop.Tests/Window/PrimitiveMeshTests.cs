@@ -6,9 +6,9 @@ namespace Cobblerock.Desktop.Tests.Window;
 
 public sealed class PrimitiveMeshTests
 {
-    public static TheoryData<MeshShape> ClosedShapes => new() { MeshShape.Box, MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone };
+    public static TheoryData<MeshShape> ClosedShapes => new() { MeshShape.Box, MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone, MeshShape.BevelledBox };
 
-    public static TheoryData<MeshShape> AllShapes => new() { MeshShape.Box, MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone, MeshShape.Plane };
+    public static TheoryData<MeshShape> AllShapes => new() { MeshShape.Box, MeshShape.Sphere, MeshShape.Cylinder, MeshShape.Capsule, MeshShape.Cone, MeshShape.Plane, MeshShape.BevelledBox };
 
     [Theory]
     [MemberData(nameof(AllShapes))]
@@ -66,6 +66,7 @@ public sealed class PrimitiveMeshTests
     [InlineData(MeshShape.Capsule, 0.5f, 1f)]
     [InlineData(MeshShape.Cone, 0.5f, 0.5f)]
     [InlineData(MeshShape.Plane, 0.5f, 0f)]
+    [InlineData(MeshShape.BevelledBox, 0.5f, 0.5f)]
     public void Smooth_shapes_have_the_documented_size(MeshShape shape, float halfWidth, float halfHeight)
     {
         var mesh = PrimitiveMeshBuilder.Build(MeshKey.For(shape, 16, 0f, 0));
@@ -113,6 +114,60 @@ public sealed class PrimitiveMeshTests
     public void Detail_is_held_to_a_drawable_range(int detail, int expected)
     {
         Assert.Equal(expected, MeshKey.For(MeshShape.Sphere, detail, 0f, 0).Detail);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(0.05f, 0.08f, 0.42f)]
+    [InlineData(0.3f, 0.012f, 0.18f)]
+    public void A_bevelled_box_cuts_every_edge_by_the_same_share_of_its_smallest_side_at_any_proportions(float x, float y, float z)
+    {
+        var scale = new Vector3(x, y, z);
+        var mesh = PrimitiveMeshBuilder.Build(MeshKey.For(MeshShape.BevelledBox, 8, 0f, 0, scale, 0.12f));
+        var width = 0.12f * MathF.Min(x, MathF.Min(y, z));
+
+        // Drawn at its scale, the corner point on each face sits one chamfer width in from the box's
+        // edges (held to a thousandth of the side, as the mesh cache rounds it).
+        var scaled = mesh.Positions.Select(p => p * scale).ToArray();
+        static void Near(float expected, float actual, float side) => Assert.InRange(actual, expected - (side * 5e-4f) - 1e-6f, expected + (side * 5e-4f) + 1e-6f);
+        var onRightFace = scaled.Where(p => MathF.Abs(p.X - (x / 2f)) < 1e-5f).ToArray();
+        Near((y / 2f) - width, onRightFace.Max(p => p.Y), y);
+        Near((z / 2f) - width, onRightFace.Max(p => p.Z), z);
+        var onTopFace = scaled.Where(p => MathF.Abs(p.Y - (y / 2f)) < 1e-5f).ToArray();
+        Near((x / 2f) - width, onTopFace.Max(p => p.X), x);
+
+        // 6 faces and 12 strips of two triangles, 8 corner triangles.
+        Assert.Equal(3 * ((18 * 2) + 8), mesh.VertexCount);
+    }
+
+    [Fact]
+    public void A_bevelled_box_edge_faces_halfway_between_its_two_faces_so_it_catches_light_from_both()
+    {
+        var scale = new Vector3(0.05f, 0.08f, 0.42f);
+        var mesh = PrimitiveMeshBuilder.Build(MeshKey.For(MeshShape.BevelledBox, 8, 0f, 0, scale, 0.12f));
+        var inverseTranspose = new Vector3(1f / scale.X, 1f / scale.Y, 1f / scale.Z);
+
+        // Transformed as the shader transforms normals, the strip along Z between the right and top faces points up and right at 45°.
+        var strip = Enumerable.Range(0, mesh.VertexCount / 3)
+            .Select(t => mesh.Normals[t * 3])
+            .Where(n => n.X > 0.1f && n.Y > 0.1f && MathF.Abs(n.Z) < 1e-4f)
+            .Select(n => Vector3.Normalize(n * inverseTranspose))
+            .ToArray();
+        Assert.Equal(2, strip.Length);
+        Assert.All(strip, n => Assert.Equal(MathF.Sqrt(0.5f), n.X, 3));
+        Assert.All(strip, n => Assert.Equal(MathF.Sqrt(0.5f), n.Y, 3));
+    }
+
+    [Fact]
+    public void Bevelled_parts_of_one_shape_share_a_mesh_and_a_bevel_of_nothing_is_a_plain_box()
+    {
+        var part = MeshKey.For(MeshShape.BevelledBox, 8, 0f, 0, new Vector3(0.05f, 0.08f, 0.4f), 0.12f);
+        var twiceAsBig = MeshKey.For(MeshShape.BevelledBox, 12, 0f, 0, new Vector3(0.1f, 0.16f, 0.8f), 0.12f);
+        var longer = MeshKey.For(MeshShape.BevelledBox, 8, 0f, 0, new Vector3(0.05f, 0.08f, 0.6f), 0.12f);
+
+        Assert.Equal(part, twiceAsBig);
+        Assert.NotEqual(part, longer);
+        Assert.Equal(MeshKey.For(MeshShape.Box, 8, 0f, 0), MeshKey.For(MeshShape.BevelledBox, 8, 0f, 0, new Vector3(2f, 1f, 1f), 0f));
     }
 
     private static int Compare(Vector3 a, Vector3 b)

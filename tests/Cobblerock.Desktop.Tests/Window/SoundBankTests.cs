@@ -39,11 +39,12 @@ public sealed class SoundBankTests
     public void Each_clip_is_audible_and_never_clips(string name, float shortest, float longest)
     {
         _ = (shortest, longest);
-        var samples = Clips.Value[name].Samples;
+        var samples = Samples(Clips.Value[name]);
         var peak = samples.Max(MathF.Abs);
         var rms = MathF.Sqrt(samples.Average(s => s * s));
 
-        Assert.InRange(peak, 0.3f, 1f);
+        // Full scale would mean the mix was cut off on its way to 16 bits.
+        Assert.InRange(peak, 0.3f, 0.95f);
         Assert.True(rms > 0.01f, $"{name} is nearly silent (rms {rms:0.000})");
     }
 
@@ -59,7 +60,7 @@ public sealed class SoundBankTests
     [InlineData(SoundBank.MusicBattle)]
     public void Music_loops_join_without_a_jump(string name)
     {
-        var samples = Clips.Value[name].Samples;
+        var samples = Samples(Clips.Value[name]);
         var seam = MathF.Abs(samples[^1] - samples[0]);
         var typicalStep = Enumerable.Range(1, samples.Length - 1).Average(i => MathF.Abs(samples[i] - samples[i - 1]));
 
@@ -69,7 +70,7 @@ public sealed class SoundBankTests
     [Fact]
     public void An_effect_ends_silent_so_it_stops_without_a_click()
     {
-        Assert.All(Clips.Value.Values.Where(clip => !clip.IsMusic), clip => Assert.True(MathF.Abs(clip.Samples[^1]) < 0.01f, clip.Name));
+        Assert.All(Clips.Value.Values.Where(clip => !clip.IsMusic), clip => Assert.True(MathF.Abs(Samples(clip)[^1]) < 0.01f, clip.Name));
     }
 
     [Fact]
@@ -91,4 +92,15 @@ public sealed class SoundBankTests
         Assert.Equal((short)16384, BitConverter.ToInt16(wav, WavEncoder.HeaderSize + 2));
         Assert.Equal((short)-32767, BitConverter.ToInt16(wav, WavEncoder.HeaderSize + 4));
     }
+
+    [Fact]
+    public void A_clip_keeps_its_samples_as_16_bit_pcm_held_at_full_scale()
+    {
+        var clip = new SynthClip("loud", [0f, 1f, -1f, 1.5f, -2f, 0.25f], isMusic: false);
+
+        Assert.Equal([0, 32767, -32767, 32767, -32768, 8192], clip.Pcm.Select(s => (int)s));
+        Assert.Equal(6f / SynthClip.SampleRate, clip.Duration, 6);
+    }
+
+    private static float[] Samples(SynthClip clip) => clip.Pcm.Select(s => s / 32767f).ToArray();
 }

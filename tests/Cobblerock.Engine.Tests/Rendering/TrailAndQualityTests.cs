@@ -60,17 +60,18 @@ public class TrailAndQualityTests
     }
 
     [Theory]
-    [InlineData(-3, 0, 1, false, false)]
-    [InlineData(0, 0, 1, false, false)]
-    [InlineData(1, 1, 2, true, false)]
-    [InlineData(3, 3, 6, true, true)]
-    [InlineData(5, 5, 8, true, true)]
-    [InlineData(9, 5, 8, true, true)]
-    public void Quality_levels_run_from_0_to_5_and_decide_what_is_drawn(int asked, int level, int lights, bool trails, bool flares)
+    [InlineData(-3, 0, 1, 512, false, false)]
+    [InlineData(0, 0, 1, 512, false, false)]
+    [InlineData(1, 1, 2, 1024, true, false)]
+    [InlineData(3, 3, 6, 2048, true, true)]
+    [InlineData(5, 5, 8, 2048, true, true)]
+    [InlineData(9, 5, 8, 2048, true, true)]
+    public void Quality_levels_run_from_0_to_5_and_decide_what_is_drawn(int asked, int level, int lights, int shadowMap, bool trails, bool flares)
     {
         var quality = new QualitySettings { Level = asked };
         Assert.Equal(level, quality.Level);
         Assert.Equal(lights, quality.MaxPointLights);
+        Assert.Equal(shadowMap, quality.ShadowMapSize);
         Assert.Equal(trails, quality.Trails);
         Assert.Equal(flares, quality.LensFlares);
         Assert.True(quality.DrawDistance >= 70f);

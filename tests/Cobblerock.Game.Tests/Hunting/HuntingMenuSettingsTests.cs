@@ -76,6 +76,56 @@ public sealed class HuntingMenuSettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_a_small_window_the_video_tab_scrolls_its_field_of_view_row_into_sight_as_the_keys_reach_it()
+    {
+        _game.Runtime.ScreenSize = new System.Numerics.Vector2(1024f, 576f);
+        OpenSettings();
+        _game.Press(nameof(SettingsTabs.ShowSettingsTab), "Video");
+
+        Cobblerock.Engine.Core.Component? focused = null;
+        for (var step = 0; step < 20 && !InRow(focused, "Field Of View"); step++)
+        {
+            _game.Tap(Cobblerock.Engine.Input.Key.Down);
+            focused = _game.Runtime.Ui.Focus.Focused;
+        }
+
+        Assert.True(InRow(focused, "Field Of View"), $"the keys never reached the field of view row (last: {focused?.GameObject.Name})");
+        _game.Runtime.Ui.Layout();
+        var row = RowOf(focused!, "Field Of View").GetComponent<Cobblerock.Engine.UI.RectTransform>()!.ScreenRect;
+        var window = focused!.GetComponentInParent<Cobblerock.Engine.UI.ScrollView>()!.GetComponent<Cobblerock.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(row.Y >= window.Y - 0.5f && row.Bottom <= window.Bottom + 0.5f, $"the row {row} is not wholly in the list's window {window}");
+
+        _game.Press(nameof(DesktopSettingsPanel.StepFieldOfView), 1);
+        Assert.Equal(91, _game.Prefs.GetInt(DesktopSettings.FieldOfViewKey));
+    }
+
+    private static bool InRow(Cobblerock.Engine.Core.Component? widget, string row)
+    {
+        for (var node = widget?.GameObject; node is not null; node = node.Transform.Parent?.GameObject)
+        {
+            if (node.Name == row)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Cobblerock.Engine.Core.GameObject RowOf(Cobblerock.Engine.Core.Component widget, string name)
+    {
+        for (var node = widget.GameObject; node is not null; node = node.Transform.Parent?.GameObject)
+        {
+            if (node.Name == name)
+            {
+                return node;
+            }
+        }
+
+        throw new InvalidOperationException($"{widget.GameObject.Name} has no {name} above it");
+    }
+
+    [Fact]
     public void Closing_the_settings_gives_the_hunt_types_back()
     {
         OpenSettings();

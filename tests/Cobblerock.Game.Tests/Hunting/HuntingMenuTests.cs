@@ -72,6 +72,31 @@ public sealed class HuntingMenuTests : IDisposable
         Assert.Equal(3, LevelNumber(type));
     }
 
+    [Theory]
+    [InlineData(1024, 576)]
+    [InlineData(1920, 1080)]
+    public void No_button_of_the_hunt_types_the_chooser_or_a_level_panel_lies_over_another(int width, int height)
+    {
+        _game.Runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+        Open();
+        var found = new List<string>();
+        void Look(string screen) => found.AddRange(Support.WidgetOverlap.OverlappingButtons(_game).Select(f => $"{screen}: {f}"));
+
+        Look("hunt types");
+        _game.Press(nameof(HuntingMenu.StartHunt), 1);
+        Look("environments");
+        for (var i = 0; i < 6; i++)
+        {
+            _game.Find<HuntingMenu>().ShowEnvironment(i);
+            _game.Frames(1);
+            Look($"environment {i}");
+            _game.Find<HuntingMenu>().BackToEnvironments();
+            _game.Frames(1);
+        }
+
+        Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
+    }
+
     [Fact]
     public void A_fresh_store_locks_every_level_but_the_first_and_the_jungle_and_the_mountain()
     {

@@ -9,7 +9,7 @@ namespace Cobblerock.Game.Tests.Menus;
 
 /// <summary>
 /// Every screen of a first start, from the menu to the weapon shop, in the small and the common
-/// windows: nothing the player can click lies under the bottom banner.
+/// windows: nothing the player can click lies under the bottom banner or over another clickable widget.
 /// </summary>
 public sealed class ClearOfTheBannerTests
 {
@@ -17,12 +17,17 @@ public sealed class ClearOfTheBannerTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void No_screen_of_the_menu_or_the_shop_leaves_a_clickable_widget_under_the_strip_banner(int width, int height)
+    public void No_screen_of_the_menu_or_the_shop_puts_a_clickable_widget_under_the_strip_banner_or_over_another(int width, int height)
     {
         using var world = new MenuWorld();
         world.Runtime.ScreenSize = new Vector2(width, height);
         var found = new List<string>();
-        void Look(string screen) => found.AddRange(BannerClearance.WidgetsUnderTheStrips(world, world.Network!).Select(w => $"{screen}: {w}"));
+        void Look(string screen)
+        {
+            found.AddRange(BannerClearance.WidgetsUnderTheStrips(world, world.Network!).Select(w => $"{screen}: {w}"));
+            found.AddRange(WidgetOverlap.OverlappingButtons(world).Select(w => $"{screen}: {w}"));
+        }
+
 
         world.Load(SceneBuildIndex.Splash);
         world.Press(nameof(LoadingSplash.Yes));

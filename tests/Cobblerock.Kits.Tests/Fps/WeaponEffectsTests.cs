@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cobblerock.Engine.Input;
+using Cobblerock.Engine.Rendering;
 using Cobblerock.Kits.Fps.Player;
 using Cobblerock.Kits.Fps.Weapons;
 using Cobblerock.Kits.Tests.Support;
@@ -28,12 +30,16 @@ public sealed class WeaponEffectsTests : IDisposable
     [InlineData(WeaponClass.Rifle, 1)]
     [InlineData(WeaponClass.Shotgun, 2)]
     [InlineData(WeaponClass.Heavy, 1)]
-    [InlineData(WeaponClass.Rail, 1)]
     public void Each_shot_throws_its_shells_up_and_to_the_right_of_the_gun(WeaponClass weaponClass, int shells)
     {
         var gun = Armed(Armoury.Gun(weaponClass));
         var ejector = gun.Ejector!;
         Assert.Equal(0, ejector.LiveCount);
+
+        // Solid, tumbling cartridges, not glows.
+        Assert.Equal(BillboardLook.Casing, ejector.Look);
+        Assert.False(ejector.Additive);
+        Assert.True(ejector.SpinSpeed > 0f);
 
         _world.Click();
         _world.Advance(0.05f);
@@ -48,6 +54,30 @@ public sealed class WeaponEffectsTests : IDisposable
 
         _world.Advance(1f);
         Assert.Equal(0, ejector.LiveCount);
+    }
+
+    [Fact]
+    public void A_rail_gun_sprays_glowing_sparks_up_out_of_its_port()
+    {
+        var gun = Armed(Armoury.Gun(WeaponClass.Rail));
+        var sparks = gun.Ejector!;
+        Assert.Equal(BillboardLook.Spark, sparks.Look);
+        Assert.True(sparks.Additive);
+
+        _world.Click();
+        _world.Advance(0.05f);
+
+        Assert.Equal(6, sparks.LiveCount);
+        var from = sparks.Transform.Position;
+        var middle = Vector3.Zero;
+        foreach (var spark in sparks.Particles)
+        {
+            middle += spark.Position / sparks.LiveCount;
+        }
+
+        Assert.True(middle.Y > from.Y && middle.X > from.X, $"the spray leaves up and right (from {from}, centred on {middle})");
+        _world.Advance(1f);
+        Assert.Equal(0, sparks.LiveCount);
     }
 
     [Fact]

@@ -59,4 +59,59 @@ public sealed class WeaponFactoryTests
 
         Assert.Equal("Power", Assert.Throws<ArgumentOutOfRangeException>(() => WeaponFactory.Build(definition)).ParamName);
     }
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void Every_block_of_a_gun_has_bevelled_edges_but_strings_and_feathers(WeaponClass weaponClass)
+    {
+        var parts = WeaponFactory.Build(Armoury.Gun(weaponClass)).Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+        Assert.Contains(parts, part => part.Shape == MeshShape.BevelledBox);
+        foreach (var part in parts.Where(p => p.Shape == MeshShape.Box))
+        {
+            var size = part.Transform.LocalScale;
+            Assert.True(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) <= 0.005f, $"{part.GameObject.Name} is a sharp box");
+        }
+    }
+
+    [Theory]
+    [InlineData(WeaponClass.Pistol, false, 1)]
+    [InlineData(WeaponClass.Bow, false, 1)]
+    [InlineData(WeaponClass.Rifle, false, 2)]
+    [InlineData(WeaponClass.Shotgun, false, 2)]
+    [InlineData(WeaponClass.Heavy, false, 2)]
+    [InlineData(WeaponClass.Rail, false, 2)]
+    [InlineData(WeaponClass.Heavy, true, 2)]
+    public void The_gloved_hands_hang_under_their_own_child_two_on_a_long_gun(WeaponClass weaponClass, bool flame, int hands)
+    {
+        var model = WeaponFactory.Build(Armoury.Gun(weaponClass) with { Flame = flame }).Model!;
+        var held = model.Find(WeaponFactory.HandsName)!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var gun = model.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Except(held);
+
+        Assert.Equal(hands, held.Count(p => p.GameObject.Name is "Palm" or "Support Palm"));
+        Assert.DoesNotContain(gun, p => p.Material.Name is "glove" or "sleeve");
+    }
+
+    [Fact]
+    public void A_revolver_has_a_model_of_its_own_and_throws_no_shells()
+    {
+        var pistol = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol));
+        var revolver = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol) with { Revolver = true });
+
+        Assert.Contains(revolver.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.DoesNotContain(pistol.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.NotNull(pistol.Ejector);
+        Assert.Null(revolver.Ejector);
+    }
+
+    [Fact]
+    public void A_flame_gun_has_a_model_of_its_own()
+    {
+        static string Silhouette(WeaponDefinition definition) =>
+            string.Join(",", WeaponFactory.Build(definition).Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(p => p.GameObject.Name));
+
+        var heavy = Armoury.Gun(WeaponClass.Heavy);
+
+        Assert.NotEqual(Silhouette(heavy), Silhouette(heavy with { Flame = true }));
+    }
 }

@@ -11,7 +11,7 @@ internal static class CheatCommands
 {
     public static void AddTo(ScriptCommandTable table)
     {
-        table.Add("cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off", Cheat);
+        table.Add("cheat kill-enemies|kill-animals|spawn KIND [DISTANCE [BEARING]]|hp N|god on|off|gun NAME", Cheat);
         table.Add("hit OBJECT [N]", Hit);
     }
 
@@ -40,9 +40,16 @@ internal static class CheatCommands
 
     private static void Cheat(ScriptContext context, ScriptArguments arguments)
     {
-        arguments.ExpectCount(1, 4);
-        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "spawn", "hp", "god");
+        arguments.ExpectAtLeast(1);
+        var cheat = arguments.Choice(0, "the cheat", "kill-enemies", "kill-animals", "spawn", "hp", "god", "gun");
         var runtime = context.Runtime;
+        if (cheat == "gun")
+        {
+            TakeGun(context, arguments);
+            return;
+        }
+
+        arguments.ExpectCount(1, 4);
         switch (cheat)
         {
             case "kill-enemies":
@@ -83,6 +90,22 @@ internal static class CheatCommands
                 runtime.Log.Info($"cheat god: god mode {(on ? "on" : "off")}");
                 break;
         }
+    }
+
+    /// <summary>The gun named by the rest of the line owned and in hand (Basalt Rail, past the number keys; a pickup-only gun).</summary>
+    private static void TakeGun(ScriptContext context, ScriptArguments arguments)
+    {
+        arguments.ExpectAtLeast(2);
+        var name = arguments.RestAfter(1).Trim();
+        var runtime = context.Runtime;
+        if (!FpsCheats.TakeGun(runtime, name, out var guns))
+        {
+            throw new ScriptException(guns.Count == 0
+                ? "no FPS player with guns is active in the scene"
+                : $"the player has no gun called '{name}'; guns: {string.Join(", ", guns)}");
+        }
+
+        runtime.Log.Info($"cheat gun: '{name}' is in hand");
     }
 
     /// <summary>A creature of the kind named, DISTANCE metres (8 when left out) in front of the player, BEARING degrees to the right.</summary>

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Cobblerock.Desktop.Rendering.Smoothing;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap (multisampled render buffers, framebuffer blits, the
-/// renderer's name), called through the function pointers raylib's own GL loader filled in, so they
+/// The few OpenGL calls raylib does not wrap (multisampled render buffers, framebuffer blits, depth
+/// textures of a chosen precision, the renderer's name), called through the function pointers raylib's own GL loader filled in, so they
 /// reach the same context. Null when the library does not expose them.
 /// </summary>
 internal sealed unsafe class GlExtras
@@ -23,6 +23,16 @@ internal sealed unsafe class GlExtras
     public const int FramebufferComplete = 0x8CD5;
     public const int MaxSamples = 0x8D57;
     private const int RendererName = 0x1F01;
+    private const int Texture2D = 0x0DE1;
+    private const int DepthComponent = 0x1902;
+    private const int DepthComponent16 = 0x81A5;
+    private const int UnsignedShort = 0x1403;
+    private const int TextureSwizzleR = 0x8E42;
+    private const int TextureSwizzleG = 0x8E43;
+    private const int TextureSwizzleB = 0x8E44;
+    private const int TextureSwizzleA = 0x8E45;
+    private const int Red = 0x1903;
+    private const int One = 1;
 
     private readonly delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
@@ -34,6 +44,10 @@ internal sealed unsafe class GlExtras
     private readonly delegate* unmanaged<int, int> _checkFramebufferStatus;
     private readonly delegate* unmanaged<int, int*, void> _getIntegerv;
     private readonly delegate* unmanaged<int, byte*> _getString;
+    private readonly delegate* unmanaged<int, uint*, void> _genTextures;
+    private readonly delegate* unmanaged<int, uint, void> _bindTexture;
+    private readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> _texImage2D;
+    private readonly delegate* unmanaged<int, int, int, void> _texParameteri;
 
     private GlExtras(Func<string, nint> pointer)
     {
@@ -47,6 +61,10 @@ internal sealed unsafe class GlExtras
         _checkFramebufferStatus = (delegate* unmanaged<int, int>)pointer("glCheckFramebufferStatus");
         _getIntegerv = (delegate* unmanaged<int, int*, void>)pointer("glGetIntegerv");
         _getString = (delegate* unmanaged<int, byte*>)pointer("glGetString");
+        _genTextures = (delegate* unmanaged<int, uint*, void>)pointer("glGenTextures");
+        _bindTexture = (delegate* unmanaged<int, uint, void>)pointer("glBindTexture");
+        _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)pointer("glTexImage2D");
+        _texParameteri = (delegate* unmanaged<int, int, int, void>)pointer("glTexParameteri");
     }
 
     /// <summary>The calls of the current context; call after the window opened.</summary>
@@ -111,6 +129,34 @@ internal sealed unsafe class GlExtras
         _bindRenderbuffer(Renderbuffer, id);
         _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
         _bindRenderbuffer(Renderbuffer, 0);
+    }
+
+    /// <summary>
+    /// A square depth texture of 16 bits a texel (raylib's own lets the driver choose, which is 32 on
+    /// Mesa): half the memory, and still finer than any depth bias a shadow lookup uses. Unbound after.
+    /// </summary>
+    public uint DepthTexture16(int size)
+    {
+        uint id = 0;
+        _genTextures(1, &id);
+        _bindTexture(Texture2D, id);
+        _texImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        _bindTexture(Texture2D, 0);
+        return id;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with its channel as alpha, as a grey-and-alpha one
+    /// of full white would, at half the memory. Unbound after.
+    /// </summary>
+    public void SwizzleToWhiteAlpha(uint texture)
+    {
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, TextureSwizzleR, One);
+        _texParameteri(Texture2D, TextureSwizzleG, One);
+        _texParameteri(Texture2D, TextureSwizzleB, One);
+        _texParameteri(Texture2D, TextureSwizzleA, Red);
+        _bindTexture(Texture2D, 0);
     }
 
     public void AttachRenderbuffer(int attachment, uint id) => _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, id);

@@ -73,7 +73,8 @@ internal sealed class MultisampleTarget : IDisposable
 
     public void Dispose() => Release();
 
-    private void Release()
+    /// <summary>Frees the buffers (while the setting asks for no samples); the next <see cref="Fit"/> makes them again.</summary>
+    public void Release()
     {
         if (_framebuffer != 0)
         {

@@ -53,7 +53,8 @@ internal sealed class PostProcessTarget : IDisposable
         Raylib.UnloadShader(_shader);
     }
 
-    private void Release()
+    /// <summary>Frees the texture (while another mode is on); the next <see cref="Fit"/> makes it again.</summary>
+    public void Release()
     {
         if (_target.Id != 0)
         {

@@ -46,6 +46,17 @@ internal sealed class SceneAntiAliasing : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _active = Available(wanted, width, height);
+        // A window-sized buffer is held only while its mode is on (4x samples of a 1080p frame are 63 MB).
+        if (_active is not (AntiAliasing.Msaa2x or AntiAliasing.Msaa4x))
+        {
+            _multisample?.Release();
+        }
+
+        if (_active != AntiAliasing.PostProcess)
+        {
+            _postProcess.Release();
+        }
+
         switch (_active)
         {
             case AntiAliasing.Msaa2x or AntiAliasing.Msaa4x:

@@ -8,8 +8,9 @@ namespace Cobblerock.Desktop.Ui.Drawing;
 /// The procedural icons baked once into a mipmapped texture, so that an icon on screen is one quad
 /// for its body and one for its shadow instead of hundreds of feathered triangles. A cell holds an
 /// icon in one colour (its shades come from that colour) or an icon's silhouette in white (its
-/// shadow, tinted black when drawn). Cells are baked before a UI pass when first asked for; when
-/// the texture is full, further icons draw as shapes as before.
+/// shadow, tinted black when drawn). Cells are baked before a UI pass when first asked for. The
+/// texture starts with two rows of cells (a battle's HUD needs fewer) and doubles its rows when they
+/// fill up; when the last row is full, further icons draw as shapes as before.
 /// </summary>
 internal sealed unsafe class IconAtlas : IDisposable
 {
@@ -23,7 +24,8 @@ internal sealed unsafe class IconAtlas : IDisposable
     private const int Margin = 6;
 
     private const int Columns = 8;
-    private const int Rows = 8;
+    private const int FirstRows = 2;
+    private const int MostRows = 8;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
@@ -32,7 +34,8 @@ internal sealed unsafe class IconAtlas : IDisposable
     private readonly Dictionary<(ImageIcon Icon, uint Rgb), int> _cells = new();
     private readonly UiVertices _vertices;
     private readonly IconPainter _painter;
-    private readonly Texture2D _texture;
+    private Texture2D _texture;
+    private int _rows;
     private readonly RenderTexture2D _scratch;
     private readonly byte[] _pixels = new byte[Cell * Cell * 4];
     private bool _full;
@@ -42,13 +45,12 @@ internal sealed unsafe class IconAtlas : IDisposable
     {
         _vertices = vertices;
         _painter = painter;
-        // Allocated on the GPU only; every cell is written whole before it is drawn.
-        var id = Rlgl.LoadTexture(null, Columns * Cell, Rows * Cell, PixelFormat.UncompressedR8G8B8A8, 1);
-        _texture = new Texture2D { Id = id, Width = Columns * Cell, Height = Rows * Cell, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _texture = Allocate(FirstRows);
+        _rows = FirstRows;
         _scratch = Raylib.LoadRenderTexture(Cell, Cell);
-        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
+    /// <summary>The atlas's texture; a new one once the atlas grew, so take it after <see cref="Finish"/>.</summary>
     public Texture2D Texture => _texture;
 
     /// <summary>The icon's quad covers this much more than the icon's own box.</summary>
@@ -66,7 +68,7 @@ internal sealed unsafe class IconAtlas : IDisposable
     {
         if (_mipmapsStale)
         {
-            _mipmapsStale = false;
+            _mipmapsStale = false; 
             var texture = _texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -98,8 +100,8 @@ internal sealed unsafe class IconAtlas : IDisposable
             return false;
         }
 
-        var width = (float)(Columns * Cell);
-        var height = (float)(Rows * Cell);
+        var width = (float)_texture.Width;
+        var height = (float)_texture.Height;
         var x = cell % Columns * Cell;
         var y = cell / Columns * Cell;
         uv0 = new Vector2(x / width, y / height);
@@ -115,10 +117,15 @@ internal sealed unsafe class IconAtlas : IDisposable
         }
 
         var cell = _cells.Count;
-        if (cell >= Columns * Rows)
+        if (cell >= Columns * MostRows)
         {
             _full = true;
             return;
+        }
+
+        if (cell >= Columns * _rows)
+        {
+            Grow();
         }
 
         Bake(icon, key, silhouette);
@@ -126,6 +133,34 @@ internal sealed unsafe class IconAtlas : IDisposable
         Raylib.UpdateTextureRec(_texture, rect, _pixels);
         _cells[(icon, key)] = cell;
         _mipmapsStale = true;
+    }
+
+    /// <summary>Allocated on the GPU only; every cell is written whole before it is drawn.</summary>
+    private static Texture2D Allocate(int rows)
+    {
+        var id = Rlgl.LoadTexture(null, Columns * Cell, rows * Cell, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = Columns * Cell, Height = rows * Cell, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Twice the rows, the baked ones copied over (cells keep their places, so their texture rectangles keep theirs in texels).</summary>
+    private void Grow()
+    {
+        var baked = Raylib.LoadImageFromTexture(_texture);
+        try
+        {
+            var taller = Allocate(_rows * 2);
+            Raylib.UpdateTextureRec(taller, new Rectangle(0, 0, _texture.Width, _texture.Height), baked.Data);
+            Raylib.UnloadTexture(_texture);
+            _texture = taller;
+            _rows *= 2;
+            _mipmapsStale = true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(baked);
+        }
     }
 
     /// <summary>Draws the icon into the scratch target and reads it back as straight (not premultiplied) colour.</summary>

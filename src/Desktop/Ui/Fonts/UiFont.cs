@@ -1,4 +1,5 @@
 using System.Text;
+using Cobblerock.Desktop.Rendering.Smoothing;
 using Cobblerock.Engine.Logging;
 using Raylib_cs;
 
@@ -6,8 +7,8 @@ namespace Cobblerock.Desktop.Ui.Fonts;
 
 /// <summary>
 /// The UI's one font: Latin and CJK faces rendered into one mipmapped atlas texture at a line
-/// height of <see cref="LineHeight"/> pixels (plain coverage, sampled trilinearly, so big banners
-/// and small labels both stay smooth). Create after the window exists; dispose once.
+/// height of <see cref="LineHeight"/> pixels (plain coverage, one byte a texel, sampled trilinearly,
+/// so big banners and small labels both stay smooth). Create after the window exists; dispose once.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class UiFont : IDisposable
 
     private readonly GameLog _log;
     private readonly GlyphCatalog _catalog;
+    private readonly GlExtras? _gl = GlExtras.Load();
     private Texture2D _texture;
     private bool _hasTexture;
 
@@ -90,23 +92,7 @@ internal sealed class UiFont : IDisposable
 
     private GlyphTable Upload(AtlasBitmap bitmap)
     {
-        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
-        for (var i = 0; i < bitmap.Coverage.Length; i++)
-        {
-            pixels[2 * i] = 255;
-            pixels[(2 * i) + 1] = bitmap.Coverage[i];
-        }
-
-        Texture2D texture;
-        unsafe
-        {
-            fixed (byte* data = pixels)
-            {
-                var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
-        }
-
+        var texture = _gl is null ? LoadGreyAlpha(bitmap) : LoadCoverage(bitmap, _gl);
         if (texture.Id == 0)
         {
             throw new InvalidOperationException($"The GPU refused the {bitmap.Width}x{bitmap.Height} font atlas.");
@@ -126,6 +112,41 @@ internal sealed class UiFont : IDisposable
         AtlasHeight = bitmap.Height;
         White = new System.Numerics.Vector2((bitmap.WhiteX + (AtlasBuilder.WhiteSize * 0.5f)) / bitmap.Width, (bitmap.WhiteY + (AtlasBuilder.WhiteSize * 0.5f)) / bitmap.Height);
         return bitmap.Glyphs;
+    }
+
+    /// <summary>One byte a texel, read by every shader as white with the coverage as alpha.</summary>
+    private static unsafe Texture2D LoadCoverage(AtlasBitmap bitmap, GlExtras gl)
+    {
+        Texture2D texture;
+        fixed (byte* coverage = bitmap.Coverage)
+        {
+            var image = new Image { Data = coverage, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id != 0)
+        {
+            gl.SwizzleToWhiteAlpha(texture.Id);
+        }
+
+        return texture;
+    }
+
+    /// <summary>Where the swizzle cannot be set: white and coverage, two bytes a texel.</summary>
+    private static unsafe Texture2D LoadGreyAlpha(AtlasBitmap bitmap)
+    {
+        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
+        for (var i = 0; i < bitmap.Coverage.Length; i++)
+        {
+            pixels[2 * i] = 255;
+            pixels[(2 * i) + 1] = bitmap.Coverage[i];
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     public int AtlasWidth { get; private set; }

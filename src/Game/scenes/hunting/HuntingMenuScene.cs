@@ -124,11 +124,12 @@ internal static class HuntingMenuScene
         var locking = panel.AddComponent<EnvLocking>();
         locking.setStringValue1 = HuntingEnvironments.JungleOpensWith;
         locking.setStringValue2 = HuntingEnvironments.MountainOpensWith;
-        var size = new Vector2(440f, 250f);
+        // Two rows of cards above the Back button's strip at the bottom of the panel.
+        var size = new Vector2(440f, 230f);
         for (var i = 0; i < HuntingEnvironments.Chooser.Count; i++)
         {
             var environment = HuntingEnvironments.Chooser[i];
-            var at = new Vector2(60f + ((i % 3) * 470f), 120f + ((i / 3) * 280f));
+            var at = new Vector2(60f + ((i % 3) * 470f), 110f + ((i / 3) * 250f));
             var open = Place(panel, environment, at, size, menu, nameof(HuntingMenu.ShowEnvironment), i, Moss);
             if (environment == HuntingEnvironments.Jungle || environment == HuntingEnvironments.Mountain)
             {
@@ -155,8 +156,8 @@ internal static class HuntingMenuScene
     {
         var button = Button(parent, environment.Title, string.Empty, TopLeft, at, size, color, menu, operation, argument);
         var face = button.GameObject;
-        Label(face, "Name", environment.Title, 50f, TopCentre, new Vector2(0f, 40f), new Vector2(size.X - 20f, 70f), TextAlignment.Center, LabelColor).RaycastTarget = false;
-        WrappedLabel(face, "Blurb", environment.Blurb, 30f, TopCentre, new Vector2(0f, 120f), new Vector2(size.X - 40f, 110f), TextAlignment.Center, MutedLabel).RaycastTarget = false;
+        Label(face, "Name", environment.Title, 50f, TopCentre, new Vector2(0f, 28f), new Vector2(size.X - 20f, 70f), TextAlignment.Center, LabelColor).RaycastTarget = false;
+        WrappedLabel(face, "Blurb", environment.Blurb, 30f, TopCentre, new Vector2(0f, 104f), new Vector2(size.X - 40f, 110f), TextAlignment.Center, MutedLabel).RaycastTarget = false;
         return face;
     }
 }

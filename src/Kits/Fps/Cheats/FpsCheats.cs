@@ -1,4 +1,5 @@
 using Cobblerock.Engine;
+using Cobblerock.Kits.Fps.Weapons;
 
 namespace Cobblerock.Kits.Fps.Cheats;
 
@@ -61,5 +62,40 @@ public static class FpsCheats
 
         player.GodMode = on;
         return true;
+    }
+
+    /// <summary>
+    /// Owns the active player's gun named <paramref name="name"/> (its display name, any case) and
+    /// takes it in hand, as a pickup hands one over; reaches the guns past the ninth that no number
+    /// key does. False when no player is active or none of its guns has the name; <paramref name="guns"/>
+    /// then lists the names there are.
+    /// </summary>
+    public static bool TakeGun(GameRuntime runtime, string name, out IReadOnlyList<string> guns)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(name);
+        var names = new List<string>();
+        guns = names;
+        if (KitContext.Of(runtime).Player?.GetComponent<WeaponManager>() is not { } manager)
+        {
+            return false;
+        }
+
+        for (var slot = 0; slot < manager.SlotCount; slot++)
+        {
+            if (manager.WeaponAt(slot) is not { } weapon)
+            {
+                continue;
+            }
+
+            if (string.Equals(weapon.DisplayName, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return manager.EnableWeapon(slot);
+            }
+
+            names.Add(weapon.DisplayName);
+        }
+
+        return false;
     }
 }

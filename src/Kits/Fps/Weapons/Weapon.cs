@@ -53,6 +53,10 @@ public sealed class Weapon : Behaviour
     [OptionalReference]
     public ParticleEmitter? FlameStream;
 
+    /// <summary>The smoke the fire leaves as it burns out, kept going with it.</summary>
+    [OptionalReference]
+    public ParticleEmitter? FlameSmoke;
+
     private WeaponClass _class;
     private WeaponStats _stats = new(30f, 40f, 30f, 30f);
     private WeaponTuning _tuning = WeaponTuning.From(new WeaponStats(30f, 40f, 30f, 30f), WeaponClass.Pistol);
@@ -315,6 +319,7 @@ public sealed class Weapon : Behaviour
 
         Ejector?.Play();
         FlameStream?.Play();
+        FlameSmoke?.Play();
 
         manager.Voice?.PlayOneShot(_tuning.ShotClip, 0.9f);
         manager.Controller?.AddRecoil(_tuning.RecoilDegrees, Random.Range(-0.3f, 0.3f) * _tuning.RecoilDegrees);
