@@ -187,7 +187,7 @@ internal static class EnemyModels
         }
 
         // The capsule's round ends leave the low shell's rim and the legs out.
-        HitBox(b, "ShellHitBox", V(0f, 0.55f, 0f, s), V(1.8f, 1.1f, 2.0f, s), limbs);
+        HitBox(b, "ShellHitBox", V(0f, 0.55f, 0f, s), V(1.95f, 1.1f, 2.0f, s), limbs);
         Part(b, "Crack", MeshShape.Box, V(0.25f, 0.78f, 0.98f, s), V(0.096f, 0.42f, 0.064f, s), MossbackCrack, new Vector3(-30f, 0f, 25f));
         Part(b, "CrackLeft", MeshShape.Box, V(-0.96f, 0.72f, 0.2f, s), V(0.096f, 0.42f, 0.064f, s), MossbackCrack, new Vector3(0f, 90f, -20f));
         Part(b, "CrackRight", MeshShape.Box, V(0.96f, 0.7f, 0.1f, s), V(0.096f, 0.38f, 0.064f, s), MossbackCrack, new Vector3(0f, 90f, 24f));
