@@ -82,6 +82,28 @@ public sealed class ClearOfTheBannerTests
         Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_panel_of_the_driving_menu_puts_a_clickable_widget_under_the_strip_banner_or_over_another(int width, int height)
+    {
+        using var run = new Driving.DrivingRun(ads: true);
+        run.Runtime.ScreenSize = new Vector2(width, height);
+        run.Load(Cobblerock.Game.Driving.DrivingGame.MenuScene);
+        run.Advance(3f);
+        var network = run.Runtime.GetService<Cobblerock.Kits.Ads.AdNetwork>()!;
+        var menu = run.Find<Cobblerock.Game.Driving.MenuHandlerMainMenu>();
+        var found = new List<string>();
+        foreach (var panel in new[] { menu.entranceMenu, menu.optionsMenu, menu.graphicsMenu, menu.gameTypeMenu, menu.freeRideStagesMenu, menu.parkingStagesMenu, menu.getCoinsMenu, menu.selectVehicleMenu })
+        {
+            menu.EnableMenu(panel);
+            run.Advance(1f);
+            found.AddRange(BannerClearance.WidgetsUnderTheStrips(run, network).Select(w => $"{panel!.Name}: {w}"));
+            found.AddRange(WidgetOverlap.OverlappingButtons(run).Select(w => $"{panel!.Name}: {w}"));
+        }
+
+        Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
+    }
+
     private static bool StripUp(MenuWorld world) =>
         ((Cobblerock.Engine.UI.IScreenEdgeClaim)world.Network!).Claimed(world.Runtime.ScreenSize).Bottom > 0f;
 }
