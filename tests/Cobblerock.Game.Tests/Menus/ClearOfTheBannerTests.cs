@@ -24,7 +24,7 @@ public sealed class ClearOfTheBannerTests
         var found = new List<string>();
         void Look(string screen)
         {
-            found.AddRange(BannerClearance.WidgetsUnderTheStrips(world, world.Network!).Select(w => $"{screen}: {w}"));
+            found.AddRange(BannerClearance.WidgetsUnderABanner(world, world.Network!).Select(w => $"{screen}: {w}"));
             found.AddRange(WidgetOverlap.OverlappingButtons(world).Select(w => $"{screen}: {w}"));
         }
 
@@ -97,7 +97,7 @@ public sealed class ClearOfTheBannerTests
         {
             menu.EnableMenu(panel);
             run.Advance(1f);
-            found.AddRange(BannerClearance.WidgetsUnderTheStrips(run, network).Select(w => $"{panel!.Name}: {w}"));
+            found.AddRange(BannerClearance.WidgetsUnderABanner(run, network).Select(w => $"{panel!.Name}: {w}"));
             found.AddRange(WidgetOverlap.OverlappingButtons(run).Select(w => $"{panel!.Name}: {w}"));
         }
 
