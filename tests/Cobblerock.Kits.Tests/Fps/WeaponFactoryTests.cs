@@ -93,6 +93,18 @@ public sealed class WeaponFactoryTests
     }
 
     [Fact]
+    public void A_revolver_has_a_model_of_its_own_and_throws_no_shells()
+    {
+        var pistol = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol));
+        var revolver = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol) with { Revolver = true });
+
+        Assert.Contains(revolver.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.DoesNotContain(pistol.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.NotNull(pistol.Ejector);
+        Assert.Null(revolver.Ejector);
+    }
+
+    [Fact]
     public void A_flame_gun_has_a_model_of_its_own()
     {
         static string Silhouette(WeaponDefinition definition) =>

@@ -40,6 +40,7 @@ internal static class WeaponModels
 
         return definition.Class switch
         {
+            WeaponClass.Pistol when definition.Revolver => Revolver(model, hands, accent),
             WeaponClass.Pistol => Pistol(model, hands, accent),
             WeaponClass.Rifle => Rifle(model, hands, accent),
             WeaponClass.Shotgun => Shotgun(model, hands, accent),
@@ -166,6 +167,24 @@ internal static class WeaponModels
         Block(m, "Port", new Vector3(0.024f, 0.04f, 0.08f), new Vector3(0.006f, 0.02f, 0.05f), Dark);
         GripHand(hands, new Vector3(0f, -0.06f, -0.035f));
         return new WeaponAnchors(new Vector3(0f, 0.03f, 0.22f), new Vector3(0.03f, 0.045f, 0.08f));
+    }
+
+    /// <summary>A revolver: a short frame round a fluted cylinder, a long barrel with a rib, a wooden grip. It keeps its brass.</summary>
+    private static WeaponAnchors Revolver(GameObject m, GameObject hands, Material accent)
+    {
+        Block(m, "Frame", new Vector3(0f, 0.02f, 0.02f), new Vector3(0.036f, 0.05f, 0.12f), Gunmetal);
+        Part(m, "Cylinder", MeshShape.Cylinder, new Vector3(0f, 0.024f, 0.035f), new Vector3(0.054f, 0.03f, 0.054f), Gunmetal, new Vector3(90f, 0f, 0f), detail: 6);
+        Tube(m, "Barrel", new Vector3(0f, 0.032f, 0.15f), 0.022f, 0.16f, Dark, detail: 10);
+        Tube(m, "Ejector Rod", new Vector3(0f, 0.012f, 0.12f), 0.009f, 0.08f, Dark, detail: 6);
+        Block(m, "Rib", new Vector3(0f, 0.046f, 0.15f), new Vector3(0.012f, 0.008f, 0.16f), Dark);
+        Block(m, "Front Sight", new Vector3(0f, 0.054f, 0.222f), new Vector3(0.005f, 0.012f, 0.014f), Dark);
+        Tube(m, "Muzzle Band", new Vector3(0f, 0.032f, 0.214f), 0.027f, 0.012f, accent, detail: 10);
+        Block(m, "Hammer", new Vector3(0f, 0.05f, -0.042f), new Vector3(0.012f, 0.022f, 0.02f), Dark, new Vector3(-30f, 0f, 0f));
+        Block(m, "Trigger Guard", new Vector3(0f, -0.012f, 0f), new Vector3(0.01f, 0.012f, 0.04f), Dark);
+        Block(m, "Grip", new Vector3(0f, -0.045f, -0.04f), new Vector3(0.036f, 0.1f, 0.048f), Wood, new Vector3(-18f, 0f, 0f), bevel: 0.3f);
+        Block(m, "Grip Inlay", new Vector3(-0.019f, -0.045f, -0.04f), new Vector3(0.004f, 0.06f, 0.03f), accent, new Vector3(-18f, 0f, 0f), bevel: 0.3f);
+        GripHand(hands, new Vector3(0f, -0.06f, -0.035f));
+        return new WeaponAnchors(new Vector3(0f, 0.032f, 0.235f), null);
     }
 
     private static WeaponAnchors Rifle(GameObject m, GameObject hands, Material accent)
