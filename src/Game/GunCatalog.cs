@@ -14,7 +14,7 @@ public enum GunClass
 }
 
 /// <summary>One gun as the shop shows it and the battle arms it. Bars run from 0 to 100.</summary>
-public sealed record GunRecord(string Name, GunClass Class, int Price, float Damage, float Range, float Power, float Ammunition, Color Accent, bool PickupOnly, bool Flame = false);
+public sealed record GunRecord(string Name, GunClass Class, int Price, float Damage, float Range, float Power, float Ammunition, Color Accent, bool PickupOnly, bool Flame = false, bool Revolver = false);
 
 /// <summary>
 /// The guns of the game: the ten shop guns in shop order (shop index i is battle slot i + 2) and
@@ -68,13 +68,19 @@ public sealed class GunCatalog
         var gun = reader.ExpectObject(element, path);
         path = ContentReader.Named(gun, path);
         string[] fields = pickupOnly
-            ? ["name", "class", "damage", "range", "power", "ammunition", "accent", "flame"]
-            : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent", "flame"];
+            ? ["name", "class", "damage", "range", "power", "ammunition", "accent", "flame", "revolver"]
+            : ["name", "class", "price", "damage", "range", "power", "ammunition", "accent", "flame", "revolver"];
         reader.ExpectOnly(gun, path, fields);
         var className = reader.RequireString(gun, path, "class");
         if (!Enum.TryParse<GunClass>(className, ignoreCase: false, out var gunClass) || !Enum.IsDefined(gunClass))
         {
             throw reader.Error($"{path}.class", $"must be one of {string.Join(", ", Enum.GetNames<GunClass>())}, found \"{className}\"");
+        }
+
+        var revolver = reader.OptionalBool(gun, path, "revolver", false);
+        if (revolver && gunClass != GunClass.Pistol)
+        {
+            reader.Report($"{path}.revolver", $"only a Pistol can be a revolver, this gun is a {gunClass}");
         }
 
         var accentText = reader.RequireString(gun, path, "accent");
@@ -98,6 +104,7 @@ public sealed class GunCatalog
             reader.RequireNumber(gun, path, "ammunition", 0, 100),
             accent,
             pickupOnly,
-            reader.OptionalBool(gun, path, "flame", false));
+            reader.OptionalBool(gun, path, "flame", false),
+            revolver);
     }
 }

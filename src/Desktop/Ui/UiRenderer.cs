@@ -87,6 +87,7 @@ public sealed class UiRenderer : IDisposable
             if (_meshFontVersion != _font.Version)
             {
                 _mesh.Texture = _font.Texture;
+                _mesh.ReachTexture = _font.Reach;
                 _vertices.White = _font.White;
                 _meshFontVersion = _font.Version;
             }

@@ -128,7 +128,7 @@ internal sealed class BattleSetup
             GunClass.Rail => WeaponClass.Rail,
             _ => throw new ArgumentOutOfRangeException(nameof(gun), gun.Class, "Unknown gun class."),
         };
-        return new WeaponDefinition(gun.Name, weaponClass, WeaponStats.Checked(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent, gun.PickupOnly, gun.Flame);
+        return new WeaponDefinition(gun.Name, weaponClass, WeaponStats.Checked(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent, gun.PickupOnly, gun.Flame, gun.Revolver);
     }
 
     /// <summary>Puts every gun of the catalogue in its slot; returns the shop guns in shop order.</summary>

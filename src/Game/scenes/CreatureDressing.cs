@@ -35,7 +35,7 @@ internal static class CreatureDressing
         return template;
     }
 
-    /// <summary>A boss bursts out of a ring of dust with a rumble.</summary>
+    /// <summary>A boss bursts out of a ring of dust and a fountain of embers, with a rumble.</summary>
     private static void AddEntrance(GameObject template, EnemyKindProfile profile)
     {
         var dust = template.CreateChild("Entrance Dust");
@@ -55,12 +55,38 @@ internal static class CreatureDressing
         emitter.StartColor = Color.FromHex("#B9A48A", 0.85f);
         emitter.EndColor = Color.FromHex("#8E8B84", 0f);
         emitter.Additive = false;
+        var embers = EntranceEmbers(template, profile);
         var rumble = template.AddComponent<AudioSource>();
         rumble.Clip = "boss_rumble";
         rumble.SpatialBlend = 0.5f;
         var entrance = template.AddComponent<BossEntrance>();
         entrance.Dust = emitter;
+        entrance.Embers = embers;
         entrance.Rumble = rumble;
+    }
+
+    /// <summary>Embers of the boss's glow thrown high, so the arrival shows over cover.</summary>
+    private static ParticleEmitter EntranceEmbers(GameObject template, EnemyKindProfile profile)
+    {
+        var fountain = template.CreateChild("Entrance Embers");
+        fountain.Layer = FpsLayers.Effect;
+        fountain.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var embers = fountain.AddComponent<ParticleEmitter>();
+        embers.PlayOnAwake = false;
+        embers.MaxParticles = 70;
+        embers.Burst = 70;
+        embers.Rate = 0f;
+        embers.Lifetime = 2.4f;
+        embers.Gravity = 6f;
+        // Up to twice the boss's height (v² = 2 g h), over the walls and the temple between the gate and the player.
+        embers.Speed = MathF.Sqrt(2f * embers.Gravity * 2f * profile.Height);
+        embers.Spread = 0.3f;
+        embers.StartSize = profile.Radius * 0.6f;
+        embers.EndSize = profile.Radius * 0.15f;
+        embers.StartColor = Color.FromHex("#FF8A3D");
+        embers.EndColor = Color.FromHex("#C8452F", 0f);
+        embers.Additive = true;
+        return embers;
     }
 
     private static void AddHealthBar(GameObject template, EnemyKindProfile profile, Transform view)

@@ -25,7 +25,7 @@ internal static class HudBuilder
     /// <summary>How dark the battle goes behind a panel.</summary>
     private static readonly Color DimColor = Color.FromHex("#0A0A0A", 0.62f);
     /// <summary>Every button of the HUD has one size, so its rows line up on fixed steps.</summary>
-    private static readonly Vector2 ButtonSize = new(260f, 100f);
+    private static readonly Vector2 ButtonSize = new(272f, 100f);
 
     /// <summary>Builds the HUD; the returned backdrop takes the canvases that hide under its panels.</summary>
     public static PanelBackdrop Build(Scene scene, GameManagerToilet battle, FpsPlayerRig rig)

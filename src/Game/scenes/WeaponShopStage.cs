@@ -87,7 +87,7 @@ internal static class WeaponShopStage
         holder.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
         // The kit builds the whole gun; the stand needs only its model.
-        var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent, Flame: gun.Flame));
+        var built = WeaponFactory.Build(new WeaponDefinition(gun.Name, ClassOf(gun.Class), new WeaponStats(gun.Damage, gun.Range, gun.Power, gun.Ammunition), gun.Accent, Flame: gun.Flame, Revolver: gun.Revolver));
         var model = built.GameObject.Transform.Find("Model")!;
         // The gun stands alone: its hands stay behind on the unused gun object, outside the scene.
         model.Find(WeaponFactory.HandsName)?.SetParent(built.GameObject.Transform);

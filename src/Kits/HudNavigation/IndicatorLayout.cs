@@ -5,8 +5,8 @@ namespace Cobblerock.Kits.HudNavigation;
 /// <summary>
 /// Keeps a crowd readable: only the nearest few markers and arrows are drawn (bosses first), markers
 /// whose space would meet merge into one with a count, and edge arrows slide along the edge until
-/// none overlaps another (whatever their sizes) and none stands on the HUD's corner panels. Works on reused arrays,
-/// so a warm frame allocates nothing.
+/// none overlaps another (whatever their sizes), a drawn marker or the HUD's corner panels. Works on
+/// reused arrays, so a warm frame allocates nothing.
 /// </summary>
 internal sealed class IndicatorLayout
 {
@@ -16,6 +16,8 @@ internal sealed class IndicatorLayout
     private int[] _counts = new int[16];
     private int[] _leaders = new int[16];
     private float[] _sizes = new float[16];
+    private Vector2[] _markerAt = new Vector2[16];
+    private Vector2[] _markerSizes = new Vector2[16];
 
     /// <summary>Drawn markers after merging (or, after <see cref="SpreadArrows"/>, placed arrows): the element that leads each, and how many a marker stands for.</summary>
     public int MarkerGroups { get; private set; }
@@ -84,6 +86,8 @@ internal sealed class IndicatorLayout
             _placed[groups] = element.IndicatorPosition;
             _leaders[groups] = nearest[k];
             _counts[groups] = 1;
+            _markerAt[groups] = element.IndicatorPosition;
+            _markerSizes[groups] = size;
             groups++;
         }
 
@@ -118,7 +122,7 @@ internal sealed class IndicatorLayout
             {
                 var step = (attempt + 1) / 2 * (attempt % 2 == 1 ? 1 : -1);
                 var point = edge.FromPerimeter(home + (step * spacing));
-                if (InZone(point, canvas, bottomLeftZone, bottomRightZone) || (drawn && Crowded(point, size, placed, spacing)))
+                if (InZone(point, canvas, bottomLeftZone, bottomRightZone) || (drawn && (Crowded(point, size, placed, spacing) || OnMarker(point, size))))
                 {
                     continue;
                 }
@@ -154,6 +158,24 @@ internal sealed class IndicatorLayout
         return false;
     }
 
+    /// <summary>Whether a disc of <paramref name="size"/> at <paramref name="point"/> would touch a marker drawn this frame (those of the last <see cref="GroupMarkers"/>).</summary>
+    private bool OnMarker(Vector2 point, float size)
+    {
+        var reach = (size * 0.5f) + 4f;
+        for (var g = 0; g < MarkerGroups; g++)
+        {
+            var tip = _markerAt[g];
+            var half = _markerSizes[g].X * 0.5f;
+            var nearest = new Vector2(Math.Clamp(point.X, tip.X - half, tip.X + half), Math.Clamp(point.Y, tip.Y - _markerSizes[g].Y, tip.Y));
+            if (Vector2.DistanceSquared(nearest, point) < reach * reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool InZone(Vector2 point, Vector2 canvas, Vector2 bottomLeft, Vector2 bottomRight) =>
         (point.X < bottomLeft.X && point.Y > canvas.Y - bottomLeft.Y)
         || (point.X > canvas.X - bottomRight.X && point.Y > canvas.Y - bottomRight.Y);
@@ -172,6 +194,8 @@ internal sealed class IndicatorLayout
         Array.Resize(ref _counts, size);
         Array.Resize(ref _leaders, size);
         Array.Resize(ref _sizes, size);
+        Array.Resize(ref _markerAt, size);
+        Array.Resize(ref _markerSizes, size);
     }
 
     /// <summary>The inset rectangle arrows stand on, walked clockwise from its top-left corner.</summary>

@@ -82,10 +82,15 @@ public class GlyphAtlasTests
         Assert.Equal(0, space.Width);
         Assert.Equal(10f, space.Advance);
         Assert.False(atlas.Glyphs.TryGet('C', out _));
+        // The outline's reach: full on the ink, falling off beside it, nothing at the box's corner.
+        Assert.Equal(255, atlas.Reach[((b.SourceY + border) * atlas.Width) + b.SourceX + border]);
+        Assert.Equal(243, atlas.Reach[((b.SourceY + border + 5) * atlas.Width) + b.SourceX + border - 1]);
+        Assert.Equal(0, atlas.Reach[(b.SourceY * atlas.Width) + b.SourceX]);
         // The solid patch that shapes sample.
         for (var y = atlas.WhiteY; y < atlas.WhiteY + AtlasBuilder.WhiteSize; y++)
         {
             Assert.All(atlas.Coverage.AsSpan((y * atlas.Width) + atlas.WhiteX, AtlasBuilder.WhiteSize).ToArray(), v => Assert.Equal(255, v));
+            Assert.All(atlas.Reach.AsSpan((y * atlas.Width) + atlas.WhiteX, AtlasBuilder.WhiteSize).ToArray(), v => Assert.Equal(255, v));
         }
 
         Assert.Equal(atlas.Glyphs.MissingAdvance, atlas.Glyphs.Advance('C'));

@@ -21,7 +21,7 @@ public sealed class GunsInHandTests
 
     private static readonly string[] Palms = ["Palm", "Support Palm"];
 
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 576 } };
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 576 }, { 1024, 768 }, { 1280, 1024 }, { 2560, 1080 } };
 
     private static IEnumerable<string> AllGuns() => GameContent.Shipped.Guns.Shop.Concat(GameContent.Shipped.Guns.Pickups).Select(g => g.Name);
 
@@ -82,6 +82,7 @@ public sealed class GunsInHandTests
         world.Runtime.Ui.Layout();
         var panels = CornerPanels.Select(name => (name, RectOf(world, name))).ToArray();
         var manager = world.Player.GetComponent<WeaponManager>()!;
+        var hidden = new List<string>();
 
         foreach (var gun in AllGuns())
         {
@@ -97,9 +98,14 @@ public sealed class GunsInHandTests
             foreach (var (panel, rect) in panels)
             {
                 var under = visible.FirstOrDefault(p => Inside(rect, p.Pixel));
-                Assert.True(under.Part is null, $"{gun}'s {under.Part} at {under.Pixel} is under the {panel} panel {rect} at {width}x{height}");
+                if (under.Part is not null)
+                {
+                    hidden.Add($"{gun}'s {under.Part} at {under.Pixel} is under the {panel} panel {rect}");
+                }
             }
         }
+
+        Assert.True(hidden.Count == 0, $"at {width}x{height}:\n{string.Join("\n", hidden)}");
     }
 
     [Theory]

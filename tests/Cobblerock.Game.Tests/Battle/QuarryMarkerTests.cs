@@ -86,6 +86,11 @@ public sealed class QuarryMarkerTests
             {
                 Assert.False(Overlap(markers[i], markers[j]), $"markers {markers[i]} and {markers[j]} overlap at {width}x{height}");
             }
+
+            foreach (var arrow in arrows)
+            {
+                Assert.False(Overlap(markers[i], arrow), $"the marker {markers[i]} covers the edge arrow {arrow} at {width}x{height}");
+            }
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class SpawningTests
     }
 
     [Fact]
-    public void A_boss_comes_out_of_a_burst_of_dust_with_a_rumble()
+    public void A_boss_comes_out_of_a_burst_of_dust_and_embers_with_a_rumble()
     {
         using var world = Level(1, 1f);
         SpawnTimes(world, 1);
@@ -71,6 +71,7 @@ public sealed class SpawningTests
 
         var entrance = Assert.Single(world.Runtime.FindObjectsOfType<BossEntrance>());
         Assert.True(entrance.Dust!.LiveCount > 0);
+        Assert.True(entrance.Embers!.LiveCount > 0);
         Assert.True(entrance.Rumble!.IsPlaying);
         Assert.True(entrance.GetComponent<Kits.Fps.Enemies.EnemyDamage>()!.IsBoss);
     }

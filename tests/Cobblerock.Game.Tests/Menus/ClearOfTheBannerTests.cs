@@ -24,7 +24,7 @@ public sealed class ClearOfTheBannerTests
         var found = new List<string>();
         void Look(string screen)
         {
-            found.AddRange(BannerClearance.WidgetsUnderTheStrips(world, world.Network!).Select(w => $"{screen}: {w}"));
+            found.AddRange(BannerClearance.WidgetsUnderABanner(world, world.Network!).Select(w => $"{screen}: {w}"));
             found.AddRange(WidgetOverlap.OverlappingButtons(world).Select(w => $"{screen}: {w}"));
         }
 
@@ -77,6 +77,28 @@ public sealed class ClearOfTheBannerTests
             shop.ButtonClicked(gun);
             world.Advance(0.3);
             Look($"shop, gun {gun}");
+        }
+
+        Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void No_panel_of_the_driving_menu_puts_a_clickable_widget_under_the_strip_banner_or_over_another(int width, int height)
+    {
+        using var run = new Driving.DrivingRun(ads: true);
+        run.Runtime.ScreenSize = new Vector2(width, height);
+        run.Load(Cobblerock.Game.Driving.DrivingGame.MenuScene);
+        run.Advance(3f);
+        var network = run.Runtime.GetService<Cobblerock.Kits.Ads.AdNetwork>()!;
+        var menu = run.Find<Cobblerock.Game.Driving.MenuHandlerMainMenu>();
+        var found = new List<string>();
+        foreach (var panel in new[] { menu.entranceMenu, menu.optionsMenu, menu.graphicsMenu, menu.gameTypeMenu, menu.freeRideStagesMenu, menu.parkingStagesMenu, menu.getCoinsMenu, menu.selectVehicleMenu })
+        {
+            menu.EnableMenu(panel);
+            run.Advance(1f);
+            found.AddRange(BannerClearance.WidgetsUnderABanner(run, network).Select(w => $"{panel!.Name}: {w}"));
+            found.AddRange(WidgetOverlap.OverlappingButtons(run).Select(w => $"{panel!.Name}: {w}"));
         }
 
         Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));

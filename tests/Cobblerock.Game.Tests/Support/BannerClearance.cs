@@ -7,20 +7,26 @@ using Cobblerock.TestSupport;
 namespace Cobblerock.Game.Tests.Support;
 
 /// <summary>
-/// Which of the game's clickable widgets lie (even in part) under a strip banner. A widget counts
-/// as clickable when, with the ads' canvases out of the way, a click on the middle of what shows of
-/// it reaches it; a scroll view is looked at scrolled to each end, as a player can scroll it.
+/// Which of the game's clickable widgets lie (even in part) under a banner: a strip along an edge or
+/// the big box. A widget counts as clickable when, with the ads' canvases out of the way, a click on
+/// the middle of what shows of it reaches it; a scroll view is looked at scrolled to each end, as a
+/// player can scroll it.
 /// </summary>
 internal static class BannerClearance
 {
-    public static List<string> WidgetsUnderTheStrips(HeadlessGame game, AdNetwork network)
+    public static List<string> WidgetsUnderABanner(HeadlessGame game, AdNetwork network)
     {
         var runtime = game.Runtime;
         var screen = runtime.ScreenSize;
         var claim = (IScreenEdgeClaim)network;
         var edges = claim.Claimed(screen);
-        Assert.True(edges.Top > 0f || edges.Bottom > 0f, "no strip banner is on the screen");
-        var strips = new[] { new ScreenRect(0f, 0f, screen.X, edges.Top), new ScreenRect(0f, screen.Y - edges.Bottom, screen.X, edges.Bottom) };
+        var strips = new List<ScreenRect> { new(0f, 0f, screen.X, edges.Top), new(0f, screen.Y - edges.Bottom, screen.X, edges.Bottom) };
+        if (network.TryGetOnScreenBoxBanner(out var box))
+        {
+            strips.Add(box);
+        }
+
+        Assert.True(strips.Exists(s => s.Width > 0f && s.Height > 0f), "no banner is on the screen");
 
         var found = new List<string>();
         var named = new HashSet<Button>();
@@ -63,7 +69,7 @@ internal static class BannerClearance
                         var under = shown.Intersect(strip);
                         if (under.Width >= 1f && under.Height >= 1f && named.Add(button))
                         {
-                            found.Add($"{PathOf(button.GameObject)} {shown} under the strip {strip}");
+                            found.Add($"{PathOf(button.GameObject)} {shown} under the banner {strip}");
                         }
                     }
                 }

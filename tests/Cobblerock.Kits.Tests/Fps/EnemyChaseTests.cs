@@ -161,6 +161,22 @@ public sealed class EnemyChaseTests : IDisposable
         Assert.Equal(1, swings[0].Strikes);
     }
 
+    [Theory]
+    [InlineData(EnemyKind.BasaltTitan)]
+    [InlineData(EnemyKind.Pebblespitter)]
+    public void A_thrower_caught_up_close_hits_out_and_its_blow_reaches_past_its_own_bulk(EnemyKind kind)
+    {
+        // Inside the lob's minimum range, kept off by the creature's body and personal space.
+        var rig = Arena(new Vector3(0f, 0f, 0.8f * TestCreatures.Profile(kind).Attack.MinimumRange), 180f);
+        rig.Player.HitPoints = 1000f;
+        var enemy = Spawn(kind, Vector3.Zero);
+        var blow = enemy.GetComponents<EnemyAttack>().Single(a => a.Kind == EnemyAttackKind.Melee);
+
+        Assert.True(_world.RunUntil(() => blow.Strikes >= 1, 6f), $"the {kind} never hit out");
+        Assert.Equal(1000f - blow.Damage, rig.Player.HitPoints, 3);
+        Assert.True(Flat(enemy.Transform.Position, rig.Root.Transform.Position) >= TestCreatures.Profile(kind).Radius + 0.4f, "the body keeps off the player");
+    }
+
     [Fact]
     public void Swing_and_strike_moments_are_announced_for_effects_to_hook_on()
     {

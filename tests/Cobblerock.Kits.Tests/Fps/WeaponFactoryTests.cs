@@ -92,6 +92,70 @@ public sealed class WeaponFactoryTests
         Assert.DoesNotContain(gun, p => p.Material.Name is "glove" or "sleeve");
     }
 
+    [Theory]
+    [InlineData(45f, 58f, "Rear Sight", "Stock")]
+    [InlineData(70f, 62f, "Scope", "Stock")]
+    [InlineData(45f, 88f, "Rear Sight", "Wire Stock")]
+    public void A_rifle_s_shape_follows_its_bars_a_scope_for_reach_a_wire_stock_for_a_quick_one(float range, float power, string sight, string stock)
+    {
+        var weapon = WeaponFactory.Build(Armoury.Gun(WeaponClass.Rifle, range: range, power: power));
+        var names = weapon.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(p => p.GameObject.Name).ToHashSet();
+        // The primitive cylinder is two units tall.
+        var barrel = weapon.Model.Find("Barrel")!.LocalScale.Y * 2f;
+
+        Assert.Contains(sight, names);
+        Assert.Contains(stock, names);
+        Assert.DoesNotContain(sight == "Scope" ? "Rear Sight" : "Scope", names);
+        Assert.Equal(0.16f + (0.0022f * range), barrel, 4);
+        Assert.InRange(weapon.Muzzle!.LocalPosition.Z - (weapon.Model.Find("Barrel")!.LocalPosition.Z + (barrel / 2f)), 0f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(WeaponClass.Pistol, false, false)]
+    [InlineData(WeaponClass.Pistol, false, true)]
+    [InlineData(WeaponClass.Rifle, false, false)]
+    [InlineData(WeaponClass.Shotgun, false, false)]
+    [InlineData(WeaponClass.Heavy, false, false)]
+    [InlineData(WeaponClass.Heavy, true, false)]
+    [InlineData(WeaponClass.Rail, false, false)]
+    [InlineData(WeaponClass.Bow, false, false)]
+    public void The_muzzle_flashes_at_the_front_end_of_the_gun(WeaponClass weaponClass, bool flame, bool revolver)
+    {
+        var weapon = WeaponFactory.Build(Armoury.Gun(weaponClass) with { Flame = flame, Revolver = revolver });
+        var model = weapon.Model!;
+
+        // The gun's own parts hang straight under the model; the hands and the muzzle's effects do not count.
+        var front = float.MinValue;
+        foreach (var child in model.Children)
+        {
+            if (child.GameObject.GetComponent<MeshRenderer>() is not { } part)
+            {
+                continue;
+            }
+
+            var half = part.Shape is MeshShape.Cylinder or MeshShape.Capsule ? new System.Numerics.Vector3(0.5f, 1f, 0.5f) : new System.Numerics.Vector3(0.5f);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new System.Numerics.Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                front = MathF.Max(front, System.Numerics.Vector3.Transform(local, child.LocalMatrix).Z);
+            }
+        }
+
+        Assert.InRange(weapon.Muzzle!.LocalPosition.Z - front, -0.01f, 0.03f);
+    }
+
+    [Fact]
+    public void A_revolver_has_a_model_of_its_own_and_throws_no_shells()
+    {
+        var pistol = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol));
+        var revolver = WeaponFactory.Build(Armoury.Gun(WeaponClass.Pistol) with { Revolver = true });
+
+        Assert.Contains(revolver.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.DoesNotContain(pistol.Model!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), p => p.GameObject.Name == "Cylinder");
+        Assert.NotNull(pistol.Ejector);
+        Assert.Null(revolver.Ejector);
+    }
+
     [Fact]
     public void A_flame_gun_has_a_model_of_its_own()
     {

@@ -339,6 +339,40 @@ public sealed class HudNavigationTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void An_edge_arrow_beside_a_marker_at_the_edge_of_the_view_steps_off_it(float side)
+    {
+        Track(new Vector3(MathF.Sin(side * 44f * MathF.PI / 180f), 0f, MathF.Cos(44f * MathF.PI / 180f)) * 10f);
+        Track(new Vector3(MathF.Sin(side * 50f * MathF.PI / 180f), 0f, MathF.Cos(50f * MathF.PI / 180f)) * 10f);
+
+        _world.Frames(1);
+
+        Assert.Equal(1, _system.VisibleMarkers);
+        Assert.Equal(1, _system.VisibleArrows);
+        var disc = Assert.Single(ArrowDiscs());
+        var marker = _world.Runtime.FindObjectsOfType<Engine.UI.RectTransform>().Single(r => r.GameObject.Name.StartsWith("Marker", StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy).ScreenRect;
+        var nearest = new Vector2(Math.Clamp(disc.Center.X, marker.X, marker.Right), Math.Clamp(disc.Center.Y, marker.Y, marker.Bottom));
+        Assert.True(Vector2.Distance(nearest, disc.Center) >= disc.Width * 0.5f, $"the arrow {disc} covers the marker {marker}");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_marker_at_the_side_of_the_view_stays_whole_on_the_screen(float side)
+    {
+        Track(new Vector3(MathF.Sin(side * 45.5f * MathF.PI / 180f), 0f, MathF.Cos(45.5f * MathF.PI / 180f)) * 10f);
+
+        _world.Frames(1);
+
+        Assert.Equal(1, _system.VisibleMarkers);
+        _world.Runtime.Ui.Layout();
+        var marker = _world.Runtime.FindObjectsOfType<Engine.UI.RectTransform>().Single(r => r.GameObject.Name.StartsWith("Marker", StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy).ScreenRect;
+        Assert.InRange(marker.X, -0.5f, 1280f);
+        Assert.InRange(marker.Right, 0f, 1280.5f);
+    }
+
     private List<Engine.UI.ScreenRect> ArrowDiscs()
     {
         _world.Runtime.Ui.Layout();

@@ -6,14 +6,13 @@ namespace Cobblerock.Desktop.Ui.Drawing;
 /// <summary>
 /// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with one
 /// of the <see cref="UiShader"/>s (plain, or outline for a run of outlined glyphs), the font atlas
-/// as its first texture and the icon atlas as its second.
+/// as its first texture and the icon atlas (or, for outlines, the font's reach) as its second.
 /// </summary>
 internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
 {
     private Mesh _mesh;
     private Material _material;
     private Material _outlineMaterial;
-    private readonly int _fontTexel;
     private bool _loaded;
 
     public UiMesh()
@@ -35,7 +34,6 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         {
             _material.Shader = shader;
             _outlineMaterial.Shader = outline;
-            _fontTexel = Raylib.GetShaderLocation(outline, "fontTexel");
             IsShaderReady = true;
         }
         else
@@ -58,11 +56,13 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         {
             Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, value);
             Raylib.SetMaterialTexture(ref _outlineMaterial, MaterialMapIndex.Albedo, value);
-            if (IsShaderReady)
-            {
-                Raylib.SetShaderValue(_outlineMaterial.Shader, _fontTexel, new Vector2(1f / value.Width, 1f / value.Height), ShaderUniformDataType.Vec2);
-            }
         }
+    }
+
+    /// <summary>The font's outline reach, read by the outline shader.</summary>
+    public Texture2D ReachTexture
+    {
+        set => Raylib.SetMaterialTexture(ref _outlineMaterial, MaterialMapIndex.Metalness, value);
     }
 
     /// <summary>The baked icons, sampled where u is shifted by <see cref="UiShader.IconShift"/>.</summary>
@@ -103,6 +103,7 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        _outlineMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(_material);
         Raylib.UnloadMaterial(_outlineMaterial);
         Raylib.UnloadMesh(_mesh);

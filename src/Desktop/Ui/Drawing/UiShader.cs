@@ -5,10 +5,10 @@ namespace Cobblerock.Desktop.Ui.Drawing;
 /// (glyphs, and a white patch for plain shapes) or, for texture coordinates shifted right by
 /// <see cref="IconShift"/>, the baked icons. The outline one draws the runs of outlined glyphs,
 /// whose vertex z carries the outline's radius in font-atlas texels: such a glyph is drawn as its
-/// own dilated coverage (a ring of samples), so an outlined label costs one extra quad per glyph
-/// instead of a copy of the text per direction. They are two programs, not one with a branch: a
-/// software rasteriser runs both sides of a branch for every pixel, and the ring's 24 samples on
-/// every panel and icon pixel cost more than the whole 3D pass of a small battle.
+/// own coverage grown by that radius, read from the font's reach texture (the distance to the
+/// glyph's edge, see <see cref="Fonts.OutlineReach"/>), so an outlined label costs one extra quad
+/// per glyph and two texture reads per pixel. They are two programs, not one with a branch: a
+/// software rasteriser runs both sides of a branch for every pixel.
 /// </summary>
 internal static class UiShader
 {
@@ -50,35 +50,20 @@ internal static class UiShader
         """;
 
     /// <summary>Outlined glyphs only (they never sample the icons).</summary>
-    public const string OutlineFragment = """
+    public static readonly string OutlineFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fragOutline;
         uniform sampler2D texture0;
-        uniform vec2 fontTexel;
+        uniform sampler2D texture1;
         out vec4 finalColor;
-
-        const vec2 ring[8] = vec2[8](
-            vec2(1.0, 0.0), vec2(0.7071, 0.7071), vec2(0.0, 1.0), vec2(-0.7071, 0.7071),
-            vec2(-1.0, 0.0), vec2(-0.7071, -0.7071), vec2(0.0, -1.0), vec2(0.7071, -0.7071));
-        const vec2 between[8] = vec2[8](
-            vec2(0.9239, 0.3827), vec2(0.3827, 0.9239), vec2(-0.3827, 0.9239), vec2(-0.9239, 0.3827),
-            vec2(-0.9239, -0.3827), vec2(-0.3827, -0.9239), vec2(0.3827, -0.9239), vec2(0.9239, -0.3827));
 
         void main()
         {
-            // The glyph grown by the radius: the most coverage on a ring around the point
-            // (and half-way in, so thin strokes leave no gaps).
-            float coverage = texture(texture0, fragTexCoord).a;
-            vec2 reach = fontTexel * fragOutline;
-            for (int i = 0; i < 8; i++)
-            {
-                coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach).a);
-                coverage = max(coverage, texture(texture0, fragTexCoord + between[i] * reach).a);
-                coverage = max(coverage, texture(texture0, fragTexCoord + ring[i] * reach * 0.5).a);
-            }
-
+            // Inside the outline where the glyph's edge is nearer than the radius, softened over a texel.
+            float beyond = (1.0 - texture(texture1, fragTexCoord).r) * {{Fonts.OutlineReach.Span}}.0;
+            float coverage = max(texture(texture0, fragTexCoord).a, clamp(fragOutline + 0.5 - beyond, 0.0, 1.0));
             finalColor = vec4(1.0, 1.0, 1.0, coverage) * fragColor;
         }
         """;

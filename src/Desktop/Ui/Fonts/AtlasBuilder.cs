@@ -3,9 +3,10 @@ namespace Cobblerock.Desktop.Ui.Fonts;
 /// <summary>
 /// An 8-bit coverage image holding every glyph, plus the table that finds them in it, and a solid
 /// patch (<see cref="AtlasBuilder.WhiteSize"/> pixels square at <see cref="WhiteX"/>, <see cref="WhiteY"/>)
-/// that untextured shapes sample, so shapes and text share one texture.
+/// that untextured shapes sample, so shapes and text share one texture. <see cref="Reach"/> is the
+/// same size: how near each texel is to a glyph's edge, for outlines (see <see cref="OutlineReach"/>).
 /// </summary>
-internal sealed record AtlasBitmap(int Width, int Height, byte[] Coverage, GlyphTable Glyphs, int WhiteX, int WhiteY);
+internal sealed record AtlasBitmap(int Width, int Height, byte[] Coverage, byte[] Reach, GlyphTable Glyphs, int WhiteX, int WhiteY);
 
 /// <summary>
 /// Renders the planned glyphs of every source at one shared em size and packs them into one bitmap.
@@ -22,8 +23,8 @@ internal static class AtlasBuilder
 
     /// <summary>
     /// Blank texels kept around each glyph's bitmap inside its box, so an outline (the glyph's
-    /// coverage grown by up to this radius, see <c>UiShader</c>) stays inside the box and never
-    /// picks up a neighbour; the blank also keeps bilinear sampling from cutting the glyph's edge.
+    /// coverage grown by up to this radius, see <see cref="OutlineReach"/>) stays inside the box and
+    /// never reaches a neighbour; the blank also keeps bilinear sampling from cutting the glyph's edge.
     /// </summary>
     public const int OutlineRoom = 10;
 
@@ -57,6 +58,7 @@ internal static class AtlasBuilder
 
         var positions = ShelfPacker.Pack(boxes, Gap, out var width, out var height);
         var coverage = new byte[width * height];
+        var reach = new byte[width * height];
         var table = new GlyphTable(lineHeight, baseline, emPixels);
         for (var i = 0; i < glyphs.Count; i++)
         {
@@ -68,6 +70,11 @@ internal static class AtlasBuilder
                 g.Coverage.AsSpan(row * g.Width, g.Width).CopyTo(coverage.AsSpan(((y + Border + row) * width) + x + Border));
             }
 
+            if (w > 0)
+            {
+                OutlineReach.Fill(coverage, reach, width, x, y, w, h);
+            }
+
             table.Add(g.Codepoint, new AtlasGlyph(x, y, w, h, g.OffsetX - Border, g.OffsetY - Border + shift, g.Advance));
         }
 
@@ -75,8 +82,9 @@ internal static class AtlasBuilder
         for (var row = 0; row < WhiteSize; row++)
         {
             coverage.AsSpan(((whiteY + row) * width) + whiteX, WhiteSize).Fill(255);
+            reach.AsSpan(((whiteY + row) * width) + whiteX, WhiteSize).Fill(255);
         }
 
-        return new AtlasBitmap(width, height, coverage, table, whiteX, whiteY);
+        return new AtlasBitmap(width, height, coverage, reach, table, whiteX, whiteY);
     }
 }

@@ -8,7 +8,9 @@ namespace Cobblerock.Desktop.Ui.Fonts;
 /// <summary>
 /// The UI's one font: Latin and CJK faces rendered into one mipmapped atlas texture at a line
 /// height of <see cref="LineHeight"/> pixels (plain coverage, one byte a texel, sampled trilinearly,
-/// so big banners and small labels both stay smooth). Create after the window exists; dispose once.
+/// so big banners and small labels both stay smooth), and beside it the outlines' reach at half its
+/// size (a distance, which stays smooth when stretched). Every level of both is made on the CPU (see
+/// <see cref="MipChain"/>). Create after the window exists; dispose once.
 /// </summary>
 internal sealed class UiFont : IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed class UiFont : IDisposable
     private readonly GlyphCatalog _catalog;
     private readonly GlExtras? _gl = GlExtras.Load();
     private Texture2D _texture;
+    private Texture2D _reach;
     private bool _hasTexture;
 
     private UiFont(GameLog log, GlyphCatalog catalog, AtlasBitmap bitmap)
@@ -31,6 +34,9 @@ internal sealed class UiFont : IDisposable
     public GlyphTable Glyphs { get; private set; }
 
     public Texture2D Texture => _texture;
+
+    /// <summary>How near each texel is to a glyph's edge (see <see cref="OutlineReach"/>), in red, for the outline shader.</summary>
+    public Texture2D Reach => _reach;
 
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know their advances are stale.</summary>
     public int Version { get; private set; }
@@ -105,20 +111,22 @@ internal sealed class UiFont : IDisposable
     private GlyphTable Upload(AtlasBitmap bitmap)
     {
         var texture = _gl is null ? LoadGreyAlpha(bitmap) : LoadCoverage(bitmap, _gl);
-        if (texture.Id == 0)
+        var reach = LoadReach(bitmap);
+        if (texture.Id == 0 || reach.Id == 0)
         {
             throw new InvalidOperationException($"The GPU refused the {bitmap.Width}x{bitmap.Height} font atlas.");
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Smooth(texture);
+        Smooth(reach);
         if (_hasTexture)
         {
             Raylib.UnloadTexture(_texture);
+            Raylib.UnloadTexture(_reach);
         }
 
         _texture = texture;
+        _reach = reach;
         _hasTexture = true;
         AtlasWidth = bitmap.Width;
         AtlasHeight = bitmap.Height;
@@ -127,15 +135,12 @@ internal sealed class UiFont : IDisposable
     }
 
     /// <summary>One byte a texel, read by every shader as white with the coverage as alpha.</summary>
-    private static unsafe Texture2D LoadCoverage(AtlasBitmap bitmap, GlExtras gl)
+    private static Texture2D LoadCoverage(AtlasBitmap bitmap, GlExtras gl)
     {
-        Texture2D texture;
-        fixed (byte* coverage = bitmap.Coverage)
-        {
-            var image = new Image { Data = coverage, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        var levels = new byte[MipChain.Size(bitmap.Width, bitmap.Height, 1, out var count)];
+        bitmap.Coverage.CopyTo(levels, 0);
+        MipChain.Fill(levels, bitmap.Width, bitmap.Height, 1);
+        var texture = Load(levels, 0, bitmap.Width, bitmap.Height, count, PixelFormat.UncompressedGrayscale);
         if (texture.Id != 0)
         {
             gl.SwizzleToWhiteAlpha(texture.Id);
@@ -145,20 +150,43 @@ internal sealed class UiFont : IDisposable
     }
 
     /// <summary>Where the swizzle cannot be set: white and coverage, two bytes a texel.</summary>
-    private static unsafe Texture2D LoadGreyAlpha(AtlasBitmap bitmap)
+    private static Texture2D LoadGreyAlpha(AtlasBitmap bitmap)
     {
-        var pixels = new byte[bitmap.Width * bitmap.Height * 2];
+        var pixels = new byte[MipChain.Size(bitmap.Width, bitmap.Height, 2, out var count)];
         for (var i = 0; i < bitmap.Coverage.Length; i++)
         {
             pixels[2 * i] = 255;
             pixels[(2 * i) + 1] = bitmap.Coverage[i];
         }
 
-        fixed (byte* data = pixels)
+        MipChain.Fill(pixels, bitmap.Width, bitmap.Height, 2);
+        return Load(pixels, 0, bitmap.Width, bitmap.Height, count, PixelFormat.UncompressedGrayAlpha);
+    }
+
+    /// <summary>The reach from the atlas's second level down: a quarter of the memory, and a distance halved still reads true.</summary>
+    private static Texture2D LoadReach(AtlasBitmap bitmap)
+    {
+        var levels = new byte[MipChain.Size(bitmap.Width, bitmap.Height, 1, out var count)];
+        bitmap.Reach.CopyTo(levels, 0);
+        MipChain.Fill(levels, bitmap.Width, bitmap.Height, 1);
+        return count > 1
+            ? Load(levels, bitmap.Reach.Length, Math.Max(1, bitmap.Width / 2), Math.Max(1, bitmap.Height / 2), count - 1, PixelFormat.UncompressedGrayscale)
+            : Load(levels, 0, bitmap.Width, bitmap.Height, 1, PixelFormat.UncompressedGrayscale);
+    }
+
+    /// <summary>Uploads an image and the levels laid after it, from <paramref name="offset"/> in <paramref name="data"/>.</summary>
+    private static unsafe Texture2D Load(byte[] data, int offset, int width, int height, int levels, PixelFormat format)
+    {
+        fixed (byte* first = &data[offset])
         {
-            var image = new Image { Data = data, Width = bitmap.Width, Height = bitmap.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            return Raylib.LoadTextureFromImage(image);
+            return Raylib.LoadTextureFromImage(new Image { Data = first, Width = width, Height = height, Mipmaps = levels, Format = format });
         }
+    }
+
+    private static void Smooth(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     public int AtlasWidth { get; private set; }
@@ -208,6 +236,7 @@ internal sealed class UiFont : IDisposable
         if (_hasTexture)
         {
             Raylib.UnloadTexture(_texture);
+            Raylib.UnloadTexture(_reach);
             _hasTexture = false;
         }
     }

@@ -252,10 +252,11 @@ public static class DrivingMenuPanels
         cant.SetActive(false);
         handler.cantSelectThisVehicle = cant;
 
-        var notEnough = Child(panel, "Not Enough Coins", TopCentre, new Vector2(0f, 170f), new Vector2(1100f, 150f));
+        // Room for the two lines of the message and a gap above the link.
+        var notEnough = Child(panel, "Not Enough Coins", TopCentre, new Vector2(0f, 170f), new Vector2(1100f, 196f));
         Panel(notEnough).BorderColor = Amber;
-        WrappedLabel(notEnough, "Message", ShowroomHandler.NotEnoughText(0), 36f, TopCentre, new Vector2(0f, 10f), new Vector2(1040f, 70f), color: LabelColor);
-        var link = Button(notEnough, "Get tokens", "Get tokens here", BottomCentre, new Vector2(0f, -10f), new Vector2(420f, 62f), Amber, menu, nameof(MenuHandlerMainMenu.ShowroomMenu), fontSize: 34f);
+        WrappedLabel(notEnough, "Message", ShowroomHandler.NotEnoughText(0), 36f, TopCentre, new Vector2(0f, 16f), new Vector2(1040f, 90f), color: LabelColor);
+        var link = Button(notEnough, "Get tokens", "Get tokens here", BottomCentre, new Vector2(0f, -18f), new Vector2(420f, 62f), Amber, menu, nameof(MenuHandlerMainMenu.ShowroomMenu), fontSize: 34f);
         link.Also(menu, nameof(MenuHandlerMainMenu.EnableBackground)).Also(menu, nameof(MenuHandlerMainMenu.EnableMenu), menu.getCoinsMenu);
         notEnough.SetActive(false);
         handler.notEnoughCoins = notEnough;

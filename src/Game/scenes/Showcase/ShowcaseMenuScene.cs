@@ -41,8 +41,8 @@ public static class ShowcaseMenuScene
         var menu = canvas.AddComponent<ShowcaseMenu>();
         var title = Label(canvas, "Title", "Showcase", 110f, TopCentre, new Vector2(0f, 70f), new Vector2(1400f, 140f));
         title.OutlineWidth = 4f;
-        var sub = Label(canvas, "Subtitle", "Walkers, cameras, a creature's moves and scrolling surfaces", 38f, TopCentre, new Vector2(0f, 210f), new Vector2(1500f, 56f), TextAlignment.Center, MutedLabel);
-        sub.OutlineWidth = 2f;
+        var sub = Label(canvas, "Subtitle", "Walkers, cameras, a creature's moves and scrolling surfaces", 38f, TopCentre, new Vector2(0f, 210f), new Vector2(1500f, 56f), TextAlignment.Center, LabelColor);
+        sub.OutlineWidth = 3f;
 
         Card(canvas, menu, "Courtyard", new Vector2(-470f, -220f), "A walled garden to walk in first person. The river, the waterfall, the belt and the banner scroll their textures.");
         Card(canvas, menu, "Creature", new Vector2(70f, -220f), "An armoured dinosaur to drive through its moves, trailed by a following camera.");

@@ -35,8 +35,9 @@ internal static class ShowcaseParts
         var canvas = Canvas(scene, "Legend Canvas", 10);
         var heading = Label(canvas, "Title", title, 64f, TopLeft, new Vector2(48f, 36f), new Vector2(1200f, 80f), TextAlignment.Left);
         heading.OutlineWidth = 3f;
-        var sub = Label(canvas, "Subtitle", subtitle, 32f, TopLeft, new Vector2(50f, 112f), new Vector2(1400f, 48f), TextAlignment.Left, MutedLabel);
-        sub.OutlineWidth = 2f;
+        // Over a pale sky a muted grey disappears: the light label colour on a full outline reads anywhere.
+        var sub = Label(canvas, "Subtitle", subtitle, 32f, TopLeft, new Vector2(50f, 112f), new Vector2(1400f, 48f), TextAlignment.Left, LabelColor);
+        sub.OutlineWidth = 3f;
 
         const float rowHeight = 46f;
         var height = 40f + (rows.Count * rowHeight);

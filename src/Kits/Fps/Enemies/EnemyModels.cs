@@ -98,9 +98,9 @@ internal static class EnemyModels
             Part(b, $"Crest{i}", MeshShape.Cone, V(0f, 0.72f - (t * 0.12f), 0.16f - (t * 0.42f), s), V(0.11f, length, 0.11f, s), Shard, new Vector3(-25f - (t * 40f), 0f, (i % 2 == 0 ? 1f : -1f) * 8f), detail: 5);
         }
 
-        Part(b, "Crack", MeshShape.Box, V(0.06f, 0.5f, 0.36f, s), V(0.05f, 0.3f, 0.03f, s), CobblerCrack, new Vector3(0f, 0f, 22f));
-        Part(b, "CrackSide", MeshShape.Box, V(-0.25f, 0.46f, 0.22f, s), V(0.045f, 0.24f, 0.03f, s), CobblerCrack, new Vector3(0f, 30f, -28f));
-        Part(b, "CrackBack", MeshShape.Box, V(0.22f, 0.56f, -0.2f, s), V(0.045f, 0.26f, 0.03f, s), CobblerCrack, new Vector3(0f, -40f, 30f));
+        Part(b, "Crack", MeshShape.Box, V(0.06f, 0.5f, 0.36f, s), V(0.08f, 0.3f, 0.048f, s), CobblerCrack, new Vector3(0f, 0f, 22f));
+        Part(b, "CrackSide", MeshShape.Box, V(-0.25f, 0.46f, 0.22f, s), V(0.072f, 0.24f, 0.048f, s), CobblerCrack, new Vector3(0f, 30f, -28f));
+        Part(b, "CrackBack", MeshShape.Box, V(0.22f, 0.56f, -0.2f, s), V(0.072f, 0.26f, 0.048f, s), CobblerCrack, new Vector3(0f, -40f, 30f));
         Eyes(b, 0.09f * s, 0.6f * s, 0.38f * s, 0.08f * s, AmberGlow);
         return Origin(b, V(0f, 0.45f, 0.4f, s));
     }
@@ -116,7 +116,7 @@ internal static class EnemyModels
             Part(b, $"Forearm{name}", MeshShape.Box, V(side * 0.98f, 0.74f, 0.34f, s), V(0.36f, 0.62f, 0.4f, s), SlabStone, new Vector3(8f, 0f, side * -4f), 0.1f, 28);
             Part(b, $"Fist{name}", MeshShape.Box, V(side * 0.98f, 0.3f, 0.44f, s), V(0.62f, 0.56f, 0.64f, s), SlabStone, jitter: 0.14f, seed: 29);
             HitBox(b, $"ArmHitBox{name}", V(side * 1.0f, 0.92f, 0.38f, s), V(0.62f, 1.85f, 0.8f, s), limbs);
-            Part(b, $"Knuckles{name}", MeshShape.Box, V(side * 0.98f, 0.4f, 0.77f, s), V(0.46f, 0.08f, 0.04f, s), SlabberCrack);
+            Part(b, $"Knuckles{name}", MeshShape.Box, V(side * 0.98f, 0.4f, 0.77f, s), V(0.46f, 0.128f, 0.064f, s), SlabberCrack);
             Part(b, $"BackSlab{name}", MeshShape.Box, V(side * 0.36f, 2.02f, -0.22f, s), V(0.5f, 0.38f, 0.14f, s), SlabStone, new Vector3(-24f, 0f, side * -14f), 0.1f, 25);
         }
 
@@ -126,9 +126,9 @@ internal static class EnemyModels
         Part(b, "Moss", MeshShape.Box, V(-0.22f, 2.0f, -0.04f, s), V(0.85f, 0.1f, 0.6f, s), Moss, new Vector3(14f, 0f, 0f), 0.2f, 26);
         Part(b, "Head", MeshShape.Box, V(0f, 1.45f, 0.78f, s), V(0.48f, 0.4f, 0.44f, s), SlabStone, new Vector3(10f, 0f, 0f), 0.12f, 26);
         Part(b, "Brow", MeshShape.Box, V(0f, 1.62f, 0.95f, s), V(0.56f, 0.1f, 0.16f, s), SlabStone, jitter: 0.1f, seed: 30);
-        Part(b, "CrackA", MeshShape.Box, V(0.22f, 1.22f, 0.43f, s), V(0.06f, 0.62f, 0.04f, s), SlabberCrack, new Vector3(24f, 0f, -18f));
-        Part(b, "CrackB", MeshShape.Box, V(-0.28f, 1.1f, 0.41f, s), V(0.06f, 0.4f, 0.04f, s), SlabberCrack, new Vector3(24f, 0f, 30f));
-        Part(b, "CrackHump", MeshShape.Box, V(0.1f, 1.8f, 0.46f, s), V(0.9f, 0.05f, 0.04f, s), SlabberCrack, new Vector3(14f, 0f, 4f));
+        Part(b, "CrackA", MeshShape.Box, V(0.22f, 1.22f, 0.43f, s), V(0.096f, 0.62f, 0.064f, s), SlabberCrack, new Vector3(24f, 0f, -18f));
+        Part(b, "CrackB", MeshShape.Box, V(-0.28f, 1.1f, 0.41f, s), V(0.096f, 0.4f, 0.064f, s), SlabberCrack, new Vector3(24f, 0f, 30f));
+        Part(b, "CrackHump", MeshShape.Box, V(0.1f, 1.8f, 0.46f, s), V(0.9f, 0.08f, 0.064f, s), SlabberCrack, new Vector3(14f, 0f, 4f));
         Eyes(b, 0.12f * s, 1.48f * s, 1.0f * s, 0.09f * s, AmberGlow);
         return Origin(b, V(0f, 0.9f, 0.9f, s));
     }
@@ -151,9 +151,9 @@ internal static class EnemyModels
         Part(b, "PebbleA", MeshShape.Sphere, V(-0.14f, 1.06f, -0.24f, s), V(0.18f, 0.18f, 0.18f, s), SpitterStone, jitter: 0.3f, seed: 37, detail: 5);
         Part(b, "PebbleB", MeshShape.Sphere, V(0.13f, 1.08f, -0.18f, s), V(0.16f, 0.16f, 0.16f, s), SpitGlow, jitter: 0.3f, seed: 38, detail: 5);
         Part(b, "PebbleC", MeshShape.Sphere, V(0f, 1.1f, -0.36f, s), V(0.15f, 0.15f, 0.15f, s), SpitGlow, jitter: 0.3f, seed: 39, detail: 5);
-        Part(b, "CrackA", MeshShape.Box, V(0.24f, 0.82f, 0.22f, s), V(0.05f, 0.3f, 0.03f, s), SpitterCrack, new Vector3(0f, 40f, -20f));
-        Part(b, "CrackB", MeshShape.Box, V(-0.24f, 0.8f, 0.2f, s), V(0.05f, 0.26f, 0.03f, s), SpitterCrack, new Vector3(0f, -40f, 24f));
-        Part(b, "CrackBelly", MeshShape.Box, V(0f, 0.62f, 0.2f, s), V(0.3f, 0.04f, 0.03f, s), SpitterCrack, new Vector3(-20f, 0f, 6f));
+        Part(b, "CrackA", MeshShape.Box, V(0.24f, 0.82f, 0.22f, s), V(0.08f, 0.3f, 0.048f, s), SpitterCrack, new Vector3(0f, 40f, -20f));
+        Part(b, "CrackB", MeshShape.Box, V(-0.24f, 0.8f, 0.2f, s), V(0.08f, 0.26f, 0.048f, s), SpitterCrack, new Vector3(0f, -40f, 24f));
+        Part(b, "CrackBelly", MeshShape.Box, V(0f, 0.62f, 0.2f, s), V(0.3f, 0.064f, 0.048f, s), SpitterCrack, new Vector3(-20f, 0f, 6f));
         Eyes(b, 0.13f * s, 0.86f * s, 0.32f * s, 0.075f * s, AmberGlow);
         return Origin(b, V(0f, 1.26f, 0.46f, s));
     }
@@ -187,10 +187,10 @@ internal static class EnemyModels
         }
 
         // The capsule's round ends leave the low shell's rim and the legs out.
-        HitBox(b, "ShellHitBox", V(0f, 0.55f, 0f, s), V(1.8f, 1.1f, 2.0f, s), limbs);
-        Part(b, "Crack", MeshShape.Box, V(0.25f, 0.78f, 0.98f, s), V(0.06f, 0.42f, 0.04f, s), MossbackCrack, new Vector3(-30f, 0f, 25f));
-        Part(b, "CrackLeft", MeshShape.Box, V(-0.78f, 0.82f, 0.6f, s), V(0.06f, 0.4f, 0.04f, s), MossbackCrack, new Vector3(0f, -50f, -20f));
-        Part(b, "CrackRight", MeshShape.Box, V(0.8f, 0.76f, 0.55f, s), V(0.06f, 0.36f, 0.04f, s), MossbackCrack, new Vector3(0f, 50f, 24f));
+        HitBox(b, "ShellHitBox", V(0f, 0.55f, 0f, s), V(1.95f, 1.1f, 2.0f, s), limbs);
+        Part(b, "Crack", MeshShape.Box, V(0.25f, 0.78f, 0.98f, s), V(0.096f, 0.42f, 0.064f, s), MossbackCrack, new Vector3(-30f, 0f, 25f));
+        Part(b, "CrackLeft", MeshShape.Box, V(-0.96f, 0.72f, 0.2f, s), V(0.096f, 0.42f, 0.064f, s), MossbackCrack, new Vector3(0f, 90f, -20f));
+        Part(b, "CrackRight", MeshShape.Box, V(0.96f, 0.7f, 0.1f, s), V(0.096f, 0.38f, 0.064f, s), MossbackCrack, new Vector3(0f, 90f, 24f));
         Eyes(b, 0.15f * s, 0.56f * s, 1.26f * s, 0.09f * s, AmberGlow);
         return Origin(b, V(0f, 0.6f, 1.3f, s));
     }

@@ -39,9 +39,10 @@ public static class ModelParts
         return renderer;
     }
 
-    /// <summary>A cylinder lying along the local Z axis (barrels, coils).</summary>
+    /// <summary>A cylinder <paramref name="length"/> long lying along the local Z axis, centred on <paramref name="position"/> (barrels, scopes).</summary>
     public static MeshRenderer Tube(GameObject parent, string name, Vector3 position, float diameter, float length, Material material, int detail = 8) =>
-        Part(parent, name, MeshShape.Cylinder, position, new Vector3(diameter, length, diameter), material, new Vector3(90f, 0f, 0f), detail: detail);
+        // The primitive cylinder is two units tall.
+        Part(parent, name, MeshShape.Cylinder, position, new Vector3(diameter, length * 0.5f, diameter), material, new Vector3(90f, 0f, 0f), detail: detail);
 
     public static Material Solid(string name, Color color, TextureKind texture = TextureKind.None, float rim = 0f, float tiling = 1f) => new()
     {

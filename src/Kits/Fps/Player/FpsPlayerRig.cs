@@ -61,6 +61,7 @@ public sealed record FpsPlayerRig(
         var holder = head.CreateChild("Guns");
         holder.Layer = FpsLayers.Player;
         holder.Transform.LocalPosition = new Vector3(0.16f, -0.135f, 0.36f);
+        holder.AddComponent<ViewModelFraming>().WideOffset = holder.Transform.LocalPosition;
 
         // Guns are modelled life size; in hand they are drawn a little smaller so they leave the view open.
         holder.Transform.LocalScale = new Vector3(0.75f);

@@ -40,9 +40,10 @@ internal static class WeaponModels
 
         return definition.Class switch
         {
+            WeaponClass.Pistol when definition.Revolver => Revolver(model, hands, accent),
             WeaponClass.Pistol => Pistol(model, hands, accent),
-            WeaponClass.Rifle => Rifle(model, hands, accent),
-            WeaponClass.Shotgun => Shotgun(model, hands, accent),
+            WeaponClass.Rifle => Rifle(model, hands, accent, definition.Stats),
+            WeaponClass.Shotgun => Shotgun(model, hands, accent, definition.Stats),
             WeaponClass.Heavy => Heavy(model, hands, accent),
             WeaponClass.Bow => Bow(model, hands, accent),
             _ => Rail(model, hands, accent),
@@ -168,38 +169,88 @@ internal static class WeaponModels
         return new WeaponAnchors(new Vector3(0f, 0.03f, 0.22f), new Vector3(0.03f, 0.045f, 0.08f));
     }
 
-    private static WeaponAnchors Rifle(GameObject m, GameObject hands, Material accent)
+    /// <summary>A revolver: a short frame round a fluted cylinder, a long barrel with a rib, a wooden grip. It keeps its brass.</summary>
+    private static WeaponAnchors Revolver(GameObject m, GameObject hands, Material accent)
     {
+        Block(m, "Frame", new Vector3(0f, 0.02f, 0.02f), new Vector3(0.036f, 0.05f, 0.12f), Gunmetal);
+        Part(m, "Cylinder", MeshShape.Cylinder, new Vector3(0f, 0.024f, 0.035f), new Vector3(0.054f, 0.03f, 0.054f), Gunmetal, new Vector3(90f, 0f, 0f), detail: 6);
+        Tube(m, "Barrel", new Vector3(0f, 0.032f, 0.15f), 0.022f, 0.16f, Dark, detail: 10);
+        Tube(m, "Ejector Rod", new Vector3(0f, 0.012f, 0.12f), 0.009f, 0.08f, Dark, detail: 6);
+        Block(m, "Rib", new Vector3(0f, 0.046f, 0.15f), new Vector3(0.012f, 0.008f, 0.16f), Dark);
+        Block(m, "Front Sight", new Vector3(0f, 0.054f, 0.222f), new Vector3(0.005f, 0.012f, 0.014f), Dark);
+        Tube(m, "Muzzle Band", new Vector3(0f, 0.032f, 0.214f), 0.027f, 0.012f, accent, detail: 10);
+        Block(m, "Hammer", new Vector3(0f, 0.05f, -0.042f), new Vector3(0.012f, 0.022f, 0.02f), Dark, new Vector3(-30f, 0f, 0f));
+        Block(m, "Trigger Guard", new Vector3(0f, -0.012f, 0f), new Vector3(0.01f, 0.012f, 0.04f), Dark);
+        Block(m, "Grip", new Vector3(0f, -0.045f, -0.04f), new Vector3(0.036f, 0.1f, 0.048f), Wood, new Vector3(-18f, 0f, 0f), bevel: 0.3f);
+        Block(m, "Grip Inlay", new Vector3(-0.019f, -0.045f, -0.04f), new Vector3(0.004f, 0.06f, 0.03f), accent, new Vector3(-18f, 0f, 0f), bevel: 0.3f);
+        GripHand(hands, new Vector3(0f, -0.06f, -0.035f));
+        return new WeaponAnchors(new Vector3(0f, 0.032f, 0.235f), null);
+    }
+
+    /// <summary>
+    /// A rifle whose shape follows its shop bars, so the rifles of the shop tell apart at a glance: a
+    /// longer barrel for more range and a scope from a long reach on, a longer magazine for more
+    /// ammunition, and a quick-firing one cut down to a machine pistol with a wire stock.
+    /// </summary>
+    private static WeaponAnchors Rifle(GameObject m, GameObject hands, Material accent, WeaponStats stats)
+    {
+        var barrel = 0.16f + (0.0022f * stats.Range);
+        var magazine = 0.08f + (0.0009f * stats.Ammunition);
+        var quick = stats.Power >= 80f;
         Block(m, "Body", new Vector3(0f, 0f, 0.08f), new Vector3(0.058f, 0.075f, 0.38f), Gunmetal);
-        Block(m, "Stock", new Vector3(0f, -0.025f, -0.2f), new Vector3(0.048f, 0.085f, 0.2f), Wood, bevel: 0.2f);
-        Block(m, "Butt Plate", new Vector3(0f, -0.025f, -0.302f), new Vector3(0.05f, 0.09f, 0.012f), Dark);
-        Block(m, "Magazine", new Vector3(0f, -0.09f, 0.11f), new Vector3(0.036f, 0.12f, 0.056f), Dark, new Vector3(12f, 0f, 0f));
-        Block(m, "Handguard", new Vector3(0f, -0.01f, 0.29f), new Vector3(0.062f, 0.06f, 0.17f), Wood, bevel: 0.2f);
+        if (quick)
+        {
+            Block(m, "Wire Stock", new Vector3(0f, -0.01f, -0.2f), new Vector3(0.012f, 0.012f, 0.2f), Dark);
+            Block(m, "Wire Stock Lower", new Vector3(0f, -0.055f, -0.19f), new Vector3(0.012f, 0.012f, 0.18f), Dark, new Vector3(8f, 0f, 0f));
+            Block(m, "Butt Plate", new Vector3(0f, -0.03f, -0.302f), new Vector3(0.03f, 0.07f, 0.014f), Dark);
+        }
+        else
+        {
+            Block(m, "Stock", new Vector3(0f, -0.025f, -0.2f), new Vector3(0.048f, 0.085f, 0.2f), Wood, bevel: 0.2f);
+            Block(m, "Butt Plate", new Vector3(0f, -0.025f, -0.302f), new Vector3(0.05f, 0.09f, 0.012f), Dark);
+        }
+
+        Block(m, "Magazine", new Vector3(0f, -0.03f - (magazine * 0.5f), 0.11f), new Vector3(0.036f, magazine, 0.056f), Dark, new Vector3(quick ? 18f : 12f, 0f, 0f));
+        Block(m, "Handguard", new Vector3(0f, -0.01f, 0.29f), new Vector3(0.062f, 0.06f, 0.17f), quick ? Dark : Wood, bevel: 0.2f);
         Block(m, "Band", new Vector3(0f, -0.005f, 0.2f), new Vector3(0.066f, 0.08f, 0.03f), accent);
-        Tube(m, "Scope", new Vector3(0f, 0.07f, 0.07f), 0.035f, 0.16f, Dark);
-        Block(m, "Scope Mount", new Vector3(0f, 0.048f, 0.07f), new Vector3(0.02f, 0.02f, 0.08f), Dark);
-        Tube(m, "Barrel", new Vector3(0f, 0.01f, 0.44f), 0.024f, 0.24f, Dark);
+        if (stats.Range >= 60f)
+        {
+            Tube(m, "Scope", new Vector3(0f, 0.07f, 0.07f), 0.035f, 0.16f, Dark);
+            Tube(m, "Scope Lens", new Vector3(0f, 0.07f, 0.152f), 0.03f, 0.004f, Brass, detail: 10);
+            Block(m, "Scope Mount", new Vector3(0f, 0.048f, 0.07f), new Vector3(0.02f, 0.02f, 0.08f), Dark);
+        }
+        else
+        {
+            Block(m, "Rear Sight", new Vector3(0f, 0.047f, -0.06f), new Vector3(0.03f, 0.018f, 0.014f), Dark);
+            Block(m, "Front Sight", new Vector3(0f, 0.04f, 0.35f), new Vector3(0.006f, 0.03f, 0.012f), Dark);
+            Block(m, "Carry Rail", new Vector3(0f, 0.042f, 0.08f), new Vector3(0.02f, 0.01f, 0.2f), accent, bevel: 0.3f);
+        }
+
+        Tube(m, "Barrel", new Vector3(0f, 0.01f, 0.32f + (barrel * 0.5f)), 0.024f, barrel, Dark);
         Block(m, "Grip", new Vector3(0f, -0.075f, -0.045f), new Vector3(0.04f, 0.1f, 0.05f), Dark, new Vector3(-15f, 0f, 0f), bevel: 0.2f);
         Block(m, "Port", new Vector3(0.03f, 0.015f, 0.05f), new Vector3(0.006f, 0.025f, 0.07f), Dark);
         GripHand(hands, new Vector3(0f, -0.085f, -0.045f));
         SupportHand(hands, new Vector3(0f, -0.04f, 0.3f), 0.031f, 0.06f);
-        return new WeaponAnchors(new Vector3(0f, 0.01f, 0.57f), new Vector3(0.036f, 0.02f, 0.05f));
+        return new WeaponAnchors(new Vector3(0f, 0.01f, 0.33f + barrel), new Vector3(0.036f, 0.02f, 0.05f));
     }
 
-    private static WeaponAnchors Shotgun(GameObject m, GameObject hands, Material accent)
+    /// <summary>A double-barrelled pump gun, its barrels the longer the further it reaches.</summary>
+    private static WeaponAnchors Shotgun(GameObject m, GameObject hands, Material accent, WeaponStats stats)
     {
+        var barrel = 0.3f + (0.004f * stats.Range);
+        var barrelMiddle = 0.11f + (barrel * 0.5f);
         Block(m, "Receiver", new Vector3(0f, 0f, 0.02f), new Vector3(0.07f, 0.08f, 0.2f), Gunmetal);
         Block(m, "Inlay", new Vector3(0f, 0f, 0.03f), new Vector3(0.074f, 0.03f, 0.14f), accent, bevel: 0.3f);
         Block(m, "Stock", new Vector3(0f, -0.035f, -0.19f), new Vector3(0.052f, 0.095f, 0.22f), Wood, new Vector3(-6f, 0f, 0f), bevel: 0.2f);
-        Tube(m, "BarrelLeft", new Vector3(-0.018f, 0.015f, 0.3f), 0.032f, 0.38f, Gunmetal);
-        Tube(m, "BarrelRight", new Vector3(0.018f, 0.015f, 0.3f), 0.032f, 0.38f, Gunmetal);
-        Block(m, "Rib", new Vector3(0f, 0.034f, 0.3f), new Vector3(0.012f, 0.008f, 0.36f), Dark);
-        Tube(m, "Bead", new Vector3(0f, 0.04f, 0.48f), 0.008f, 0.01f, Brass, detail: 6);
+        Tube(m, "BarrelLeft", new Vector3(-0.018f, 0.015f, barrelMiddle), 0.032f, barrel, Gunmetal);
+        Tube(m, "BarrelRight", new Vector3(0.018f, 0.015f, barrelMiddle), 0.032f, barrel, Gunmetal);
+        Block(m, "Rib", new Vector3(0f, 0.034f, barrelMiddle), new Vector3(0.012f, 0.008f, barrel - 0.02f), Dark);
+        Tube(m, "Bead", new Vector3(0f, 0.04f, 0.1f + barrel), 0.008f, 0.01f, Brass, detail: 6);
         Block(m, "Pump", new Vector3(0f, -0.03f, 0.26f), new Vector3(0.064f, 0.045f, 0.15f), Wood, bevel: 0.25f);
         Block(m, "Grip", new Vector3(0f, -0.07f, -0.07f), new Vector3(0.045f, 0.09f, 0.05f), Wood, new Vector3(-20f, 0f, 0f), bevel: 0.2f);
         GripHand(hands, new Vector3(0f, -0.08f, -0.07f));
         SupportHand(hands, new Vector3(0f, -0.052f, 0.26f), 0.032f, 0.045f);
-        return new WeaponAnchors(new Vector3(0f, 0.015f, 0.5f), new Vector3(0.04f, 0.02f, 0.04f));
+        return new WeaponAnchors(new Vector3(0f, 0.015f, 0.12f + barrel), new Vector3(0.04f, 0.02f, 0.04f));
     }
 
     private static WeaponAnchors Heavy(GameObject m, GameObject hands, Material accent)
