@@ -134,6 +134,14 @@ public sealed class HudNavigationSystem : Behaviour
             var viewport = camera.WorldToViewportPoint(point, aspect);
             var local = Vector3.Transform(point - eye, toView);
             var kind = IndicatorPlacement.Place(viewport, local, size, Insets, camera.NearClip, out var position, out var angle);
+            if (kind == IndicatorKind.Marker)
+            {
+                // A target at the side of the view keeps its whole marker on the screen, the gem
+                // beside it rather than the distance cut off by the edge.
+                var half = MathF.Min(IndicatorPool.MarkerSize(element.Style).X * 0.5f, size.X * 0.5f);
+                position.X = Math.Clamp(position.X, half, size.X - half);
+            }
+
             element.Indicator = kind;
             element.IndicatorPosition = position;
             element.IndicatorAngle = angle;

@@ -5,8 +5,8 @@ namespace Cobblerock.Kits.HudNavigation;
 /// <summary>
 /// Keeps a crowd readable: only the nearest few markers and arrows are drawn (bosses first), markers
 /// whose space would meet merge into one with a count, and edge arrows slide along the edge until
-/// none overlaps another (whatever their sizes), a drawn marker or the HUD's corner panels. Works on reused arrays,
-/// so a warm frame allocates nothing.
+/// none overlaps another (whatever their sizes), a drawn marker or the HUD's corner panels. Works on
+/// reused arrays, so a warm frame allocates nothing.
 /// </summary>
 internal sealed class IndicatorLayout
 {

@@ -357,6 +357,22 @@ public sealed class HudNavigationTests : IDisposable
         Assert.True(Vector2.Distance(nearest, disc.Center) >= disc.Width * 0.5f, $"the arrow {disc} covers the marker {marker}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_marker_at_the_side_of_the_view_stays_whole_on_the_screen(float side)
+    {
+        Track(new Vector3(MathF.Sin(side * 45.5f * MathF.PI / 180f), 0f, MathF.Cos(45.5f * MathF.PI / 180f)) * 10f);
+
+        _world.Frames(1);
+
+        Assert.Equal(1, _system.VisibleMarkers);
+        _world.Runtime.Ui.Layout();
+        var marker = _world.Runtime.FindObjectsOfType<Engine.UI.RectTransform>().Single(r => r.GameObject.Name.StartsWith("Marker", StringComparison.Ordinal) && r.GameObject.ActiveInHierarchy).ScreenRect;
+        Assert.InRange(marker.X, -0.5f, 1280f);
+        Assert.InRange(marker.Right, 0f, 1280.5f);
+    }
+
     private List<Engine.UI.ScreenRect> ArrowDiscs()
     {
         _world.Runtime.Ui.Layout();
