@@ -3,11 +3,12 @@ using Cobblerock.Engine;
 namespace Cobblerock.Desktop.Window;
 
 /// <summary>
-/// Once a newly loaded scene has run its first frames, one full, compacting collection that hands
-/// the freed memory back to the system. Starting and loading leave large temporary arrays behind
-/// (font files, generated meshes and pixels, the previous scene), and a game that allocates nothing
-/// per frame never collects them on its own, so their pages would stay resident all session. The
-/// first frames of a scene are the loading moment the player already waits through; the collection
+/// Around every scene load, full compacting collections that hand the freed memory back to the
+/// system: one as the load completes (what the previous scene, or the start, and the building of
+/// the new one left), one once the new scene has run its first frames (where it builds its meshes,
+/// layouts and caches). A game that allocates nothing per frame never collects on its own, so what
+/// loading leaves behind would stay resident all session, and the next load would add its own on
+/// top. The frames around a load are the moment the player already waits through; each collection
 /// adds about ten milliseconds to one of them.
 /// </summary>
 internal sealed class LoadCollector
@@ -25,6 +26,7 @@ internal sealed class LoadCollector
         {
             _loads = runtime.Scenes.LoadsCompleted;
             _framesSinceLoad = 0;
+            Collect();
             return;
         }
 
@@ -34,6 +36,8 @@ internal sealed class LoadCollector
         }
 
         _framesSinceLoad = -1;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Collect();
     }
+
+    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 }
