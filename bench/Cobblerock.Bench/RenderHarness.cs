@@ -22,6 +22,7 @@ namespace Cobblerock.Bench;
 public static class RenderHarness
 {
     private const int WarmupFrames = 120;
+    private const int StartFrames = 30;
     private const int Rounds = 3;
 
     public static int Run(string[] args)
@@ -88,9 +89,12 @@ public static class RenderHarness
             ("the jungle battle, 40 creatures coming with their markers, HUD", scene => BattleBenchScenes.Jungle(scene, 40)),
         };
         var scenarios = all.Where(s => words.All(w => s.Name.Contains(w, StringComparison.OrdinalIgnoreCase))).ToArray();
+        // Build index 0 is an empty start, as a game's splash is light: the window comes up in it,
+        // so the first scenario is built once, when it is loaded, as any later one is.
+        runtime.Scenes.Catalog.Register(0, "bench-start", _ => { });
         for (var i = 0; i < scenarios.Length; i++)
         {
-            runtime.Scenes.Catalog.Register(i, $"bench{i}", scenarios[i].Build);
+            runtime.Scenes.Catalog.Register(i + 1, $"bench{i}", scenarios[i].Build);
         }
 
         var options = new HostOptions { DataDirectory = Path.GetTempPath(), Width = 1280, Height = 720, Fps = 0 };
@@ -98,8 +102,13 @@ public static class RenderHarness
         {
             var window = (WindowFrameRunner)runner;
             using var baseline = withBaseline ? new RawRaylibBaseline(runtime) : null;
-            // The display applies the stored anti-aliasing on the first frame.
-            runner.RunFrame();
+            // The display applies the stored anti-aliasing on the first frame; the start runs a
+            // moment, as a splash does, before the first scenario loads.
+            for (var f = 0; f < StartFrames; f++)
+            {
+                runner.RunFrame();
+            }
+
             Console.WriteLine($"Render harness: {frames} frames per scenario and renderer at {runtime.ScreenSize.X}x{runtime.ScreenSize.Y}, frame rate uncapped, anti-aliasing {runtime.Display.Wanted.AntiAliasing}, shadows {(runtime.Quality.Shadows ? "on" : "off")}, finish {(runtime.Quality.PostProcessing ? "on" : "off")}, glow {(runtime.Quality.Bloom ? "on" : "off")}");
             Console.WriteLine();
             Console.WriteLine("| scenario | game ms / frame | raw raylib ms / frame | game / raw | UI build ms / frame (median) | UI ms incl. hand-over (median) | UI vertices / frame | UI draw calls / frame | draw calls / frame | meshes drawn | allocated bytes / game frame |");
@@ -109,7 +118,7 @@ public static class RenderHarness
             var uiBuild = new double[perRound * Rounds];
             for (var i = 0; i < scenarios.Length; i++)
             {
-                runtime.Scenes.LoadScene(i);
+                runtime.Scenes.LoadScene(i + 1);
                 for (var f = 0; f < WarmupFrames; f++)
                 {
                     runner.RunFrame();

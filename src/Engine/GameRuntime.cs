@@ -299,8 +299,12 @@ public sealed class GameRuntime : IDisposable
             FinalizeTree(obj.Transform.GetChild(i).GameObject);
         }
 
-        foreach (var component in obj.Components)
+        // By index: a destroyed creature is a tree of dozens of objects, and walking each one's
+        // components through the read-only list would box an enumerator per object.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour behaviour)
             {
                 Lifecycle.Destroy(behaviour);

@@ -115,7 +115,7 @@ public static class DrivingSounds
     }
 
     /// <summary>A driving groove: kick and hats, a saw bass on the roots, a lead riff; eight bars.</summary>
-    private static float[] Track(float bpm, float[] roots, uint seed)
+    private static short[] Track(float bpm, float[] roots, uint seed)
     {
         var beat = 60f / bpm;
         var bar = beat * 4f;

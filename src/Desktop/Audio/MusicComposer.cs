@@ -13,7 +13,7 @@ public static class MusicComposer
     ];
 
     /// <summary>Calm: soft pad chords, a slow plucked arpeggio and a low bass, 72 beats per minute.</summary>
-    public static float[] Menu()
+    public static short[] Menu()
     {
         const float beat = 60f / 72f;
         const float bar = beat * 4f;
@@ -42,7 +42,7 @@ public static class MusicComposer
     }
 
     /// <summary>Drum-led: kick, snare and hats at 128 beats per minute over a pulsing bass and a stab on each bar.</summary>
-    public static float[] Battle()
+    public static short[] Battle()
     {
         const float beat = 60f / 128f;
         const float bar = beat * 4f;

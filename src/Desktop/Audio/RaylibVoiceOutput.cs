@@ -32,6 +32,8 @@ public sealed unsafe class RaylibVoiceOutput : IVoiceOutput
                 LoadSound(clip, clip.Name.StartsWith("shot_", StringComparison.Ordinal) ? 8 : 4);
             }
 
+            // The device holds the clip in its own memory now.
+            clip.ReleasePcm();
             _slotsByClip[clip.Name] = (first, _slots.Count - first);
             _nextAlias[clip.Name] = 0;
         }

@@ -3,22 +3,26 @@ namespace Cobblerock.Desktop.Audio;
 /// <summary>
 /// A small mixing buffer with the building blocks of the game's sounds: tones with pitch glides,
 /// filtered noise bursts, envelopes. Writing past the end wraps to the start when the buffer is a
-/// loop, so tails of the last notes ring into the first beat and the loop has no seam.
+/// loop, so tails of the last notes ring into the first beat and the loop has no seam. The buffer
+/// is borrowed from <see cref="MixBuffers"/> and goes back there when <see cref="Finish"/> has
+/// made the clip's samples.
 /// </summary>
 public sealed class Synth
 {
-    private readonly float[] _buffer;
+    private readonly int _length;
     private readonly bool _wrap;
+    private float[] _buffer;
     private uint _noise;
 
     public Synth(float seconds, bool loop = false, uint seed = 1)
     {
-        _buffer = new float[Math.Max(1, (int)(seconds * SynthClip.SampleRate))];
+        _length = Math.Max(1, (int)(seconds * SynthClip.SampleRate));
+        _buffer = MixBuffers.Rent(_length);
         _wrap = loop;
         _noise = seed == 0 ? 1u : seed;
     }
 
-    public int Length => _buffer.Length;
+    public int Length => _length;
 
     public static int Samples(float seconds) => (int)(seconds * SynthClip.SampleRate);
 
@@ -96,36 +100,43 @@ public sealed class Synth
         }
     }
 
-    /// <summary>Soft-clips the mix and scales it so its peak is <paramref name="peak"/>.</summary>
-    public float[] Finish(float peak = 0.9f)
+    /// <summary>
+    /// Soft-clips the mix, scales it so its peak is <paramref name="peak"/> and returns it as 16-bit
+    /// PCM; the synth is spent after it.
+    /// </summary>
+    public short[] Finish(float peak = 0.9f)
     {
+        var mix = _buffer.AsSpan(0, _length);
         var max = 0f;
-        for (var i = 0; i < _buffer.Length; i++)
+        for (var i = 0; i < mix.Length; i++)
         {
-            _buffer[i] = MathF.Tanh(_buffer[i] * 1.2f);
-            max = MathF.Max(max, MathF.Abs(_buffer[i]));
+            mix[i] = MathF.Tanh(mix[i] * 1.2f);
+            max = MathF.Max(max, MathF.Abs(mix[i]));
         }
 
         if (max > 0f)
         {
             var scale = peak / max;
-            for (var i = 0; i < _buffer.Length; i++)
+            for (var i = 0; i < mix.Length; i++)
             {
-                _buffer[i] *= scale;
+                mix[i] *= scale;
             }
         }
 
         if (!_wrap)
         {
             // A few milliseconds of fade-out so a one-shot never ends on a click.
-            var fade = Math.Min(_buffer.Length, Samples(0.004f));
+            var fade = Math.Min(mix.Length, Samples(0.004f));
             for (var i = 0; i < fade; i++)
             {
-                _buffer[_buffer.Length - 1 - i] *= i / (float)fade;
+                mix[mix.Length - 1 - i] *= i / (float)fade;
             }
         }
 
-        return _buffer;
+        var pcm = SynthClip.ToPcm(mix);
+        MixBuffers.Return(_buffer);
+        _buffer = [];
+        return pcm;
     }
 
     private static float Envelope(float t, float length, float attack, float decay)
@@ -149,14 +160,14 @@ public sealed class Synth
 
     private void Write(int index, float value)
     {
-        if (index >= _buffer.Length)
+        if (index >= _length)
         {
             if (!_wrap)
             {
                 return;
             }
 
-            index %= _buffer.Length;
+            index %= _length;
         }
 
         _buffer[index] += value;

@@ -34,6 +34,7 @@ internal sealed class GameWindow : IDisposable
     private readonly PadPump _pads = new();
     private readonly FocusTracker _focus = new();
     private readonly DevOverlay _overlay = new();
+    private readonly LoadCollector _loads = new();
     private readonly WindowDisplayHost _display;
     private readonly string _captureFolder;
     private readonly StartupTimeline _timeline;
@@ -141,12 +142,13 @@ internal sealed class GameWindow : IDisposable
         return DesktopSettings.Load(runtime.Prefs, quiet, runtime.Display.SoftwareRenderer).Display;
     }
 
-    private static AudioPlayer OpenAudio(GameRuntime runtime, IReadOnlyDictionary<string, SynthClip> clips)
+    private static AudioPlayer OpenAudio(GameRuntime runtime, PendingClipDictionary clips)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             runtime.Log.Info("Audio: no sound device; running silent");
+            clips.ReleaseSamplesWhenMade();
             return new AudioPlayer(clips, new SilentVoiceOutput(), runtime.Log);
         }
 
@@ -178,6 +180,7 @@ internal sealed class GameWindow : IDisposable
 
         _runtime.EndFrame();
         _timeline.FrameDone(_runtime.Log);
+        _loads.EndFrame(_runtime);
     }
 
     /// <summary>

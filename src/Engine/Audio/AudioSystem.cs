@@ -19,7 +19,11 @@ public readonly record struct AudioCommand(AudioCommandKind Kind, AudioSource So
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly Queue<AudioCommand> _commands = new();
+    /// <summary>Without a host nobody drains the queue, so it keeps the newest this many.</summary>
+    private const int MaxQueued = 1024;
+
+    // Sized for the most it ever holds, so a headless run's queue does not grow (and allocate) as it fills.
+    private readonly Queue<AudioCommand> _commands = new(MaxQueued);
     private int _voice;
 
     /// <summary>Master volume of everything heard (0..1).</summary>
@@ -61,8 +65,7 @@ public sealed class AudioSystem
 
     internal void Enqueue(AudioCommand command)
     {
-        // Without a host nobody drains the queue; keep it bounded.
-        if (_commands.Count >= 1024)
+        if (_commands.Count >= MaxQueued)
         {
             _commands.Dequeue();
         }

@@ -151,9 +151,10 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        // By index: walking the children through their read-only list would box an enumerator per object.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -172,9 +173,9 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

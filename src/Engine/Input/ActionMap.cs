@@ -6,7 +6,8 @@ namespace Cobblerock.Engine.Input;
 /// player's fingers are whatever the keyboard prints. Every action has one bindable key; the arrow
 /// keys always move and Escape always pauses besides. No key does two actions: binding a key
 /// another action holds swaps the two. Keys the host or the game keeps for themselves (Escape, the
-/// gun slots 1 to 9, F3, F11, F12) cannot be bound.
+/// gun keys 0 to 9, F3, F11, F12) cannot be bound. Key 0 was free before it chose the tenth gun, so a
+/// binding saved on it then still loads (<see cref="Restore"/>) and keeps it.
 /// </summary>
 public sealed class ActionMap
 {
@@ -48,9 +49,15 @@ public sealed class ActionMap
         _ => Key.None,
     };
 
-    /// <summary>Keys no action may take: the back key, the gun slots and the window's own keys.</summary>
+    /// <summary>Keys no action may take: the back key, the gun keys and the window's own keys.</summary>
     public static bool IsReserved(Key key) =>
-        key is Key.None or Key.Escape or Key.F3 or Key.F11 or Key.F12 or (>= Key.Alpha1 and <= Key.Alpha9);
+        key is Key.None or Key.Escape or Key.F3 or Key.F11 or Key.F12 or (>= Key.Alpha0 and <= Key.Alpha9);
+
+    /// <summary>
+    /// A kept key that players could bind before the game took it (0, now the tenth gun's): a binding
+    /// saved on it is the player's own and still loads.
+    /// </summary>
+    public static bool WasBindable(Key key) => key == Key.Alpha0;
 
     /// <summary>The action whose fixed key <paramref name="key"/> is, if any.</summary>
     public static InputAction? FixedOwner(Key key)
@@ -96,9 +103,17 @@ public sealed class ActionMap
     /// that action takes over the key <paramref name="action"/> had. Reserved keys and another
     /// action's fixed key are refused and nothing changes.
     /// </summary>
-    public BindOutcome Bind(InputAction action, Key key)
+    public BindOutcome Bind(InputAction action, Key key) => Bind(action, key, restoring: false);
+
+    /// <summary>
+    /// Binds a key saved in the store as <see cref="Bind"/> does, and also one the player could bind
+    /// when it was saved (<see cref="WasBindable"/>), so an older binding set loads whole.
+    /// </summary>
+    public BindOutcome Restore(InputAction action, Key key) => Bind(action, key, restoring: true);
+
+    private BindOutcome Bind(InputAction action, Key key, bool restoring)
     {
-        var check = Check(action, key);
+        var check = restoring && WasBindable(key) ? BindResult.Bound : Check(action, key);
         if (check == BindResult.TakenByFixedKey)
         {
             return new BindOutcome(check, action, key, FixedOwner(key)!.Value, key);
@@ -169,7 +184,7 @@ public enum BindResult
     /// <summary>Another action had the key; it took the action's old key.</summary>
     Swapped,
 
-    /// <summary>The key is kept for the game or the window (Escape, 1 to 9, F3, F11, F12); nothing changed.</summary>
+    /// <summary>The key is kept for the game or the window (Escape, 0 to 9, F3, F11, F12); nothing changed.</summary>
     Reserved,
 
     /// <summary>The key is another action's fixed key (an arrow key, Escape); nothing changed.</summary>

@@ -366,6 +366,9 @@ public sealed class InputState
     /// <summary>A pad button for the interface: works while an overlay has the game's input.</summary>
     public bool GetUiPadButtonDown(PadButton button) => !CapturingPad && AnyPad(button, edge: true);
 
+    /// <summary>A pad button held, for the interface (see <see cref="GetUiPadButtonDown"/>).</summary>
+    public bool GetUiPadButton(PadButton button) => !CapturingPad && AnyPad(button, edge: false);
+
     /// <summary>A pad axis for the interface: works while an overlay has the game's input.</summary>
     public float GetUiPadAxis(PadAxis axis) => StrongestAxis(axis);
 

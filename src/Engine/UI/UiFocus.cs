@@ -175,8 +175,8 @@ public sealed class UiFocus
             (input.GetUiKeyDown(Key.Down) || input.GetUiPadButtonDown(PadButton.DpadDown) ? 1f : 0f) - (input.GetUiKeyDown(Key.Up) || input.GetUiPadButtonDown(PadButton.DpadUp) ? 1f : 0f));
         var pad = input.CapturingPad ? Vector2.Zero : Dominant(new Vector2(input.GetUiPadAxis(PadAxis.LeftX), -input.GetUiPadAxis(PadAxis.LeftY)));
         var padButtons = new Vector2(
-            (PadHeld(input, PadButton.DpadRight) ? 1f : 0f) - (PadHeld(input, PadButton.DpadLeft) ? 1f : 0f),
-            (PadHeld(input, PadButton.DpadDown) ? 1f : 0f) - (PadHeld(input, PadButton.DpadUp) ? 1f : 0f));
+            (input.GetUiPadButton(PadButton.DpadRight) ? 1f : 0f) - (input.GetUiPadButton(PadButton.DpadLeft) ? 1f : 0f),
+            (input.GetUiPadButton(PadButton.DpadDown) ? 1f : 0f) - (input.GetUiPadButton(PadButton.DpadUp) ? 1f : 0f));
         var held = Dominant(keys + padButtons + pad);
         var now = _runtime.Clock.RealtimeSinceStartup;
         if (pressed != Vector2.Zero)
@@ -209,23 +209,6 @@ public sealed class UiFocus
         return held;
     }
 
-    private static bool PadHeld(InputState input, PadButton button)
-    {
-        if (input.CapturingPad)
-        {
-            return false;
-        }
-
-        foreach (var pad in input.Pads)
-        {
-            if (pad.Connected && pad.GetButton(button))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>The one axis the vector leans along most, as a unit step (screen directions: y down), or zero.</summary>
     private static Vector2 Dominant(Vector2 v)

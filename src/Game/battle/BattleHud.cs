@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 using Cobblerock.Kits.Fps.Player;
@@ -19,6 +18,9 @@ public sealed class BattleHud : Behaviour
     public Text? AmmoText;
     public Text? GunNameText;
     public Image? DamageFlash;
+
+    // Each shot changes the count, so its texts are made once and kept.
+    private readonly CountPairText _ammoLabels = new(string.Empty, " / ", unbounded: "∞");
 
     private Weapon? _shownWeapon;
     private int _shownMagazine = -1;
@@ -87,9 +89,7 @@ public sealed class BattleHud : Behaviour
         _shownMagazine = magazine;
         _shownReserve = reserve;
         _shownReloading = reloading;
-        var rounds = magazine.ToString(CultureInfo.InvariantCulture);
-        var spare = weapon.InfiniteReserve ? "∞" : reserve.ToString(CultureInfo.InvariantCulture);
-        AmmoText.Value = reloading ? "Reloading…" : rounds + " / " + spare;
+        AmmoText.Value = reloading ? "Reloading…" : _ammoLabels.Of(magazine, weapon.InfiniteReserve ? -1 : reserve);
     }
 
     private void OnDamaged(PlayerDamage damage) => _flash = FlashPeak;

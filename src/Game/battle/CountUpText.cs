@@ -51,7 +51,7 @@ public sealed class CountUpText : Behaviour
         if (next != _current)
         {
             _current = next;
-            Shown.Value = next.ToString(CultureInfo.InvariantCulture);
+            Shown.Value = NumberText.Of(next);
             if (Tick is not null && next > 0 && _elapsed - _lastTick >= TickSeconds)
             {
                 _lastTick = _elapsed;

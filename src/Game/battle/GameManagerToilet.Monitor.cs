@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Cobblerock.Engine.Routines;
+using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Battle;
 
@@ -24,6 +25,9 @@ public sealed partial class GameManagerToilet
 
     /// <summary>Raw hit points a hit above 4 and below 30 is turned into.</summary>
     public const float HeldHitPoints = 25f;
+
+    // Made once per count pair: the count changes with every kill.
+    private readonly CountPairText _remainingLabels = new(RemainingPrefix, " / ");
 
     private const float HoldAbove = 4f;
     private const float HoldBelow = 30f;
@@ -56,14 +60,19 @@ public sealed partial class GameManagerToilet
         if (shown != _shownHealth)
         {
             _shownHealth = shown;
-            HealthText.Value = shown.ToString(CultureInfo.InvariantCulture);
+            HealthText.Value = NumberText.Of(shown);
         }
 
         if ((NumberOfEnemys123 != _shownRemaining || NumberOfEnemys12 != _shownTotal))
         {
+            if (NumberOfEnemys12 != _shownTotal)
+            {
+                _remainingLabels.Prepare(NumberOfEnemys12, Math.Max(NumberOfEnemys12, NumberOfEnemys123));
+            }
+
             _shownRemaining = NumberOfEnemys123;
             _shownTotal = NumberOfEnemys12;
-            RemainingEnemy.Value = RemainingPrefix + NumberOfEnemys123 + " / " + NumberOfEnemys12;
+            RemainingEnemy.Value = _remainingLabels.Of(NumberOfEnemys123, NumberOfEnemys12);
         }
 
         HealthWarning.SetActive(raw < WarningBelow);
@@ -83,7 +92,7 @@ public sealed partial class GameManagerToilet
         if (RemainingPower is not null && charges != _shownCharges)
         {
             _shownCharges = charges;
-            RemainingPower.Value = charges.ToString(CultureInfo.InvariantCulture);
+            RemainingPower.Value = NumberText.Of(charges);
         }
     }
 

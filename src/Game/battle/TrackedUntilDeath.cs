@@ -10,11 +10,16 @@ public sealed class TrackedUntilDeath : Behaviour
     public EnemyDamage? Health;
     public HudNavigationElement? Element;
 
+    // The handler made once per creature (set in Awake, so a clone never keeps its template's), so
+    // that unsubscribing when the creature is removed makes no second one.
+    private Action<EnemyDamage>? _onDied;
+
     protected override void Awake()
     {
+        _onDied = OnDied;
         if (Health is not null)
         {
-            Health.Died += OnDied;
+            Health.Died += _onDied;
         }
     }
 
@@ -22,7 +27,7 @@ public sealed class TrackedUntilDeath : Behaviour
     {
         if (Health is not null)
         {
-            Health.Died -= OnDied;
+            Health.Died -= _onDied;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Cobblerock.Engine.Core;
 using Cobblerock.Engine.UI;
 
@@ -38,7 +37,7 @@ public sealed class ArenaRound : Behaviour
         if (timerLabel is not null && seconds != _shown)
         {
             _shown = seconds;
-            timerLabel.Value = $"{seconds / 60}:{(seconds % 60).ToString("00", CultureInfo.InvariantCulture)}";
+            timerLabel.Value = ClockText.Short(seconds);
         }
 
         if (remaining <= 0f)

@@ -138,7 +138,7 @@ public sealed class ParkingStage : Behaviour
         }
 
         _shownSeconds = seconds;
-        timerLabel.Value = (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+        timerLabel.Value = ClockText.Short(seconds);
     }
 
     private void Finish(Outcome end)

@@ -5,6 +5,7 @@ using Cobblerock.Engine.Core;
 using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
+using Cobblerock.Engine.UI;
 
 namespace Cobblerock.Game.Driving;
 

@@ -50,6 +50,8 @@ public sealed class GameMaster1 : Behaviour
     private string _timerText = string.Empty;
     private float _shownDamage = float.NaN;
     private string _damageText = string.Empty;
+    private int _shownScore = -1;
+    private string? _scoreText;
     private int _unlockedFor = -1;
     private bool _endStarted;
 
@@ -60,7 +62,7 @@ public sealed class GameMaster1 : Behaviour
     public static string TimerText(float secondsLeft)
     {
         var whole = secondsLeft <= 0f ? 0 : (int)MathF.Round(secondsLeft, MidpointRounding.AwayFromZero);
-        return (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+        return ClockText.Padded(whole);
     }
 
     protected override void Awake()
@@ -109,7 +111,7 @@ public sealed class GameMaster1 : Behaviour
                 break;
             case Pause:
                 ShowOnly(PausePanel);
-                scoreText.Value = (ScoreManager.Instance?.score ?? Prefs.GetInt(HorseSelection.CoinsKey)).ToString(CultureInfo.InvariantCulture);
+                ShowScore(ScoreManager.Instance?.score ?? Prefs.GetInt(HorseSelection.CoinsKey));
                 break;
             case GameOver:
                 ShowOnly(GameOverPanel);
@@ -220,6 +222,17 @@ public sealed class GameMaster1 : Behaviour
         }
 
         TimerTex.Value = _timerText;
+    }
+
+    /// <summary>The pause panel's coins, formatted only when they change (the panel is refreshed every frame).</summary>
+    private void ShowScore(int score)
+    {
+        if (score != _shownScore || !ReferenceEquals(scoreText.Value, _scoreText))
+        {
+            _shownScore = score;
+            _scoreText = score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Value = _scoreText;
+        }
     }
 
     private void ShowDamage()

@@ -30,8 +30,8 @@ public sealed class GrenadeText : Behaviour
             return;
         }
 
-        // Written only when the count changes, so a quiet frame allocates nothing.
+        // Written only when the count changes, from ready texts, so a throw allocates nothing either.
         _shown = count;
-        grenade.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        grenade.Value = NumberText.Of(count);
     }
 }

@@ -8,7 +8,7 @@ namespace Cobblerock.Game.Menus;
 /// The binding rows of the settings panel. Clicking a row (<see cref="BeginBinding"/>) shows
 /// "Press a key…" there and the next key pressed becomes the action's; Escape cancels. A key another
 /// action holds swaps the two actions' keys, and the line under the list says so; keys the game or
-/// the window keeps (Escape, 1 to 9, F3, F11, F12) and the arrow keys, which always move, are
+/// the window keeps (Escape, 0 to 9, F3, F11, F12) and the arrow keys, which always move, are
 /// refused with the reason. While the row waits the game reads no keys, and the key that answered
 /// is not seen by the game either.
 /// </summary>
@@ -158,7 +158,7 @@ public sealed class KeyBindingPanel : Behaviour
             BindResult.Unchanged => $"{action} is on {key} already.",
             BindResult.Swapped => $"{action} is now on {key}; {ActionNames.Display(outcome.Other)} moved to {KeyNames.Display(outcome.OtherKey)}.",
             BindResult.TakenByFixedKey => $"{key} always does {ActionNames.Display(outcome.Other)}; pick another key for {action}.",
-            BindResult.SwapRefused => $"{key} is {ActionNames.Display(outcome.Other)}'s, and {ActionNames.Display(outcome.Other)} can't take {KeyNames.Display(outcome.OtherKey)}, which always does {action}; give {ActionNames.Display(outcome.Other)} another key first.",
+            BindResult.SwapRefused => $"{key} is {ActionNames.Display(outcome.Other)}'s, and {ActionNames.Display(outcome.Other)} can't take {KeyNames.Display(outcome.OtherKey)}, which {(ActionMap.IsReserved(outcome.OtherKey) ? "is kept for " + ReservedFor(outcome.OtherKey) : "always does " + action)}; give {ActionNames.Display(outcome.Other)} another key first.",
             _ => $"{key} is kept for {ReservedFor(outcome.Key)}; pick another key for {action}.",
         };
     }
@@ -166,7 +166,7 @@ public sealed class KeyBindingPanel : Behaviour
     private static string ReservedFor(Key key) => key switch
     {
         Key.Escape => "going back",
-        >= Key.Alpha1 and <= Key.Alpha9 => "choosing guns",
+        >= Key.Alpha0 and <= Key.Alpha9 => "choosing guns",
         Key.F11 => "fullscreen",
         Key.F12 => "screenshots",
         _ => "the window",

@@ -8,7 +8,8 @@ namespace Cobblerock.Game.Menus;
 /// The key bindings in the store: one text per action under "desktop.key." and the action's name in
 /// camel case ("desktop.key.moveForward" = "W"), holding the engine's name of the physical key, so
 /// the stored value survives any change to the order of the key list. A name that is no key or a key
-/// that may not be bound falls back to the action's default, and two actions stored on one key put
+/// that may not be bound falls back to the action's default (a key saved before the game kept it, as
+/// 0 before it chose the tenth gun, is still the player's), and two actions stored on one key put
 /// every binding back to its default, each with a warning.
 /// </summary>
 public static class KeyBindingSettings
@@ -52,7 +53,7 @@ public static class KeyBindingSettings
         {
             if (stored[i] != Key.None)
             {
-                map.Bind(actions[i], stored[i]);
+                map.Restore(actions[i], stored[i]);
             }
         }
     }
@@ -91,7 +92,7 @@ public static class KeyBindingSettings
             return Key.None;
         }
 
-        if (ActionMap.Check(action, key) != BindResult.Bound)
+        if (ActionMap.Check(action, key) != BindResult.Bound && !ActionMap.WasBindable(key))
         {
             log.Warning($"DesktopSettings: \"{storeKey}\" holds {key}, which cannot do {action}; {fallback} is used");
             return Key.None;

@@ -70,6 +70,43 @@ public class FontFaceTests
     }
 
     [Fact]
+    public void A_face_from_a_file_lets_its_bytes_go_and_reads_its_own_face_again()
+    {
+        var collection = TestFonts.Collection(TestFonts.Face("Collection Latin", TestFonts.BasicLatin), TestFonts.Face("Collection SC", TestFonts.Cjk));
+        var reads = 0;
+        var face = FontFace.Parse(collection, "/fonts/both.ttc", faceIndex: 1, reread: () =>
+        {
+            reads++;
+            return collection;
+        });
+        var first = face.Data;
+
+        face.ReleaseData();
+        var again = face.Data;
+
+        Assert.Equal(1, reads);
+        Assert.NotSame(first, again);
+        Assert.Equal(first, again);
+        Assert.Equal("Collection SC", FontFace.Parse(again, "again.ttf").FamilyName);
+    }
+
+    [Fact]
+    public void A_face_read_again_from_a_file_that_changed_is_refused_and_one_from_memory_keeps_its_bytes()
+    {
+        var file = TestFonts.Face("Quarry", TestFonts.BasicLatin);
+        var changed = TestFonts.Face("Quarry", TestFonts.Cjk);
+        var face = FontFace.Parse(file, "/fonts/quarry.ttf", reread: () => changed);
+        face.ReleaseData();
+
+        var error = Assert.Throws<FontFormatException>(() => face.Data);
+        Assert.Contains("/fonts/quarry.ttf", error.Message, StringComparison.Ordinal);
+
+        var inMemory = FontFace.Parse(file, "quarry.ttf");
+        inMemory.ReleaseData();
+        Assert.Same(file, inMemory.Data);
+    }
+
+    [Fact]
     public void Family_names_of_a_collection_are_read_in_place()
     {
         var collection = TestFonts.Collection(TestFonts.Face("Sans CJK JP", TestFonts.Cjk), TestFonts.Face("Sans CJK SC", TestFonts.Cjk));

@@ -16,8 +16,8 @@ public sealed class AudioPlayerTests : IDisposable
     {
         var clips = new Dictionary<string, SynthClip>
         {
-            ["beep"] = new("beep", new float[SynthClip.SampleRate / 2], isMusic: false),
-            ["song"] = new("song", new float[SynthClip.SampleRate * 2], isMusic: true),
+            ["beep"] = new("beep", new short[SynthClip.SampleRate / 2], isMusic: false),
+            ["song"] = new("song", new short[SynthClip.SampleRate * 2], isMusic: true),
         };
         _player = new AudioPlayer(clips, _output, _world.Log);
         _world.Load(scene => _source = scene.Create("Speaker").AddComponent<AudioSource>());
@@ -133,7 +133,7 @@ public sealed class AudioPlayerTests : IDisposable
     [Fact]
     public void Interface_clicks_play_the_click_sound()
     {
-        var clips = new Dictionary<string, SynthClip> { [SoundBank.UiClick] = new(SoundBank.UiClick, new float[100], isMusic: false) };
+        var clips = new Dictionary<string, SynthClip> { [SoundBank.UiClick] = new(SoundBank.UiClick, new short[100], isMusic: false) };
         var output = new RecordingOutput();
         using var player = new AudioPlayer(clips, output, _world.Log);
         var button = _world.Runtime.Scenes.ActiveScene!.Create("Button").AddComponent<Button>();

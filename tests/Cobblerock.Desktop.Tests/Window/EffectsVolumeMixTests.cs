@@ -15,8 +15,8 @@ public sealed class EffectsVolumeMixTests : IDisposable
     {
         var clips = new Dictionary<string, SynthClip>
         {
-            ["beep"] = new("beep", new float[SynthClip.SampleRate / 2], isMusic: false),
-            ["song"] = new("song", new float[SynthClip.SampleRate * 2], isMusic: true),
+            ["beep"] = new("beep", new short[SynthClip.SampleRate / 2], isMusic: false),
+            ["song"] = new("song", new short[SynthClip.SampleRate * 2], isMusic: true),
         };
         _player = new AudioPlayer(clips, _output, _world.Log);
         _world.Load(scene => _source = scene.Create("Speaker").AddComponent<AudioSource>());

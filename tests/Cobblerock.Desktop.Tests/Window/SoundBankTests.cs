@@ -83,7 +83,7 @@ public sealed class SoundBankTests
     [Fact]
     public void A_music_clip_becomes_a_wav_image_of_its_samples()
     {
-        var clip = new SynthClip("tone", [0f, 0.5f, -1f], isMusic: true);
+        var clip = new SynthClip("tone", SynthClip.ToPcm([0f, 0.5f, -1f]), isMusic: true);
         var wav = WavEncoder.Encode(clip);
 
         Assert.Equal(WavEncoder.HeaderSize + 6, wav.Length);
@@ -96,10 +96,51 @@ public sealed class SoundBankTests
     [Fact]
     public void A_clip_keeps_its_samples_as_16_bit_pcm_held_at_full_scale()
     {
-        var clip = new SynthClip("loud", [0f, 1f, -1f, 1.5f, -2f, 0.25f], isMusic: false);
+        var clip = new SynthClip("loud", SynthClip.ToPcm([0f, 1f, -1f, 1.5f, -2f, 0.25f]), isMusic: false);
 
         Assert.Equal([0, 32767, -32767, 32767, -32768, 8192], clip.Pcm.Select(s => (int)s));
         Assert.Equal(6f / SynthClip.SampleRate, clip.Duration, 6);
+    }
+
+    [Fact]
+    public void Clips_made_one_after_another_in_shared_mixing_buffers_sound_as_when_made_alone()
+    {
+        // Long before short, so the short ones are mixed in buffers the long ones left behind.
+        string[] names = [SoundBank.MusicBattle, SoundBank.Growl, SoundBank.ShotRifle, SoundBank.UiClick, "horn", SoundBank.Thud];
+        var made = new PendingClipDictionary(names, SoundBank.Create);
+
+        foreach (var name in names)
+        {
+            Assert.Equal(SoundBank.Create(name).Pcm, made[name].Pcm);
+        }
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_made_fails_its_own_lookup_only()
+    {
+        var made = new PendingClipDictionary(["broken", SoundBank.UiClick], name => name == "broken" ? throw new InvalidOperationException("no recipe") : SoundBank.Create(name));
+
+        Assert.Equal("no recipe", Assert.Throws<InvalidOperationException>(() => made["broken"]).Message);
+        Assert.True(made.TryGetValue(SoundBank.UiClick, out var click));
+        Assert.True(click.Duration > 0f);
+    }
+
+    [Fact]
+    public void Without_a_device_the_clips_keep_their_lengths_and_let_their_samples_go()
+    {
+        string[] names = [SoundBank.UiClick, SoundBank.MusicBattle, SoundBank.Coin];
+        var made = new PendingClipDictionary(names, SoundBank.Create);
+        var first = made[SoundBank.UiClick];
+
+        made.ReleaseSamplesWhenMade();
+
+        foreach (var name in names)
+        {
+            Assert.Equal(SoundBank.Create(name).Duration, made[name].Duration);
+            Assert.Throws<InvalidOperationException>(() => made[name].Pcm);
+        }
+
+        Assert.Throws<InvalidOperationException>(() => first.Pcm);
     }
 
     private static float[] Samples(SynthClip clip) => clip.Pcm.Select(s => s / 32767f).ToArray();

@@ -62,6 +62,7 @@ public sealed class ActionMapTests
     [InlineData(Key.Escape, BindResult.Reserved)]
     [InlineData(Key.Alpha1, BindResult.Reserved)]
     [InlineData(Key.Alpha9, BindResult.Reserved)]
+    [InlineData(Key.Alpha0, BindResult.Reserved)]
     [InlineData(Key.F11, BindResult.Reserved)]
     [InlineData(Key.F12, BindResult.Reserved)]
     [InlineData(Key.Up, BindResult.TakenByFixedKey)]
@@ -77,13 +78,30 @@ public sealed class ActionMapTests
     }
 
     [Fact]
-    public void An_action_may_take_its_own_fixed_key_and_the_zero_key()
+    public void An_action_may_take_its_own_fixed_key()
     {
         var map = new ActionMap();
 
         Assert.Equal(BindResult.Bound, map.Bind(InputAction.MoveForward, Key.Up).Result);
-        Assert.Equal(BindResult.Bound, map.Bind(InputAction.Reload, Key.Alpha0).Result);
-        Assert.Equal(BindResult.Unchanged, map.Bind(InputAction.Reload, Key.Alpha0).Result);
+        Assert.Equal(BindResult.Unchanged, map.Bind(InputAction.MoveForward, Key.Up).Result);
+    }
+
+    [Fact]
+    public void A_binding_saved_on_zero_before_it_chose_guns_is_restored_but_no_new_one_and_no_swap_hands_it_on()
+    {
+        var map = new ActionMap();
+
+        Assert.Equal(BindResult.Bound, map.Restore(InputAction.Reload, Key.Alpha0).Result);
+        Assert.Equal(Key.Alpha0, map[InputAction.Reload]);
+        Assert.Equal(BindResult.Reserved, map.Restore(InputAction.Jump, Key.Alpha1).Result);
+        Assert.Equal(BindResult.Reserved, map.Bind(InputAction.Jump, Key.Alpha0).Result);
+
+        // Reload taking Jump's Space would give Jump the gun key 0.
+        var swap = map.Bind(InputAction.Reload, Key.Space);
+
+        Assert.Equal(new BindOutcome(BindResult.SwapRefused, InputAction.Reload, Key.Space, InputAction.Jump, Key.Alpha0), swap);
+        Assert.Equal(BindResult.Bound, map.Bind(InputAction.Reload, Key.T).Result);
+        Assert.Null(map.ActionOn(Key.Alpha0));
     }
 
     [Fact]

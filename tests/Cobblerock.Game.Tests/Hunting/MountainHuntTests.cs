@@ -1,4 +1,5 @@
 using Cobblerock.Engine.Core;
+using Cobblerock.Engine.UI;
 using Cobblerock.Game.Hunting;
 using Cobblerock.Kits.Fps.Player;
 using Cobblerock.TestSupport;
@@ -97,6 +98,31 @@ public sealed class MountainHuntTests : IDisposable
         Assert.Equal(GameMaster1.GameOver, timed.PanelName);
         Assert.Equal(GameMaster1.SlowMotion, _game.Runtime.Clock.TimeScale);
         Assert.Equal(GameMaster.GamePlay, _game.Runtime.FindObjectOfType<GameMaster>()!.PanelName);
+    }
+
+    [Fact]
+    public void A_fallen_hunter_sees_no_crosshair_or_play_panel_while_the_hunt_waits_to_end_and_both_come_back_when_he_stands()
+    {
+        var timed = Start(1);
+        var player = _game.Runtime.FindObjectOfType<FpsPlayer>()!;
+        var ring = _game.Runtime.FindObjectOfType<CrosssHairTransform>()!.GameObject;
+        Assert.True(_game.CanPress(nameof(GameMaster1.PausedHere)));
+
+        player.HitPoints = 0f;
+        _game.Advance(1.0);
+
+        Assert.Equal(GameMaster1.GamePlay, timed.PanelName);
+        Assert.True(timed.GamePlayPanel.ActiveSelf);
+        Assert.Equal(0f, timed.GamePlayPanel.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(0f, ring.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.False(_game.CanPress(nameof(GameMaster1.PausedHere)));
+
+        player.Revive(100f);
+        _game.Frames(2);
+
+        Assert.Equal(1f, timed.GamePlayPanel.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1f, ring.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(_game.CanPress(nameof(GameMaster1.PausedHere)));
     }
 
     [Fact]

@@ -242,6 +242,19 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Empty(Warnings);
     }
 
+    [Fact]
+    public void A_binding_saved_on_zero_before_it_chose_the_tenth_gun_loads_as_it_was()
+    {
+        _prefs.SetString("desktop.key.reload", "Alpha0");
+        _prefs.SetString("desktop.key.jump", "F");
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.Equal(Key.Alpha0, bindings[InputAction.Reload]);
+        Assert.Equal(Key.F, bindings[InputAction.Jump]);
+        Assert.Empty(Warnings);
+    }
+
     [Theory]
     [InlineData("Banana", "no key")]
     [InlineData("7", "no key")]

@@ -74,6 +74,7 @@ public sealed class KeyBindingBattleTests : IDisposable
 
     [Theory]
     [InlineData(Key.Alpha3, "3 is kept for choosing guns; pick another key for Reload.")]
+    [InlineData(Key.Alpha0, "0 is kept for choosing guns; pick another key for Reload.")]
     [InlineData(Key.Down, "Down arrow always does Move back; pick another key for Reload.")]
     public void A_kept_key_is_refused_with_the_reason_and_nothing_changes(Key key, string message)
     {

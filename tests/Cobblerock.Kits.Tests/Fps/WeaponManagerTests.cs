@@ -125,6 +125,21 @@ public sealed class WeaponManagerTests : IDisposable
         Assert.Equal(slot, weapons.CurrentSlot);
     }
 
+    [Fact]
+    public void Zero_takes_the_tenth_owned_gun_unless_a_binding_saved_on_it_holds_it()
+    {
+        var weapons = Loadout(2, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9);
+
+        _world.Tap(Key.Alpha0);
+        Assert.Equal(WeaponManager.FirstShopSlot + 9, weapons.CurrentSlot);
+
+        _world.Tap(Key.Alpha1);
+        _world.Input.Actions.Restore(InputAction.Reload, Key.Alpha0);
+        _world.Frames(1);
+        _world.Tap(Key.Alpha0);
+        Assert.Equal(WeaponManager.FirstShopSlot, weapons.CurrentSlot);
+    }
+
     [Theory]
     [InlineData(1f, new[] { 10, 2, 5 })]
     [InlineData(-1f, new[] { 2, 10, 5 })]

@@ -30,10 +30,11 @@ internal sealed class FaceGlyphSource : IGlyphSource
             return result;
         }
 
-        fixed (byte* data = Face.Data)
+        var file = Face.Data;
+        fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(data, Face.Data.Length, pixelHeight, wanted, codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(data, file.Length, pixelHeight, wanted, codepoints.Length, FontType.Default);
             if (glyphs is null)
             {
                 throw new FontFormatException($"Raylib could not read {Face.Source}");
@@ -56,6 +57,8 @@ internal sealed class FaceGlyphSource : IGlyphSource
             }
         }
 
+        // The glyphs are drawn; the file is read again only if the atlas must grow.
+        Face.ReleaseData();
         return result;
     }
 }

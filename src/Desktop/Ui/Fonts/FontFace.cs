@@ -4,18 +4,24 @@ namespace Cobblerock.Desktop.Ui.Fonts;
 
 /// <summary>
 /// One face, ready for Raylib: a standalone font file in memory, the vertical metrics Raylib scales
-/// glyphs by, and the codepoints the face covers.
+/// glyphs by, and the codepoints the face covers. A face read from a file can let its bytes go
+/// between atlas builds (a CJK face is megabytes) and reads them again when glyphs are next drawn.
 /// </summary>
 internal sealed class FontFace
 {
     private readonly CodepointCoverage _coverage;
+    private readonly Func<byte[]>? _reread;
+    private readonly int _length;
+    private byte[]? _data;
 
-    private FontFace(string source, string familyName, byte[] data, int unitsPerEm, int ascender, int descender, int weight, CodepointCoverage coverage)
+    private FontFace(string source, string familyName, byte[] data, Func<byte[]>? reread, int unitsPerEm, int ascender, int descender, int weight, CodepointCoverage coverage)
     {
         Weight = weight;
         Source = source;
         FamilyName = familyName;
-        Data = data;
+        _data = data;
+        _length = data.Length;
+        _reread = reread;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -27,8 +33,12 @@ internal sealed class FontFace
 
     public string FamilyName { get; }
 
-    /// <summary>A standalone font file (the face's own tables only).</summary>
-    public byte[] Data { get; }
+    /// <summary>
+    /// A standalone font file (the face's own tables only), read again if it was let go.
+    /// </summary>
+    /// <exception cref="FontFormatException">The file changed since the face was parsed.</exception>
+    /// <exception cref="IOException">The file can no longer be read.</exception>
+    public byte[] Data => _data ??= Reread();
 
     public int UnitsPerEm { get; }
 
@@ -48,8 +58,20 @@ internal sealed class FontFace
 
     public bool HasGlyph(int codepoint) => _coverage.Contains(codepoint);
 
-    /// <summary>Reads face <paramref name="faceIndex"/> of a font file or collection.</summary>
-    public static FontFace Parse(byte[] file, string path, int faceIndex = 0)
+    /// <summary>Lets the bytes go if they can be read again; <see cref="Data"/> brings them back.</summary>
+    public void ReleaseData()
+    {
+        if (_reread is not null)
+        {
+            _data = null;
+        }
+    }
+
+    /// <summary>
+    /// Reads face <paramref name="faceIndex"/> of a font file or collection. With
+    /// <paramref name="reread"/> (which gives the whole file again) the face may let its bytes go.
+    /// </summary>
+    public static FontFace Parse(byte[] file, string path, int faceIndex = 0, Func<byte[]>? reread = null)
     {
         var collection = SfntFile.IsCollection(file);
         var data = SfntFile.ExtractFace(file, faceIndex);
@@ -75,7 +97,8 @@ internal sealed class FontFace
         var weight = tables.TryGetValue(SfntFile.Tag("OS/2"), out var os2) && os2.Length >= 6 ? reader.UInt16(os2.Offset + 4) : 400;
         var family = tables.TryGetValue(SfntFile.Tag("name"), out var name) ? NameReader.FamilyName(reader, name.Offset, name.Length) : null;
         var source = collection ? $"{path} (face {faceIndex})" : path;
-        return new FontFace(source, family ?? Path.GetFileNameWithoutExtension(path), data, unitsPerEm, ascender, descender, weight is >= 100 and <= 1000 ? weight : 400, coverage);
+        var again = reread is null ? null : new Func<byte[]>(() => SfntFile.ExtractFace(reread(), faceIndex));
+        return new FontFace(source, family ?? Path.GetFileNameWithoutExtension(path), data, again, unitsPerEm, ascender, descender, weight is >= 100 and <= 1000 ? weight : 400, coverage);
     }
 
     private static (int Offset, int Length) Require(Dictionary<uint, (int Offset, int Length)> tables, string tag, int minimumLength)
@@ -94,6 +117,17 @@ internal sealed class FontFace
     }
 
     public override string ToString() => $"{FamilyName} ({Source})";
+
+    private byte[] Reread()
+    {
+        var data = _reread!();
+        if (data.Length != _length)
+        {
+            throw new FontFormatException($"{Source} changed since it was read");
+        }
+
+        return data;
+    }
 }
 
 /// <summary>Reads the family name (name id 1) of a face, preferring the Windows Unicode record.</summary>

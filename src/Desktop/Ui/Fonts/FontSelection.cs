@@ -138,7 +138,7 @@ internal sealed class FontSelection
             }
 
             var bytes = files.Read(location.Path);
-            return FontFace.Parse(bytes, location.Path, location.FaceIndex >= 0 ? location.FaceIndex : SimplifiedChineseFace(bytes));
+            return FontFace.Parse(bytes, location.Path, location.FaceIndex >= 0 ? location.FaceIndex : SimplifiedChineseFace(bytes), () => files.Read(location.Path));
         }
         catch (Exception exception) when (exception is FontFormatException or IOException or UnauthorizedAccessException)
         {

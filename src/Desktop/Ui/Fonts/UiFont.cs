@@ -83,7 +83,19 @@ internal sealed class UiFont : IDisposable
             return;
         }
 
-        var glyphs = Upload(_catalog.Build(LineHeight));
+        AtlasBitmap bitmap;
+        try
+        {
+            bitmap = _catalog.Build(LineHeight);
+        }
+        catch (Exception exception) when (exception is FontFormatException or IOException or UnauthorizedAccessException)
+        {
+            // A face's file went away or changed while the game ran: the atlas stays as it is.
+            _log.Warning($"UI font atlas could not take new characters (they draw as boxes): {exception.Message}");
+            return;
+        }
+
+        var glyphs = Upload(bitmap);
         Glyphs = glyphs;
         Version++;
         var added = new StringBuilder();

@@ -81,7 +81,10 @@ internal static class HuntingHud
 
         Button(play, "Pause", "II", TopLeft, new Vector2(40f, 24f), new Vector2(110f, 84f), Grey, master, nameof(GameMaster.PausedHere), fontSize: 44f);
 
-        Crosshair(canvas);
+        var fallen = canvas.AddComponent<FallenHud>();
+        fallen.Master = master;
+        fallen.HiddenWhileDown.Add(play.AddComponent<CanvasGroup>());
+        fallen.HiddenWhileDown.Add(Crosshair(canvas).AddComponent<CanvasGroup>());
         HealthBarAndBlood(canvas);
 
         master.PausePanel = Screen(canvas, "PausePanel", "Paused", [
@@ -108,7 +111,7 @@ internal static class HuntingHud
     }
 
     /// <summary>A ring round the kit's crosshair that opens while it rests on an animal.</summary>
-    private static void Crosshair(GameObject canvas)
+    private static GameObject Crosshair(GameObject canvas)
     {
         var ring = Child(canvas, "Crosshair Ring", Centre, Vector2.Zero, new Vector2(84f, 84f));
         var image = ring.AddComponent<Image>();
@@ -122,6 +125,7 @@ internal static class HuntingHud
         clips.AddClip(ProceduralClips.ScaleTo("crosshair", 0.15f, string.Empty, Vector3.One, new Vector3(1.45f, 1.45f, 1f), ui: true));
         clips.AddClip(ProceduralClips.ScaleTo("crosshairout", 0.15f, string.Empty, new Vector3(1.45f, 1.45f, 1f), Vector3.One, ui: true));
         ring.AddComponent<CrosssHairTransform>();
+        return ring;
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ internal static class EnemyModels
     // violet and teal, each far from the others and from the jungle's green.
     private static readonly Material CobblerCrack = Glow("cobbler crack", Color.FromHex("#FFB31F"), 1f);
     private static readonly Material SlabberCrack = Glow("slabber crack", Color.FromHex("#FF3C1A"), 1f);
-    private static readonly Material SpitterCrack = Glow("spitter crack", Color.FromHex("#B477FF"), 1f);
+    private static readonly Material SpitterCrack = Glow("spitter crack", Color.FromHex("#8F4DFF"), 0.9f);
     private static readonly Material MossbackCrack = Glow("mossback crack", Color.FromHex("#2FE6C4"), 1f);
     private static readonly Material Ember = Glow("ember crack", Color.FromHex("#E89B3C"), 1.5f);
     private static readonly Material KingCore = Glow("quarry king core", Color.FromHex("#FFB347"), 2f);

@@ -10,7 +10,7 @@ namespace Cobblerock.Kits.Fps.Weapons;
 /// The player's guns, one per slot (the index is the slot). Shop gun i sits in slot
 /// <see cref="FirstShopSlot"/> + i; guns only found in battle sit from <see cref="FirstPickupSlot"/> on.
 /// Only owned guns can be in hand. The number keys 1 to 9 take the first to ninth owned gun in slot
-/// order, the wheel steps through the owned guns. <see cref="StartingSlot"/> is taken on the
+/// order and 0 the tenth, the wheel steps through the owned guns. <see cref="StartingSlot"/> is taken on the
 /// manager's first frame tick, so the game may set it and the owned flags before then.
 /// </summary>
 public sealed class WeaponManager : Behaviour
@@ -263,9 +263,12 @@ public sealed class WeaponManager : Behaviour
 
     private void ReadSwitchKeys()
     {
-        for (var number = 1; number <= 9; number++)
+        // 1 to 9 take the first nine guns and 0, last on the number row, the tenth; unless a binding
+        // saved before 0 chose guns still holds it.
+        for (var number = 1; number <= 10; number++)
         {
-            if (Input.GetKeyDown(Key.Alpha0 + number))
+            var key = number == 10 ? Key.Alpha0 : Key.Alpha0 + number;
+            if (Input.GetKeyDown(key) && (number < 10 || Input.Actions.ActionOn(key) is null))
             {
                 var slot = OwnedSlot(number - 1);
                 if (slot >= 0)

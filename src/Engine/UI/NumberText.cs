@@ -1,8 +1,8 @@
 using System.Globalization;
 
-namespace Cobblerock.Game.Driving;
+namespace Cobblerock.Engine.UI;
 
-/// <summary>The texts of small whole numbers, made once, so read-outs that change every frame (speed, energy) allocate nothing.</summary>
+/// <summary>The texts of small whole numbers, made once, so read-outs that change every frame (speed, energy, health) allocate nothing.</summary>
 public static class NumberText
 {
     private const int Cached = 1000;
