@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cobblerock.Desktop.Rendering;
+using Cobblerock.Desktop.Rendering.Smoothing;
 using Cobblerock.Engine;
 using Cobblerock.Engine.UI;
 using Raylib_cs;
@@ -15,9 +16,10 @@ namespace Cobblerock.Bench;
 /// the game collects is its own <c>DrawMesh</c> with the same lit shader, frame uniforms, material
 /// uniforms and surface texture (no instancing, no batching by material), the particles and trails
 /// are the same billboards, and the UI is one rounded rectangle per image and raylib's built-in font
-/// per label. It runs in the game's own window, so the window's settings (size, anti-aliasing) are
-/// the same for both. It draws no sun shadow map and no finish (vignette, lens flares): the harness
-/// runs both with the shadow and finish settings off.
+/// per label. It runs in the game's own window at its size, and smooths its 3D pass as the
+/// anti-aliasing setting says through the same targets the game uses (a multisampled buffer or the
+/// post-process pass), since the setting is applied around the 3D pass, not by the window. It draws
+/// no sun shadow map, no finish and no glow: the harness runs both with those settings off.
 /// </summary>
 internal sealed class RawRaylibBaseline : IDisposable
 {
@@ -38,11 +40,13 @@ internal sealed class RawRaylibBaseline : IDisposable
     private readonly EffectsRenderer _effects;
     private readonly TrailDrawer _trails;
     private readonly RenderStats _stats = new();
+    private readonly SceneAntiAliasing _antiAliasing;
     private readonly PointLightInfo[] _chosenLights = new PointLightInfo[PointLightSelector.MaxLights];
 
     public RawRaylibBaseline(GameRuntime runtime)
     {
         _runtime = runtime;
+        _antiAliasing = new SceneAntiAliasing(runtime.Log);
         _effects = new EffectsRenderer(_textures.Billboards);
         _trails = new TrailDrawer(_textures.Billboards);
     }
@@ -65,6 +69,7 @@ internal sealed class RawRaylibBaseline : IDisposable
         _runtime.Audio.TakeUiClicks();
         _scene.Collect(_runtime);
         Raylib.BeginDrawing();
+        _antiAliasing.Begin(_runtime.Display.Effective.AntiAliasing);
         var settings = _scene.Settings;
         Raylib.ClearBackground(ToRaylib(settings.Background));
         if (_scene.View is { } view)
@@ -108,6 +113,8 @@ internal sealed class RawRaylibBaseline : IDisposable
             Rlgl.SetCullFace(CullBack);
         }
 
+        _antiAliasing.End();
+
         _runtime.Ui.Layout();
         var items = _runtime.Ui.DrawList;
         for (var i = 0; i < items.Count; i++)
@@ -132,6 +139,7 @@ internal sealed class RawRaylibBaseline : IDisposable
 
     public void Dispose()
     {
+        _antiAliasing.Dispose();
         _lit.Dispose();
         _sky.Dispose();
         _meshes.Dispose();

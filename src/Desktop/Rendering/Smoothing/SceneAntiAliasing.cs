@@ -10,7 +10,7 @@ namespace Cobblerock.Desktop.Rendering.Smoothing;
 /// the setting changes without reopening the window. A mode the driver cannot give falls back to
 /// off, with one log line.
 /// </summary>
-internal sealed class SceneAntiAliasing : IDisposable
+public sealed class SceneAntiAliasing : IDisposable
 {
     private readonly GameLog _log;
     private readonly GlExtras? _gl;
