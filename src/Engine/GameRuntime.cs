@@ -410,10 +410,49 @@ public sealed class GameRuntime : IDisposable
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var obj in AllObjects(includeInactive))
+        // Walked by index, not through AllObjects: behaviours look things up while the game runs,
+        // and the iterators (with their snapshots of every child list) would allocate per object.
+        if (Scenes.ActiveScene is { } active && FirstAmongRoots<T>(active, includeInactive) is { } found)
         {
-            var found = obj.GetComponent<T>();
-            if (found is not null && (includeInactive || found is not Behaviour { Enabled: false }))
+            return found;
+        }
+
+        return FirstAmongRoots<T>(Scenes.Kept, includeInactive);
+    }
+
+    private static T? FirstAmongRoots<T>(Scene scene, bool includeInactive)
+        where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FirstBelow<T>(roots[i], includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FirstBelow<T>(GameObject obj, bool includeInactive)
+        where T : class
+    {
+        if (!obj.IsAlive || (!includeInactive && !obj.ActiveSelf))
+        {
+            return null;
+        }
+
+        var own = obj.GetComponent<T>();
+        if (own is not null && (includeInactive || own is not Behaviour { Enabled: false }))
+        {
+            return own;
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (FirstBelow<T>(transform.GetChild(i).GameObject, includeInactive) is { } found)
             {
                 return found;
             }
@@ -426,12 +465,39 @@ public sealed class GameRuntime : IDisposable
         where T : class
     {
         var results = new List<T>();
-        foreach (var obj in AllObjects(includeInactive))
+        if (Scenes.ActiveScene is { } active)
         {
-            obj.GetComponents(results);
+            CollectAmongRoots(active, results, includeInactive);
         }
 
+        CollectAmongRoots(Scenes.Kept, results, includeInactive);
         return results;
+    }
+
+    private static void CollectAmongRoots<T>(Scene scene, List<T> results, bool includeInactive)
+        where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectBelow(roots[i], results, includeInactive);
+        }
+    }
+
+    private static void CollectBelow<T>(GameObject obj, List<T> results, bool includeInactive)
+        where T : class
+    {
+        if (!obj.IsAlive || (!includeInactive && !obj.ActiveSelf))
+        {
+            return;
+        }
+
+        obj.GetComponents(results);
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectBelow(transform.GetChild(i).GameObject, results, includeInactive);
+        }
     }
 
     /// <summary>
@@ -536,11 +602,46 @@ public sealed class GameRuntime : IDisposable
             return null;
         }
 
-        foreach (var obj in AllObjects(includeInactive: false))
+        if (Scenes.ActiveScene is { } active && NamedAmongRoots(active, nameOrPath) is { } named)
         {
-            if (obj.Name == nameOrPath)
+            return named;
+        }
+
+        return NamedAmongRoots(Scenes.Kept, nameOrPath);
+    }
+
+    private static GameObject? NamedAmongRoots(Scene scene, string name)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (NamedBelow(roots[i], name) is { } found)
             {
-                return obj;
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? NamedBelow(GameObject obj, string name)
+    {
+        if (!obj.IsAlive || !obj.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (NamedBelow(transform.GetChild(i).GameObject, name) is { } found)
+            {
+                return found;
             }
         }
 

@@ -80,6 +80,25 @@ public sealed class CheatCommandTests : IDisposable
         Assert.NotNull(creature.GetComponentInChildren<Engine.UI.Slider>());
     }
 
+    [Fact]
+    public void A_creature_set_down_in_a_battle_counts_in_its_creatures_left_and_a_boss_only_in_what_is_left()
+    {
+        _script.Ok("ads fill off", "pref-int mode 1", "pref-int tLvl 0", "load Battle", "cheat god on");
+        var battle = Assert.IsType<Game.Battle.GameManagerToilet>(_script.Runtime.FindObjectOfType<Game.Battle.GameManagerToilet>());
+        var total = battle.NumberOfEnemys12;
+
+        _script.Ok("cheat spawn Cobbler 20", "cheat spawn Slabber 22 20", "cheat spawn QuarryKing 26 -20", "frames 1");
+
+        Assert.Equal(total + 2, battle.NumberOfEnemys12);
+        Assert.Equal($"剩余怪物{total + 3} / {total + 2}", battle.RemainingEnemy.Value);
+
+        // Once the level's own creatures are out, the checks count the living: the extras among them.
+        Assert.True(_script.Run("advance 60") == 0, _script.Errors);
+        var living = EnemyRegistry.Of(_script.Runtime).Count;
+        Assert.Equal(total + 3, living);
+        Assert.Equal($"剩余怪物{living} / {total + 2}", battle.RemainingEnemy.Value);
+    }
+
     [Theory]
     [InlineData("cheat hp 25", 25f)]
     [InlineData("cheat hp 230.5", 230.5f)]
