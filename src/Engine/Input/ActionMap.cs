@@ -35,6 +35,7 @@ public sealed class ActionMap
         InputAction.InstantDeath => Key.Q,
         InputAction.Pause => Key.P,
         InputAction.Interact => Key.E,
+        InputAction.ThrowGrenade => Key.G,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "Unknown input action."),
     };
 

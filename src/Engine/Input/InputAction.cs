@@ -21,4 +21,7 @@ public enum InputAction
 
     /// <summary>Accepting what the game offers nearby (a pickup).</summary>
     Interact,
+
+    /// <summary>Throwing a hand grenade; only the hunters carry them.</summary>
+    ThrowGrenade,
 }

@@ -17,6 +17,7 @@ public enum PadAction
     Aim,
     NextWeapon,
     PreviousWeapon,
+    ThrowGrenade,
 }
 
 /// <summary>
@@ -49,6 +50,10 @@ public sealed class PadActionMap
         PadAction.Aim => PadButton.LeftTrigger,
         PadAction.NextWeapon => PadButton.Y,
         PadAction.PreviousWeapon => PadButton.LeftBumper,
+
+        // The first free button within reach of the right thumb's rest: the face buttons, bumpers,
+        // triggers and the left stick's click all have an action, and the sticks must keep aiming.
+        PadAction.ThrowGrenade => PadButton.DpadUp,
         _ => throw new ArgumentOutOfRangeException(nameof(action), action, "Unknown pad action."),
     };
 
@@ -61,6 +66,7 @@ public sealed class PadActionMap
         InputAction.InstantDeath => PadAction.InstantDeath,
         InputAction.Pause => PadAction.Pause,
         InputAction.Interact => PadAction.Interact,
+        InputAction.ThrowGrenade => PadAction.ThrowGrenade,
         _ => null,
     };
 

@@ -18,6 +18,7 @@ public static class ActionNames
         InputAction.InstantDeath => "Instant death",
         InputAction.Pause => "Pause",
         InputAction.Interact => "Interact",
+        InputAction.ThrowGrenade => "Throw grenade",
         _ => action.ToString(),
     };
 
@@ -33,6 +34,7 @@ public static class ActionNames
         PadAction.Aim => "Aim",
         PadAction.NextWeapon => "Next gun",
         PadAction.PreviousWeapon => "Previous gun",
+        PadAction.ThrowGrenade => "Throw grenade",
         _ => action.ToString(),
     };
 

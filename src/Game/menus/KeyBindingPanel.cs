@@ -21,7 +21,10 @@ public sealed class KeyBindingPanel : Behaviour
     /// <summary>The line under the list that says what happened.</summary>
     public Text? Message;
 
-    /// <summary>Per action (in <see cref="ActionMap.Actions"/> order) the caption and plate of its row's key button.</summary>
+    /// <summary>The action of each row, in the order listed (a build lists only the actions it has).</summary>
+    public List<InputAction> Rows = new();
+
+    /// <summary>Per row the caption and plate of its key button.</summary>
     public List<Text> KeyCaptions = new();
     public List<Image> KeyPlates = new();
 
@@ -70,11 +73,10 @@ public sealed class KeyBindingPanel : Behaviour
         }
 
         var map = Applier.Settings.Bindings;
-        var actions = ActionMap.Actions;
-        for (var i = 0; i < actions.Count && i < KeyCaptions.Count; i++)
+        for (var i = 0; i < Rows.Count && i < KeyCaptions.Count; i++)
         {
-            var waiting = _waiting && actions[i] == _waitingFor;
-            KeyCaptions[i].Value = waiting ? Prompt : KeyNames.Display(map[actions[i]]);
+            var waiting = _waiting && Rows[i] == _waitingFor;
+            KeyCaptions[i].Value = waiting ? Prompt : KeyNames.Display(map[Rows[i]]);
             KeyCaptions[i].Color = waiting ? WaitingInk : InkColor;
             if (i < KeyPlates.Count)
             {

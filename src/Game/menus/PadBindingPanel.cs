@@ -19,7 +19,10 @@ public sealed class PadBindingPanel : Behaviour
 
     public Text? Message;
 
-    /// <summary>Per pad action (in <see cref="PadActionMap.Actions"/> order) the caption and plate of its row's button.</summary>
+    /// <summary>The pad action of each row, in the order listed (a build lists only the actions it has).</summary>
+    public List<PadAction> Rows = new();
+
+    /// <summary>Per row the caption and plate of its button.</summary>
     public List<Text> Captions = new();
     public List<Image> Plates = new();
 
@@ -62,11 +65,10 @@ public sealed class PadBindingPanel : Behaviour
         }
 
         var map = Applier.Settings.Pad.Bindings;
-        var actions = PadActionMap.Actions;
-        for (var i = 0; i < actions.Count && i < Captions.Count; i++)
+        for (var i = 0; i < Rows.Count && i < Captions.Count; i++)
         {
-            var waiting = _waiting && actions[i] == _waitingFor;
-            Captions[i].Value = waiting ? Prompt : PadButtonNames.Display(map[actions[i]]);
+            var waiting = _waiting && Rows[i] == _waitingFor;
+            Captions[i].Value = waiting ? Prompt : PadButtonNames.Display(map[Rows[i]]);
             Captions[i].Color = waiting ? WaitingInk : InkColor;
             if (i < Plates.Count)
             {

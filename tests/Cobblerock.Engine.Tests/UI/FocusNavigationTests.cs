@@ -104,6 +104,20 @@ public sealed class FocusNavigationTests
     }
 
     [Fact]
+    public void AFrameOverAMenuAllocatesNothing_WithTheFocusShownAndAPadConnected()
+    {
+        using var screen = new Screen();
+        screen.World.Runtime.Input.ConnectPad(0, "Pad");
+        screen.PadTap(PadButton.DpadDown);
+        Assert.NotNull(screen.Focused);
+        screen.World.Frames(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screen.World.Frames(60);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheFirstKeyShowsTheFocusOnTheFirstWidget_ThenArrowsMoveIt()
     {
         using var screen = new Screen();

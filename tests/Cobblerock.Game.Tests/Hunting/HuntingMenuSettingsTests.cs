@@ -1,4 +1,7 @@
 using Cobblerock.Engine.Audio;
+using Cobblerock.Engine.Input;
+using Cobblerock.Engine.UI;
+using Cobblerock.Kits.Fps.Weapons;
 using Cobblerock.Game.Hunting;
 using Cobblerock.Game.Menus;
 using Cobblerock.TestSupport;
@@ -61,6 +64,34 @@ public sealed class HuntingMenuSettingsTests : IDisposable
         Assert.Equal("True", _game.Prefs.GetString(MenuKeys.SoundOn));
         Assert.Equal("True", _game.Prefs.GetString(MenuKeys.MusicOn));
         Assert.True(Audio.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_grenade_has_its_key_and_pad_rows_here_and_a_new_key_is_stored_and_throws_in_the_hunt()
+    {
+        OpenSettings();
+        _game.Press(nameof(SettingsTabs.ShowSettingsTab), "Controls");
+        // The grenade's row is the last of the list: scroll to the end, as a player does.
+        var row = _game.Button(nameof(KeyBindingPanel.BeginBinding), InputAction.ThrowGrenade);
+        var list = row.GameObject.GetComponentInParent<ScrollView>()!;
+        list.Scroll = list.MaxScroll;
+        _game.Press(nameof(KeyBindingPanel.BeginBinding), InputAction.ThrowGrenade);
+        _game.Tap(Key.T);
+
+        Assert.Equal("T", _game.Prefs.GetString(KeyBindingSettings.KeyOf(InputAction.ThrowGrenade)));
+        var pad = _game.Runtime.FindObjectOfType<PadBindingPanel>(includeInactive: true)!;
+        Assert.Equal("D-pad up", pad.Captions[pad.Rows.IndexOf(PadAction.ThrowGrenade)].Value);
+
+        _game.Prefs.SetInt(HuntingKeys.Mode, 1);
+        _game.Runtime.Scenes.LoadScene("Valley");
+        _game.Frames(3);
+        var grenades = _game.Runtime.FindObjectOfType<GrenadeThrower>()!;
+        var count = grenades.Count;
+        _game.Tap(Key.G);
+        Assert.Equal(count, grenades.Count);
+        _game.Tap(Key.T);
+        Assert.Equal(count - 1, grenades.Count);
+        Assert.Equal("Grenades (T)", _game.Runtime.Scenes.ActiveScene!.Find("HUD")!.Transform.Find("GamePlayPanel/Grenades/Caption")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -242,6 +242,25 @@ public sealed class DesktopSettingsStoreTests : IDisposable
         Assert.Empty(Warnings);
     }
 
+    [Theory]
+    [InlineData(null, Key.G)]
+    [InlineData("G", Key.R)]
+    public void A_key_set_saved_before_the_grenade_was_bindable_loads_whole_and_the_grenade_takes_G_or_the_key_its_taker_left(string? reload, Key grenade)
+    {
+        string[][] older = [["moveForward", "W"], ["moveBack", "S"], ["moveLeft", "A"], ["moveRight", "D"], ["jump", "Space"], ["sprint", "LeftShift"], ["instantDeath", "Q"], ["pause", "P"], ["interact", "F"], ["reload", reload ?? "R"]];
+        foreach (var pair in older)
+        {
+            _prefs.SetString("desktop.key." + pair[0], pair[1]);
+        }
+
+        var bindings = DesktopSettings.Load(_prefs, _log).Bindings;
+
+        Assert.Equal(Key.F, bindings[InputAction.Interact]);
+        Assert.Equal(reload is null ? Key.R : Key.G, bindings[InputAction.Reload]);
+        Assert.Equal(grenade, bindings[InputAction.ThrowGrenade]);
+        Assert.Empty(Warnings);
+    }
+
     [Fact]
     public void A_binding_saved_on_zero_before_it_chose_the_tenth_gun_loads_as_it_was()
     {

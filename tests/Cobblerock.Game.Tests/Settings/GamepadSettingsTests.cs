@@ -23,6 +23,22 @@ public sealed class GamepadSettingsTests : IDisposable
     private List<string> Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
 
     [Fact]
+    public void A_pad_set_saved_before_the_grenade_had_a_button_loads_whole_and_the_grenade_takes_the_button_its_taker_left()
+    {
+        _prefs.SetString("desktop.pad.button.jump", "DpadUp");
+        _prefs.SetString("desktop.pad.button.reload", "Y");
+
+        var pad = DesktopSettings.Load(_prefs, _log).Pad.Bindings;
+
+        Assert.Equal(PadButton.DpadUp, pad[PadAction.Jump]);
+        Assert.Equal(PadButton.Y, pad[PadAction.Reload]);
+        Assert.Equal(PadButton.A, pad[PadAction.ThrowGrenade]);
+        Assert.Equal(PadButton.X, pad[PadAction.NextWeapon]);
+        Assert.Empty(Warnings);
+        Assert.Equal(PadButton.DpadUp, new PadActionMap()[PadAction.ThrowGrenade]);
+    }
+
+    [Fact]
     public void AnEmptyStore_GivesThePadDefaults_AndTheyComeBackAsSaved()
     {
         var settings = DesktopSettings.Load(_prefs, _log);

@@ -16,6 +16,16 @@ public sealed class KeyBindingBattleTests : IDisposable
     private string KeyShown(InputAction action) => _battle.Keys.KeyCaptions[(int)action].Value;
 
     [Fact]
+    public void The_battle_lists_every_action_but_the_hunters_grenade()
+    {
+        _battle.OpenSettings("Controls");
+
+        Assert.Equal(ActionMap.Actions.Where(action => action != InputAction.ThrowGrenade), _battle.Keys.Rows);
+        var pad = _battle.World.Runtime.FindObjectOfType<PadBindingPanel>(includeInactive: true)!;
+        Assert.Equal(PadActionMap.Actions.Where(action => action != PadAction.ThrowGrenade), pad.Rows);
+    }
+
+    [Fact]
     public void Moving_forward_rebound_to_I_walks_on_I_and_no_longer_on_W()
     {
         _battle.OpenSettings("Controls");

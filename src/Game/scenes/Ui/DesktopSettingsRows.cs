@@ -17,7 +17,8 @@ internal static class DesktopSettingsRows
 {
     private const float StepButtonWidth = 56f;
 
-    public static void AddTo(DesktopSettingsView view, DesktopSettingsPanel panel)
+    /// <summary>Adds every page's rows; <paramref name="grenades"/> lists the grenade's key and pad rows too (only the hunters throw them).</summary>
+    public static void AddTo(DesktopSettingsView view, DesktopSettingsPanel panel, bool grenades = false)
     {
         ArgumentNullException.ThrowIfNull(view);
         ArgumentNullException.ThrowIfNull(panel);
@@ -26,7 +27,10 @@ internal static class DesktopSettingsRows
         panel.InvertYLabel = SwitchRow(controls, panel, "Invert Y", "Invert mouse Y", nameof(DesktopSettingsPanel.ToggleInvertY));
         foreach (var action in ActionMap.Actions)
         {
-            KeyRow(controls, view.Keys, action);
+            if (grenades || action != InputAction.ThrowGrenade)
+            {
+                KeyRow(controls, view.Keys, action);
+            }
         }
 
         var gamepad = view.Page(DesktopSettingsView.Gamepad);
@@ -36,7 +40,10 @@ internal static class DesktopSettingsRows
         panel.AimAssistLabel = SwitchRow(gamepad, panel, "Aim Assist", "Aim assist", nameof(DesktopSettingsPanel.ToggleAimAssist));
         foreach (var action in PadActionMap.Actions)
         {
-            PadRow(gamepad, view.PadKeys, action);
+            if (grenades || action != PadAction.ThrowGrenade)
+            {
+                PadRow(gamepad, view.PadKeys, action);
+            }
         }
 
         var video = view.Page(DesktopSettingsView.Video);
@@ -127,6 +134,7 @@ internal static class DesktopSettingsRows
         var area = rows.Add($"Key {action}", ActionNames.Display(action));
         var button = Button(area, "Key", KeyNames.Display(ActionMap.DefaultKey(action)), Vector2.Zero, Vector2.Zero, Vector2.Zero, keys.PlateColor, keys, nameof(KeyBindingPanel.BeginBinding), action, fontSize: 34f);
         button.GetComponent<RectTransform>()!.Stretch();
+        keys.Rows.Add(action);
         keys.KeyCaptions.Add(button.GetComponentInChildren<Text>(includeInactive: true)!);
         keys.KeyPlates.Add(button.GetComponent<Image>()!);
         var alsoKey = ActionMap.FixedKey(action);
@@ -142,6 +150,7 @@ internal static class DesktopSettingsRows
         var area = rows.Add($"Pad {action}", ActionNames.Display(action));
         var button = Button(area, "Button", PadButtonNames.Display(PadActionMap.DefaultButton(action)), Vector2.Zero, Vector2.Zero, Vector2.Zero, pad.PlateColor, pad, nameof(PadBindingPanel.BeginPadBinding), action, fontSize: 34f);
         button.GetComponent<RectTransform>()!.Stretch();
+        pad.Rows.Add(action);
         pad.Captions.Add(button.GetComponentInChildren<Text>(includeInactive: true)!);
         pad.Plates.Add(button.GetComponent<Image>()!);
     }

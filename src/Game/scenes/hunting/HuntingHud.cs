@@ -46,10 +46,15 @@ internal static class HuntingHud
         master.healthimage = bar;
         master.HealthText = OverlayLabel(health, "Health Number", "100", 56f, TopLeft, new Vector2(385f, 12f), new Vector2(120f, 86f), LabelColor);
 
-        var grenades = PassivePanel(play, "Grenades", BottomLeft, new Vector2(40f, -170f), new Vector2(330f, 72f));
-        OverlayLabel(grenades, "Caption", "Grenades (G)", 32f, TopLeft, new Vector2(18f, 8f), new Vector2(230f, 56f), MutedLabel);
+        // Room for the longest name of the throw's binding ("Grenades (D-pad up)"); a longer key name shrinks to fit.
+        var grenades = PassivePanel(play, "Grenades", BottomLeft, new Vector2(40f, -170f), new Vector2(400f, 72f));
+        var caption = OverlayLabel(grenades, "Caption", "Grenades (G)", 32f, TopLeft, new Vector2(18f, 8f), new Vector2(310f, 56f), MutedLabel);
+        caption.BestFit = true;
+        var hint = caption.GameObject.AddComponent<KeyHintText>();
+        hint.Label = caption;
+        hint.Template = "Grenades ({ThrowGrenade})";
         var count = play.AddComponent<GrenadeText>();
-        count.grenade = OverlayLabel(grenades, "Count", "0", 44f, TopLeft, new Vector2(256f, 4f), new Vector2(60f, 64f), LabelColor);
+        count.grenade = OverlayLabel(grenades, "Count", "0", 44f, TopLeft, new Vector2(330f, 4f), new Vector2(60f, 64f), LabelColor);
 
         var kills = PassivePanel(play, "Kills", TopRight, new Vector2(-40f, 24f), new Vector2(420f, 84f));
         master.enemyLeft = OverlayLabel(kills, "Dino Killed", GameMaster.KillsPrefix + "0", 40f, TopLeft, Vector2.Zero, new Vector2(420f, 84f), LabelColor);

@@ -87,7 +87,7 @@ internal static class HuntingMenuScene
         var view = DesktopSettingsView.Build(overlays, "setting", desktop, [MainMenuSettings.GameTab, .. DesktopSettingsView.DesktopTabs]);
         view.CloseButton.OnClick.Bind(canvas.AddComponent<PanelSwitching>(), nameof(PanelSwitching.Swape), view.Holder);
         MainMenuSettings.AddAudioToggles(view.Page(MainMenuSettings.GameTab), audio);
-        DesktopSettingsRows.AddTo(view, desktop);
+        DesktopSettingsRows.AddTo(view, desktop, grenades: true);
         view.Holder.AddComponent<ModalOverlay>();
         return RoundButton(canvas, "Settings", ImageIcon.Gear, BottomRight, new Vector2(-60f, -42f), 100f, Grey, canvas.AddComponent<PanelVisibility>(), nameof(PanelVisibility.Show), view.Holder).GameObject;
     }

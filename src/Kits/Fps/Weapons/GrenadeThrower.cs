@@ -10,7 +10,7 @@ using Cobblerock.Kits.Fps.Player;
 namespace Cobblerock.Kits.Fps.Weapons;
 
 /// <summary>
-/// Hand grenades: <see cref="ThrowKey"/> (or <see cref="Throw"/>) lobs one from the view along an arc
+/// Hand grenades: the throw action (G or the bound key, D-pad up on a pad; or <see cref="Throw"/>) lobs one from the view along an arc
 /// under <see cref="Gravity"/>; it bursts where it first strikes something, or when its fuse runs
 /// out in the air, and hurts everything that takes damage within <see cref="Radius"/>, the full
 /// <see cref="Damage"/> at the centre falling to half at the edge. The thrower is never hurt by
@@ -29,7 +29,6 @@ public sealed class GrenadeThrower : Behaviour
     public float Fuse = 3f;
     public float Radius = 6f;
     public float Damage = 160f;
-    public Key ThrowKey = Key.G;
 
     /// <summary>Where the grenade leaves from and which way: the first-person camera.</summary>
     public Transform? Aim;
@@ -85,7 +84,7 @@ public sealed class GrenadeThrower : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ThrowKey))
+        if (Input.GetActionDown(InputAction.ThrowGrenade))
         {
             Throw();
         }
