@@ -12,8 +12,8 @@ namespace Cobblerock.Desktop.Ui;
 /// <summary>
 /// Every string the game can show, so the font atlas holds their characters from the first frame:
 /// the labels of every scene in the catalogue, strings authored on behaviours (messages shown
-/// later), labels of templates those behaviours clone, the strings content registered in
-/// <see cref="DisplayTextRegistry"/>, and what is on screen now.
+/// later), labels of templates those behaviours clone, the strings content and the scenes' builds
+/// registered in <see cref="DisplayTextRegistry"/>, and what is on screen now.
 /// </summary>
 public static class DisplayTexts
 {
@@ -46,6 +46,13 @@ public static class DisplayTexts
                 {
                     Walk(root, texts, visited);
                 }
+            }
+
+            // What the scenes registered while they were built (the prefixes of composed labels)
+            // went to the scratch runtime's registry.
+            foreach (var text in scratch.DisplayTexts.Snapshot())
+            {
+                texts.Add(text);
             }
         }
 

@@ -19,8 +19,11 @@ public sealed class BattleHud : Behaviour
     public Text? GunNameText;
     public Image? DamageFlash;
 
+    /// <summary>What the ammunition readout shows for a gun with no limit.</summary>
+    public const string Unbounded = "∞";
+
     // Each shot changes the count, so its texts are made once and kept.
-    private readonly CountPairText _ammoLabels = new(string.Empty, " / ", unbounded: "∞");
+    private readonly CountPairText _ammoLabels = new(string.Empty, " / ", unbounded: Unbounded);
 
     private Weapon? _shownWeapon;
     private int _shownMagazine = -1;

@@ -59,6 +59,7 @@ internal sealed class BattleSetup
         var guns = content.Guns;
         scene.Runtime.DisplayTexts.Add(GameManagerToilet.LevelLabelPrefix);
         scene.Runtime.DisplayTexts.Add(GameManagerToilet.RemainingPrefix);
+        scene.Runtime.DisplayTexts.Add(BattleHud.Unbounded);
         var rig = FpsPlayerRig.Create(scene, map.PlayerAt, map.StartYaw, playerName);
         rig.Player.MaxHitPoints = GameManagerToilet.FullHitPoints;
         rig.Player.HitPoints = GameManagerToilet.FullHitPoints;

@@ -56,11 +56,16 @@ public sealed class DisplayTextsTests : IDisposable
             popup.AddComponent<Text>().Value = "+100 金币";
             canvas.AddComponent<Announcer>().Popup = popup;
         });
-        _runtime.Scenes.Catalog.Register(1, "battle", scene => Label(scene, scene.Create("Hud"), "Wave", "第 3 波"));
+        _runtime.Scenes.Catalog.Register(1, "battle", scene =>
+        {
+            Label(scene, scene.Create("Hud"), "Wave", "第 3 波");
+            // A label composed while playing registers its fixed part as the scene is built.
+            scene.Runtime.DisplayTexts.Add("剩余怪物");
+        });
 
         var texts = DisplayTexts.Collect(_runtime).ToHashSet();
 
-        Assert.Superset(new HashSet<string> { "关卡 1", "暂停", "胜利！", "再来一次", "Again!", "暗藏", "金牌", "+100 金币", "第 3 波" }, texts);
+        Assert.Superset(new HashSet<string> { "关卡 1", "暂停", "胜利！", "再来一次", "Again!", "暗藏", "金牌", "+100 金币", "第 3 波", "剩余怪物" }, texts);
         Assert.Equal(0, Announcer.Woken);
         Assert.Null(_runtime.Scenes.ActiveScene);
         _runtime.Ui.Layout();
@@ -84,6 +89,16 @@ public sealed class DisplayTextsTests : IDisposable
         Assert.Contains("placeholder", texts);
         Assert.DoesNotContain("", texts);
         Assert.Equal(texts.Distinct().Count(), texts.Count);
+    }
+
+    [Fact]
+    public void The_battle_s_composed_labels_are_in_the_start_up_set_so_the_first_battle_frame_rebuilds_no_atlas()
+    {
+        Cobblerock.Game.CobblerockGame.Install(_runtime);
+
+        var texts = DisplayTexts.Collect(_runtime).ToHashSet();
+
+        Assert.Superset(new HashSet<string> { Cobblerock.Game.Battle.GameManagerToilet.LevelLabelPrefix, Cobblerock.Game.Battle.GameManagerToilet.RemainingPrefix, Cobblerock.Game.Battle.BattleHud.Unbounded }, texts);
     }
 
     [Fact]

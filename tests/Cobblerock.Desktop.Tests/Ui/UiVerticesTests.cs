@@ -12,12 +12,12 @@ public class UiVerticesTests
 
         public List<(float X, float Y, byte Alpha)> First { get; } = new();
 
-        public List<bool> Outlined { get; } = new();
+        public List<RunKind> Kinds { get; } = new();
 
         public void Draw(UiVertices vertices)
         {
             Runs.Add(vertices.Count);
-            Outlined.Add(vertices.Outlined);
+            Kinds.Add(vertices.Kind);
             First.Add((vertices.Positions[0], vertices.Positions[1], vertices.Colors[3]));
         }
     }
@@ -62,7 +62,7 @@ public class UiVerticesTests
     }
 
     [Fact]
-    public void Outlined_glyphs_go_in_runs_of_their_own_and_keep_their_place()
+    public void Outlined_glyphs_and_icons_go_in_runs_of_their_own_and_keep_their_place()
     {
         var output = new RecordingOutput();
         var vertices = new UiVertices(output);
@@ -70,18 +70,31 @@ public class UiVerticesTests
         var white = new Color(255, 255, 255, 255);
         Span<Vector2> triangle = [new(0f, 0f), new(10f, 0f), new(0f, 10f)];
 
-        // A panel, a label's outline and its fill, an icon, then a second outlined label.
+        // A panel, a label's outline and its fill, an icon, a plain glyph, then a second outlined label.
         shapes.FillConvex(triangle, white);
         vertices.Quad(1f, 1f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 2f);
         vertices.Quad(2f, 2f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 2f);
         vertices.Quad(1f, 1f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white);
-        vertices.IconQuad(new Vector2(5f, 5f), 4f, Vector2.UnitX, Vector2.Zero, Vector2.One, white);
+        vertices.IconQuad(new Vector2(5f, 5f), 4f, Vector2.UnitX, new Vector2(0.25f, 0.5f), new Vector2(0.375f, 0.625f), white);
+        vertices.Quad(6f, 6f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white);
         vertices.Quad(3f, 3f, 8f, 8f, 0f, 0f, 0.1f, 0.1f, white, outline: 1f);
         vertices.Flush();
 
-        Assert.Equal([false, true, false, true], output.Outlined);
-        Assert.Equal([27, 12, 12, 6], output.Runs);
-        // Each run after the panel starts where the next kind begins: the outline, the fill, the second outline.
-        Assert.Equal([1f, 1f, 3f], output.First.Skip(1).Select(f => f.X));
+        Assert.Equal([RunKind.Plain, RunKind.Outlined, RunKind.Plain, RunKind.Icon, RunKind.Plain, RunKind.Outlined], output.Kinds);
+        Assert.Equal([27, 12, 6, 6, 6, 6], output.Runs);
+        // Each run after the panel starts where the next kind begins.
+        Assert.Equal([1f, 1f, 3f, 6f, 3f], output.First.Skip(1).Select(f => f.X));
+    }
+
+    [Fact]
+    public void An_icon_samples_its_atlas_cell_as_given()
+    {
+        var output = new RecordingOutput();
+        var vertices = new UiVertices(output);
+
+        vertices.IconQuad(new Vector2(5f, 5f), 4f, Vector2.UnitX, new Vector2(0.25f, 0.5f), new Vector2(0.375f, 0.625f), new Color(255, 255, 255, 255));
+
+        Assert.Equal([0.25f, 0.5f, 0.375f, 0.5f, 0.375f, 0.625f], vertices.TexCoords[..6]);
+        Assert.Equal([3f, 3f, 0f], vertices.Positions[..3]);
     }
 }

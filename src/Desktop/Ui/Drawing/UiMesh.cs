@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with one
-/// of the <see cref="UiShader"/>s (plain, or outline for a run of outlined glyphs), the font atlas
-/// as its first texture and the icon atlas (or, for outlines, the font's reach) as its second.
+/// The GPU side of <see cref="UiVertices"/>: one dynamic mesh, refilled and drawn per run with the
+/// material of its kind: raylib's default shader on the font atlas (shapes and plain glyphs) or on
+/// the icon atlas, or the <see cref="UiShader"/> on the font atlas and its reach (outlined glyphs).
 /// </summary>
 internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
 {
     private Mesh _mesh;
     private Material _material;
+    private Material _iconMaterial;
     private Material _outlineMaterial;
     private bool _loaded;
 
@@ -27,26 +28,19 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         };
         Raylib.UploadMesh(ref _mesh, true);
         _material = Raylib.LoadMaterialDefault();
+        _iconMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment);
         var outline = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.OutlineFragment);
-        if (Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(outline))
+        if (Raylib.IsShaderValid(outline))
         {
-            _material.Shader = shader;
             _outlineMaterial.Shader = outline;
             IsShaderReady = true;
-        }
-        else
-        {
-            // Half a pair is no use: both draw with raylib's default shader (UnloadShader keeps that one).
-            Raylib.UnloadShader(shader);
-            Raylib.UnloadShader(outline);
         }
 
         _loaded = true;
     }
 
-    /// <summary>False when the UI shader did not compile: icons and outlines then draw as shapes.</summary>
+    /// <summary>False when the outline shader did not compile: icons and outlines then draw as shapes.</summary>
     public bool IsShaderReady { get; }
 
     /// <summary>The font atlas (glyphs and the white patch).</summary>
@@ -65,10 +59,10 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         set => Raylib.SetMaterialTexture(ref _outlineMaterial, MaterialMapIndex.Metalness, value);
     }
 
-    /// <summary>The baked icons, sampled where u is shifted by <see cref="UiShader.IconShift"/>.</summary>
+    /// <summary>The baked icons.</summary>
     public Texture2D IconTexture
     {
-        set => Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Metalness, value);
+        set => Raylib.SetMaterialTexture(ref _iconMaterial, MaterialMapIndex.Albedo, value);
     }
 
     public void Draw(UiVertices vertices)
@@ -88,7 +82,13 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         var run = _mesh;
         run.VertexCount = count;
         run.TriangleCount = count / 3;
-        Raylib.DrawMesh(run, vertices.Outlined ? _outlineMaterial : _material, Matrix4x4.Identity);
+        var material = vertices.Kind switch
+        {
+            RunKind.Outlined => _outlineMaterial,
+            RunKind.Icon => _iconMaterial,
+            _ => _material,
+        };
+        Raylib.DrawMesh(run, material, Matrix4x4.Identity);
     }
 
     public void Dispose()
@@ -101,10 +101,11 @@ internal sealed unsafe class UiMesh : IVertexOutput, IDisposable
         _loaded = false;
         // The atlases belong to the font and the icons; the material must not unload them with itself.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        _iconMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         _outlineMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         _outlineMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMaterial(_iconMaterial);
         Raylib.UnloadMaterial(_outlineMaterial);
         Raylib.UnloadMesh(_mesh);
     }

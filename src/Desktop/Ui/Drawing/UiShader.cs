@@ -1,20 +1,16 @@
 namespace Cobblerock.Desktop.Ui.Drawing;
 
 /// <summary>
-/// The UI's shaders. In the plain one every vertex samples one of two atlases: the font atlas
-/// (glyphs, and a white patch for plain shapes) or, for texture coordinates shifted right by
-/// <see cref="IconShift"/>, the baked icons. The outline one draws the runs of outlined glyphs,
-/// whose vertex z carries the outline's radius in font-atlas texels: such a glyph is drawn as its
-/// own coverage grown by that radius, read from the font's reach texture (the distance to the
-/// glyph's edge, see <see cref="Fonts.OutlineReach"/>), so an outlined label costs one extra quad
-/// per glyph and two texture reads per pixel. They are two programs, not one with a branch: a
-/// software rasteriser runs both sides of a branch for every pixel.
+/// The UI's outline shader. Plain shapes, glyphs and icons need only a texture read times the
+/// vertex colour, which raylib's default shader does; the runs of outlined glyphs come here. Their
+/// vertex z carries the outline's radius in font-atlas texels: such a glyph is drawn as its own
+/// coverage grown by that radius, read from the font's reach texture (the distance to the glyph's
+/// edge, see <see cref="Fonts.OutlineReach"/>), so an outlined label costs one extra quad per glyph
+/// and two texture reads per pixel. Each kind of run has a program of its own rather than one with
+/// a branch: a software rasteriser runs both sides of a branch for every pixel.
 /// </summary>
 internal static class UiShader
 {
-    /// <summary>Added to an icon's u coordinate, to tell its vertices from the font atlas's.</summary>
-    public const float IconShift = 2f;
-
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,23 +29,6 @@ internal static class UiShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform sampler2D texture1;
-        out vec4 finalColor;
-
-        void main()
-        {
-            finalColor = fragTexCoord.x >= 1.5
-                ? texture(texture1, fragTexCoord - vec2(2.0, 0.0)) * fragColor
-                : texture(texture0, fragTexCoord) * fragColor;
-        }
-        """;
-
-    /// <summary>Outlined glyphs only (they never sample the icons).</summary>
     public static readonly string OutlineFragment = $$"""
         #version 330
         in vec2 fragTexCoord;

@@ -13,10 +13,9 @@ internal interface IVertexOutput
 /// The triangles of the UI collected in plain arrays and handed to the GPU in one go whenever the
 /// clip changes, the arrays fill or the frame ends; one P/Invoke per vertex would cost far more
 /// than the drawing. Every vertex samples the font atlas: shapes use its white patch, glyphs their
-/// own rectangle, so one texture and one draw serve a whole run. Outlined glyphs go in runs of
-/// their own (see <see cref="Outlined"/>): their ring of samples is the dearest thing the UI's
-/// shader does, and a software rasteriser pays for every branch on every pixel, so no plain shape
-/// is drawn by the shader that can grow an outline.
+/// own rectangle, so one texture and one draw serve a whole run. Outlined glyphs and icons go in
+/// runs of their own (see <see cref="Kind"/>), each drawn by a shader that does only its own
+/// reads: a software rasteriser pays for every branch of a shader on every pixel it draws.
 /// </summary>
 internal sealed class UiVertices
 {
@@ -38,8 +37,8 @@ internal sealed class UiVertices
 
     public int Count { get; private set; }
 
-    /// <summary>The held run is outlined glyphs (vertices with an outline radius), drawn by the outline shader.</summary>
-    public bool Outlined { get; private set; }
+    /// <summary>What the held run draws, so the output can pick its shader.</summary>
+    public RunKind Kind { get; private set; }
 
     /// <summary>Vertices handed to the output since <see cref="BeginFrame"/>.</summary>
     public int Submitted { get; private set; }
@@ -60,9 +59,9 @@ internal sealed class UiVertices
     /// Makes room for <paramref name="vertices"/> more of the given kind, drawing what is held when
     /// they would not fit or are of the other kind.
     /// </summary>
-    public void Reserve(int vertices, bool outlined = false)
+    public void Reserve(int vertices, RunKind kind = RunKind.Plain)
     {
-        UseRun(outlined);
+        UseRun(kind);
         if (Count + vertices > Capacity)
         {
             Flush();
@@ -88,7 +87,12 @@ internal sealed class UiVertices
     /// <summary>A vertex with a glyph outline's radius in font-atlas texels as its z (see <see cref="UiShader"/>).</summary>
     public void Add(float x, float y, float outline, float u, float v, Color color)
     {
-        UseRun(outline > 0f);
+        UseRun(outline > 0f ? RunKind.Outlined : RunKind.Plain);
+        Put(x, y, outline, u, v, color);
+    }
+
+    private void Put(float x, float y, float outline, float u, float v, Color color)
+    {
         if (Count >= Capacity)
         {
             Flush();
@@ -109,13 +113,13 @@ internal sealed class UiVertices
     /// <summary>An axis-aligned textured quad (two triangles); <paramref name="outline"/> as in <see cref="Add(float, float, float, float, float, Color)"/>.</summary>
     public void Quad(float x, float y, float width, float height, float u0, float v0, float u1, float v1, Color color, float outline = 0f)
     {
-        Reserve(6, outline > 0f);
-        Add(x, y, outline, u0, v0, color);
-        Add(x + width, y, outline, u1, v0, color);
-        Add(x + width, y + height, outline, u1, v1, color);
-        Add(x, y, outline, u0, v0, color);
-        Add(x + width, y + height, outline, u1, v1, color);
-        Add(x, y + height, outline, u0, v1, color);
+        Reserve(6, outline > 0f ? RunKind.Outlined : RunKind.Plain);
+        Put(x, y, outline, u0, v0, color);
+        Put(x + width, y, outline, u1, v0, color);
+        Put(x + width, y + height, outline, u1, v1, color);
+        Put(x, y, outline, u0, v0, color);
+        Put(x + width, y + height, outline, u1, v1, color);
+        Put(x, y + height, outline, u0, v1, color);
     }
 
     /// <summary>
@@ -124,7 +128,7 @@ internal sealed class UiVertices
     /// </summary>
     public void IconQuad(Vector2 center, float size, Vector2 turn, Vector2 uv0, Vector2 uv1, Color color)
     {
-        Reserve(6);
+        Reserve(6, RunKind.Icon);
         var half = size * 0.5f;
         var right = new Vector2(turn.X, turn.Y) * half;
         var down = new Vector2(-turn.Y, turn.X) * half;
@@ -132,14 +136,12 @@ internal sealed class UiVertices
         var topRight = center + right - down;
         var bottomRight = center + right + down;
         var bottomLeft = center - right + down;
-        var u0 = uv0.X + UiShader.IconShift;
-        var u1 = uv1.X + UiShader.IconShift;
-        Add(topLeft.X, topLeft.Y, u0, uv0.Y, color);
-        Add(topRight.X, topRight.Y, u1, uv0.Y, color);
-        Add(bottomRight.X, bottomRight.Y, u1, uv1.Y, color);
-        Add(topLeft.X, topLeft.Y, u0, uv0.Y, color);
-        Add(bottomRight.X, bottomRight.Y, u1, uv1.Y, color);
-        Add(bottomLeft.X, bottomLeft.Y, u0, uv1.Y, color);
+        Put(topLeft.X, topLeft.Y, 0f, uv0.X, uv0.Y, color);
+        Put(topRight.X, topRight.Y, 0f, uv1.X, uv0.Y, color);
+        Put(bottomRight.X, bottomRight.Y, 0f, uv1.X, uv1.Y, color);
+        Put(topLeft.X, topLeft.Y, 0f, uv0.X, uv0.Y, color);
+        Put(bottomRight.X, bottomRight.Y, 0f, uv1.X, uv1.Y, color);
+        Put(bottomLeft.X, bottomLeft.Y, 0f, uv0.X, uv1.Y, color);
     }
 
     /// <summary>Copies <paramref name="count"/> kept vertices in, moved by <paramref name="offset"/>.</summary>
@@ -159,12 +161,12 @@ internal sealed class UiVertices
         Count += count;
     }
 
-    private void UseRun(bool outlined)
+    private void UseRun(RunKind kind)
     {
-        if (outlined != Outlined)
+        if (kind != Kind)
         {
             Flush();
-            Outlined = outlined;
+            Kind = kind;
         }
     }
 
@@ -181,4 +183,12 @@ internal sealed class UiVertices
         Runs++;
         Count = 0;
     }
+}
+
+/// <summary>What a run of UI vertices draws: shapes and plain glyphs from the font atlas, outlined glyphs, or baked icons.</summary>
+internal enum RunKind
+{
+    Plain,
+    Outlined,
+    Icon,
 }
