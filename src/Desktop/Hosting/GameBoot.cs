@@ -77,8 +77,13 @@ public sealed class GameBoot : IDisposable
             };
             if (options.SizeFromCommandLine)
             {
-                // Without a window too, the settings show the size this session was given.
+                // Without a window too, the settings show the size and mode this session was given.
                 runtime.Display.HoldSessionSize(new PixelSize(options.Width, options.Height));
+            }
+
+            if (options.Fullscreen)
+            {
+                runtime.Display.HoldSessionMode(WindowMode.Borderless);
             }
 
             var analytics = new AnalyticsService(dataDirectory, () => runtime.Clock.Now, log);

@@ -15,7 +15,6 @@ public sealed class SessionDisplay
     private readonly DisplayRequest _stored;
     private readonly WindowDisplay _display;
     private int? _frameCap;
-    private WindowMode? _mode;
 
     /// <param name="options">The command line's choices.</param>
     /// <param name="display">The game's display state, wanting what the settings held when the session began.</param>
@@ -26,7 +25,11 @@ public sealed class SessionDisplay
         _display = display;
         _stored = display.Wanted;
         _frameCap = options.FpsFromCommandLine ? options.Fps : null;
-        _mode = options.Fullscreen ? WindowMode.Borderless : null;
+        if (options.Fullscreen)
+        {
+            display.HoldSessionMode(WindowMode.Borderless);
+        }
+
         if (options.SizeFromCommandLine)
         {
             display.HoldSessionSize(new PixelSize(options.Width, options.Height));
@@ -48,14 +51,14 @@ public sealed class SessionDisplay
 
         if (wanted.Mode != _stored.Mode)
         {
-            _mode = null;
+            _display.ReleaseSessionMode();
         }
 
-        return new DisplayRequest(_mode ?? wanted.Mode, _display.SessionSize ?? wanted.Size, wanted.VSync, _frameCap ?? wanted.FrameCap, wanted.AntiAliasing);
+        return new DisplayRequest(_display.SessionMode ?? wanted.Mode, _display.SessionSize ?? wanted.Size, wanted.VSync, _frameCap ?? wanted.FrameCap, wanted.AntiAliasing);
     }
 
     /// <summary>The player changed the mode on the window (F11): the command line's mode no longer holds.</summary>
-    public void ReleaseMode() => _mode = null;
+    public void ReleaseMode() => _display.ReleaseSessionMode();
 
     /// <summary>The player resized the window: the command line's size no longer holds.</summary>
     public void ReleaseSize() => _display.ReleaseSessionSize();

@@ -60,6 +60,32 @@ public sealed class WindowDisplay
     /// <summary>The size the window has, or is about to take: the session's or the wanted one.</summary>
     public PixelSize WindowSize => SessionSize ?? Wanted.Size;
 
+    /// <summary>The mode the command line gave this session (--fullscreen), held as <see cref="SessionSize"/> is.</summary>
+    public WindowMode? SessionMode { get; private set; }
+
+    /// <summary>The mode the window has, or is about to take: the session's or the wanted one.</summary>
+    public WindowMode WindowMode => SessionMode ?? Wanted.Mode;
+
+    /// <summary>The host: the command line chose <paramref name="mode"/> for this session.</summary>
+    public void HoldSessionMode(WindowMode mode)
+    {
+        if (SessionMode != mode)
+        {
+            SessionMode = mode;
+            Revision++;
+        }
+    }
+
+    /// <summary>The player picked a mode (on the settings, or F11): the session's no longer holds.</summary>
+    public void ReleaseSessionMode()
+    {
+        if (SessionMode is not null)
+        {
+            SessionMode = null;
+            Revision++;
+        }
+    }
+
     /// <summary>The host: the command line chose <paramref name="size"/> for this session.</summary>
     public void HoldSessionSize(PixelSize size)
     {

@@ -102,7 +102,12 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
 
-    public void StepWindowMode(int steps) => Change(s => s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, s.WindowMode, steps));
+    /// <summary>The next or previous mode from the one the window has (--fullscreen counts); the pick is stored and taken.</summary>
+    public void StepWindowMode(int steps) => Change(s =>
+    {
+        s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, Runtime.Display.WindowMode, steps);
+        Runtime.Display.ReleaseSessionMode();
+    });
 
     public void StepFrameCap(int steps) => Change(s => s.FrameCap = DisplayChoices.Step(DisplayChoices.FrameCaps, DisplayChoices.NearestFrameCap(s.FrameCap), steps));
 
@@ -125,7 +130,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             s.ResolutionHeightPixels = size.Height;
             Runtime.Display.ReleaseSessionSize();
         });
-        if (Applier.Settings.WindowMode == WindowMode.Borderless)
+        if (Runtime.Display.WindowMode == WindowMode.Borderless)
         {
             Say("A borderless window covers the whole monitor; this size is for windowed and fullscreen.");
         }
@@ -139,6 +144,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         {
             s.Reset();
             Runtime.Display.ReleaseSessionSize();
+            Runtime.Display.ReleaseSessionMode();
         });
         Say("Every setting is back to its default.");
     }
@@ -218,7 +224,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetFlag(BloomLabel, settings.Bloom);
         SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
         var display = settings.Display;
-        SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));
+        SetText(WindowModeLabel, DisplayChoices.WindowModeName(Runtime.Display.WindowMode));
         // The window's real size: a size the command line gave this session is not the stored one.
         SetText(ResolutionLabel, Runtime.Display.WindowSize.ToString());
         SetText(FrameCapLabel, DisplayChoices.FrameCapName(display.FrameCap));

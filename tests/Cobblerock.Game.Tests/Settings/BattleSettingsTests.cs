@@ -167,6 +167,25 @@ public sealed class BattleSettingsTests
     }
 
     [Fact]
+    public void A_fullscreen_session_shows_borderless_and_stepping_back_to_the_stored_windowed_mode_leaves_it()
+    {
+        using var battle = new BattleSettingsWorld();
+        var display = battle.World.Runtime.Display;
+        display.HoldSessionMode(WindowMode.Borderless);
+        battle.OpenSettings("Video");
+        var row = battle.World.Runtime.FindObjectOfType<DesktopSettingsPanel>()!.WindowModeLabel!;
+        Assert.Equal("Borderless", row.Value);
+        Assert.Equal(WindowMode.Windowed, display.Wanted.Mode);
+
+        battle.Press(nameof(DesktopSettingsPanel.StepWindowMode), -1);
+
+        Assert.Equal("Windowed", row.Value);
+        Assert.Null(display.SessionMode);
+        Assert.Equal(WindowMode.Windowed, display.WindowMode);
+        Assert.Equal((int)WindowMode.Windowed, battle.World.Prefs.GetInt(DesktopSettings.WindowModeKey));
+    }
+
+    [Fact]
     public void A_window_change_made_on_the_window_lands_in_the_settings_and_the_store()
     {
         using var battle = new BattleSettingsWorld();
