@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cobblerock.Engine;
 using Cobblerock.Engine.Logging;
+using Cobblerock.Engine.Platform;
 using Cobblerock.Engine.Prefs;
 using Cobblerock.Engine.Scenes;
 using Cobblerock.Game;
@@ -74,6 +75,17 @@ public sealed class GameBoot : IDisposable
                 DataDirectory = dataDirectory,
                 ScreenSize = new Vector2(options.Width, options.Height),
             };
+            if (options.SizeFromCommandLine)
+            {
+                // Without a window too, the settings show the size and mode this session was given.
+                runtime.Display.HoldSessionSize(new PixelSize(options.Width, options.Height));
+            }
+
+            if (options.Fullscreen)
+            {
+                runtime.Display.HoldSessionMode(WindowMode.Borderless);
+            }
+
             var analytics = new AnalyticsService(dataDirectory, () => runtime.Clock.Now, log);
             runtime.AddService(analytics);
             MobileAds.Attach(runtime);

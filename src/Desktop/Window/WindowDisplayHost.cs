@@ -46,7 +46,7 @@ internal sealed class WindowDisplayHost
     {
         ArgumentNullException.ThrowIfNull(display);
         display.Request(stored);
-        var session = new SessionDisplay(options, display.Wanted);
+        var session = new SessionDisplay(options, display);
         return new WindowDisplayHost(display, session, log, session.Effective(display.Wanted));
     }
 

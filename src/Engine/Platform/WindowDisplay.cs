@@ -51,6 +51,62 @@ public sealed class WindowDisplay
     public bool ChangedOnWindow { get; private set; }
 
     /// <summary>
+    /// The size the command line gave the window for this session (--width/--height), which the
+    /// window has instead of the wanted one; the wanted size stays the player's stored choice. Null
+    /// when none was given, and from the moment the player picks a size (on the settings or on the window).
+    /// </summary>
+    public PixelSize? SessionSize { get; private set; }
+
+    /// <summary>The size the window has, or is about to take: the session's or the wanted one.</summary>
+    public PixelSize WindowSize => SessionSize ?? Wanted.Size;
+
+    /// <summary>The mode the command line gave this session (--fullscreen), held as <see cref="SessionSize"/> is.</summary>
+    public WindowMode? SessionMode { get; private set; }
+
+    /// <summary>The mode the window has, or is about to take: the session's or the wanted one.</summary>
+    public WindowMode WindowMode => SessionMode ?? Wanted.Mode;
+
+    /// <summary>The host: the command line chose <paramref name="mode"/> for this session.</summary>
+    public void HoldSessionMode(WindowMode mode)
+    {
+        if (SessionMode != mode)
+        {
+            SessionMode = mode;
+            Revision++;
+        }
+    }
+
+    /// <summary>The player picked a mode (on the settings, or F11): the session's no longer holds.</summary>
+    public void ReleaseSessionMode()
+    {
+        if (SessionMode is not null)
+        {
+            SessionMode = null;
+            Revision++;
+        }
+    }
+
+    /// <summary>The host: the command line chose <paramref name="size"/> for this session.</summary>
+    public void HoldSessionSize(PixelSize size)
+    {
+        if (SessionSize != size)
+        {
+            SessionSize = size;
+            Revision++;
+        }
+    }
+
+    /// <summary>The player picked a size: the session's no longer holds, and the window takes the wanted one.</summary>
+    public void ReleaseSessionSize()
+    {
+        if (SessionSize is not null)
+        {
+            SessionSize = null;
+            Revision++;
+        }
+    }
+
+    /// <summary>
     /// The window draws through a software rasteriser (no GPU), where multisampling costs more than it
     /// is worth; the host reports it once the window is open.
     /// </summary>

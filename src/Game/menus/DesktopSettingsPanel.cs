@@ -49,12 +49,14 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     private bool _showing;
     private int _shownRevision = -1;
+    private int _shownDisplayRevision = -1;
 
     protected override void Start() => Show();
 
     protected override void Update()
     {
-        if (Applier is not null && Applier.Revision != _shownRevision)
+        // The window's state moves without the settings too (a session's size let go).
+        if (Applier is not null && (Applier.Revision != _shownRevision || Runtime.Display.Revision != _shownDisplayRevision))
         {
             Show();
         }
@@ -100,7 +102,12 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void TogglePauseOnFocusLoss() => Change(s => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
 
-    public void StepWindowMode(int steps) => Change(s => s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, s.WindowMode, steps));
+    /// <summary>The next or previous mode from the one the window has (--fullscreen counts); the pick is stored and taken.</summary>
+    public void StepWindowMode(int steps) => Change(s =>
+    {
+        s.WindowMode = DisplayChoices.Step(DisplayChoices.WindowModes, Runtime.Display.WindowMode, steps);
+        Runtime.Display.ReleaseSessionMode();
+    });
 
     public void StepFrameCap(int steps) => Change(s => s.FrameCap = DisplayChoices.Step(DisplayChoices.FrameCaps, DisplayChoices.NearestFrameCap(s.FrameCap), steps));
 
@@ -109,17 +116,21 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void StepCrosshairColor(int steps) =>
         Change(s => s.CrosshairColor = (((s.CrosshairColor + steps) % CrosshairColors.Presets.Count) + CrosshairColors.Presets.Count) % CrosshairColors.Presets.Count);
 
-    /// <summary>The next or previous window size among those that fit the monitor.</summary>
+    /// <summary>
+    /// The next or previous window size among those that fit the monitor, from the size the window
+    /// has (a size the command line gave this session counts): the pick is stored and the window takes it.
+    /// </summary>
     public void StepResolution(int steps)
     {
         Change(s =>
         {
-            var current = s.Display.Size;
+            var current = Runtime.Display.WindowSize;
             var size = DisplayChoices.Step(DisplayChoices.Resolutions(Runtime.Display.Monitor, current), current, steps);
             s.ResolutionWidthPixels = size.Width;
             s.ResolutionHeightPixels = size.Height;
+            Runtime.Display.ReleaseSessionSize();
         });
-        if (Applier.Settings.WindowMode == WindowMode.Borderless)
+        if (Runtime.Display.WindowMode == WindowMode.Borderless)
         {
             Say("A borderless window covers the whole monitor; this size is for windowed and fullscreen.");
         }
@@ -129,7 +140,12 @@ public sealed class DesktopSettingsPanel : Behaviour
     {
         Keys.Cancel();
         PadKeys.Cancel();
-        Change(s => s.Reset());
+        Change(s =>
+        {
+            s.Reset();
+            Runtime.Display.ReleaseSessionSize();
+            Runtime.Display.ReleaseSessionMode();
+        });
         Say("Every setting is back to its default.");
     }
 
@@ -184,6 +200,7 @@ public sealed class DesktopSettingsPanel : Behaviour
 
         var settings = Applier.Settings;
         _shownRevision = Applier.Revision;
+        _shownDisplayRevision = Runtime.Display.Revision;
         _showing = true;
         Sensitivity.Show(settings.SensitivityPercent, $"{settings.MouseSensitivity:0.00}x");
         FieldOfView.Show(settings.FieldOfViewDegrees, $"{settings.FieldOfViewDegrees}°");
@@ -207,8 +224,9 @@ public sealed class DesktopSettingsPanel : Behaviour
         SetFlag(BloomLabel, settings.Bloom);
         SetFlag(PauseOnFocusLossLabel, settings.PauseOnFocusLoss);
         var display = settings.Display;
-        SetText(WindowModeLabel, DisplayChoices.WindowModeName(display.Mode));
-        SetText(ResolutionLabel, display.Size.ToString());
+        SetText(WindowModeLabel, DisplayChoices.WindowModeName(Runtime.Display.WindowMode));
+        // The window's real size: a size the command line gave this session is not the stored one.
+        SetText(ResolutionLabel, Runtime.Display.WindowSize.ToString());
         SetText(FrameCapLabel, DisplayChoices.FrameCapName(display.FrameCap));
         SetText(AntiAliasingLabel, DisplayChoices.AntiAliasingName(display.AntiAliasing));
         var (name, color) = CrosshairColors.Presets[Math.Clamp(settings.CrosshairColor, 0, CrosshairColors.Presets.Count - 1)];

@@ -144,6 +144,48 @@ public sealed class BattleSettingsTests
     }
 
     [Fact]
+    public void A_size_the_command_line_gave_the_session_is_what_the_row_shows_and_steps_from_and_only_a_pick_is_stored()
+    {
+        using var battle = new BattleSettingsWorld();
+        var display = battle.World.Runtime.Display;
+        display.HoldSessionSize(new PixelSize(1024, 576));
+        battle.OpenSettings("Video");
+        var row = battle.World.Runtime.FindObjectOfType<DesktopSettingsPanel>()!.ResolutionLabel!;
+
+        Assert.Equal("1024 x 576", row.Value);
+        Assert.Equal(new PixelSize(1280, 720), display.Wanted.Size);
+        Assert.NotEqual(1024, battle.World.Prefs.GetInt(DesktopSettings.ResolutionWidthKey));
+
+        // The next size after the window's own is the stored one: picking it still moves the window there.
+        battle.Press(nameof(DesktopSettingsPanel.StepResolution), 1);
+
+        Assert.Equal("1280 x 720", row.Value);
+        Assert.Null(display.SessionSize);
+        Assert.Equal(new PixelSize(1280, 720), display.WindowSize);
+        Assert.Equal(1280, battle.World.Prefs.GetInt(DesktopSettings.ResolutionWidthKey));
+        Assert.Equal(720, battle.World.Prefs.GetInt(DesktopSettings.ResolutionHeightKey));
+    }
+
+    [Fact]
+    public void A_fullscreen_session_shows_borderless_and_stepping_back_to_the_stored_windowed_mode_leaves_it()
+    {
+        using var battle = new BattleSettingsWorld();
+        var display = battle.World.Runtime.Display;
+        display.HoldSessionMode(WindowMode.Borderless);
+        battle.OpenSettings("Video");
+        var row = battle.World.Runtime.FindObjectOfType<DesktopSettingsPanel>()!.WindowModeLabel!;
+        Assert.Equal("Borderless", row.Value);
+        Assert.Equal(WindowMode.Windowed, display.Wanted.Mode);
+
+        battle.Press(nameof(DesktopSettingsPanel.StepWindowMode), -1);
+
+        Assert.Equal("Windowed", row.Value);
+        Assert.Null(display.SessionMode);
+        Assert.Equal(WindowMode.Windowed, display.WindowMode);
+        Assert.Equal((int)WindowMode.Windowed, battle.World.Prefs.GetInt(DesktopSettings.WindowModeKey));
+    }
+
+    [Fact]
     public void A_window_change_made_on_the_window_lands_in_the_settings_and_the_store()
     {
         using var battle = new BattleSettingsWorld();

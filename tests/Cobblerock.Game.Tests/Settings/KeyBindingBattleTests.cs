@@ -16,6 +16,14 @@ public sealed class KeyBindingBattleTests : IDisposable
     private string KeyShown(InputAction action) => _battle.Keys.KeyCaptions[(int)action].Value;
 
     [Fact]
+    public void A_swap_that_would_hand_on_a_kept_key_saved_from_before_says_the_key_is_kept()
+    {
+        var outcome = new BindOutcome(BindResult.SwapRefused, InputAction.Reload, Key.Space, InputAction.Jump, Key.Alpha0);
+
+        Assert.Equal("Space is Jump's, and Jump can't take 0, which is kept for choosing guns; give Jump another key first.", KeyBindingPanel.Describe(outcome));
+    }
+
+    [Fact]
     public void The_battle_lists_every_action_but_the_hunters_grenade()
     {
         _battle.OpenSettings("Controls");
