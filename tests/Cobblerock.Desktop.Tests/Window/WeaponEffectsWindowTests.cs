@@ -21,6 +21,7 @@ public sealed class WeaponEffectsWindowTests(WindowSession window) : IDisposable
 {
     private const float SmoothFrame = 1f / 60f;
     private const float SlowFrame = 1f / 15f;
+    private const float SettleSeconds = 1.5f;
 
     private FpsPlayerRig _rig = null!;
 
@@ -103,11 +104,14 @@ public sealed class WeaponEffectsWindowTests(WindowSession window) : IDisposable
         }, frames: 5);
         window.Runtime.Input.CursorMode = CursorMode.Captured;
 
-        // The gun comes up into the view before it can fire.
+        // The scene settles and the gun comes up into the view before it can fire. The session's
+        // clock has run through every earlier window test, so the wait counts from this scene.
+        var loaded = window.Runtime.Clock.Time;
         window.Run(runner =>
         {
-            while (_rig.Weapons.CurrentWeapon is not { } gun || !gun.Manager!.CanShoot || window.Runtime.Clock.Time < 1.5f)
+            for (var frame = 0; _rig.Weapons.CurrentWeapon is not { } gun || !gun.Manager!.CanShoot || !gun.IsRaised || window.Runtime.Clock.Time - loaded < SettleSeconds; frame++)
             {
+                Assert.True(frame < 300, "the gun never came up ready to fire");
                 runner.RunFrame();
             }
 
