@@ -9,7 +9,7 @@ namespace Cobblerock.Kits.Ads;
 /// Each job knows the frame it was handed over in, so what it posts to the main-thread queue runs in
 /// the frame after that one.
 /// </summary>
-internal sealed class SdkWorker(GameLog log)
+internal sealed class SdkWorker(GameLog log, TaskScheduler? scheduler = null)
 {
     [ThreadStatic]
     private static long t_jobFrame;
@@ -20,6 +20,7 @@ internal sealed class SdkWorker(GameLog log)
     /// <summary>How long one wait on the tail lasts before the running job's time is looked at again.</summary>
     private static readonly TimeSpan WaitSlice = TimeSpan.FromMilliseconds(20);
 
+    private readonly TaskScheduler _scheduler = scheduler ?? TaskScheduler.Default;
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
     private Exception? _failure;
@@ -38,7 +39,7 @@ internal sealed class SdkWorker(GameLog log)
     {
         lock (_gate)
         {
-            _tail = _tail.ContinueWith(_ => Execute(frame, job), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _tail = _tail.ContinueWith(_ => Execute(frame, job), CancellationToken.None, TaskContinuationOptions.None, _scheduler);
         }
     }
 
