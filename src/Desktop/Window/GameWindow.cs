@@ -23,7 +23,7 @@ namespace Cobblerock.Desktop.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Cobblerock Siege 3D";
-    private const float MaxFrameSeconds = 0.1f;
+    internal const float MaxFrameSeconds = 0.1f;
 
     private readonly GameRuntime _runtime;
     private readonly SceneRenderer _renderer;
@@ -55,8 +55,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Milliseconds from the process's start to the end of the first frame, once it ran.</summary>
     public double? FirstFrameMilliseconds => _timeline.FirstFrameAt;
 
-    /// <summary>Real seconds the last frame took (clamped, as the game saw it).</summary>
+    /// <summary>Real seconds the last frame took (clamped, as the game saw it), or the pinned step.</summary>
     public float LastFrameSeconds { get; private set; }
+
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever the real frame took,
+    /// so a check of what the window draws sees the same simulation on an idle and a busy machine.
+    /// </summary>
+    public float? PinnedFrameSeconds { get; set; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -157,7 +163,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Frame()
     {
-        LastFrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+        LastFrameSeconds = PinnedFrameSeconds ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
         var screenshot = HandleWindowKeys();
         _display.Frame();
 

@@ -7,6 +7,9 @@ namespace Cobblerock.Desktop.Window;
 /// <summary>Lets a script drive the real window: each frame is a whole window frame, in real time.</summary>
 public sealed class WindowFrameRunner : IFrameRunner
 {
+    /// <summary>The longest frame the window ever hands the game.</summary>
+    public const float MaxPinnedFrameSeconds = GameWindow.MaxFrameSeconds;
+
     internal WindowFrameRunner(GameWindow window, GameRuntime runtime)
     {
         Window = window;
@@ -19,6 +22,21 @@ public sealed class WindowFrameRunner : IFrameRunner
     public RenderStats RenderStats => Window.RenderStats;
 
     internal GameWindow Window { get; }
+
+    /// <summary>Game seconds each frame advances regardless of real time, or null for real time.</summary>
+    public float? PinnedFrameSeconds
+    {
+        get => Window.PinnedFrameSeconds;
+        set
+        {
+            if (value is <= 0f or > MaxPinnedFrameSeconds)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"A pinned frame lasts more than 0 and at most {MaxPinnedFrameSeconds} s.");
+            }
+
+            Window.PinnedFrameSeconds = value;
+        }
+    }
 
     public float FrameSeconds => Window.LastFrameSeconds > 0f ? Window.LastFrameSeconds : 1f / 60f;
 

@@ -26,8 +26,9 @@ public sealed partial class AdNetwork
     public static readonly Reward StandardReward = new("coins", 10);
 
     /// <summary>
-    /// How long a frame waits at most for the SDK thread, so its results land in a predictable frame
-    /// even on a busy machine. A job that takes longer is not waited for again until it is done.
+    /// How long a frame waits at most for a running job on the SDK thread, so its results land in a
+    /// predictable frame even on a busy machine (a job still queued for a thread is always waited
+    /// for). A job that runs longer is not waited for again until it is done.
     /// </summary>
     private static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(2);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Cobblerock.Engine.Logging;
 
 namespace Cobblerock.Kits.Ads;
@@ -16,9 +17,15 @@ internal sealed class SdkWorker(GameLog log)
     [ThreadStatic]
     private static bool t_inJob;
 
+    /// <summary>How long one wait on the tail lasts before the running job's time is looked at again.</summary>
+    private static readonly TimeSpan WaitSlice = TimeSpan.FromMilliseconds(20);
+
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
     private Exception? _failure;
+
+    // Stopwatch ticks when the running job started, 0 while none runs.
+    private long _runningSince;
 
     /// <summary>The frame the running job was handed over in, when called from inside a job.</summary>
     public static bool TryGetJobFrame(out long frame)
@@ -38,11 +45,24 @@ internal sealed class SdkWorker(GameLog log)
     /// <summary>True when every job handed over so far has finished.</summary>
     public bool IsIdle => Tail.IsCompleted;
 
-    /// <summary>Waits for every job handed over so far; false when they did not finish in time.</summary>
+    /// <summary>
+    /// Waits for every job handed over so far; false once one job has been running for longer than
+    /// <paramref name="timeout"/>. Time a job spends queued for a thread-pool thread does not count:
+    /// on a busy machine the pool can take seconds to start it, and that is no slow callback.
+    /// </summary>
     public bool WaitIdle(TimeSpan timeout)
     {
         var tail = Tail;
-        return tail.IsCompleted || tail.Wait(timeout);
+        while (!tail.Wait(WaitSlice))
+        {
+            var since = Volatile.Read(ref _runningSince);
+            if (since != 0 && Stopwatch.GetElapsedTime(since) > timeout)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private Task Tail
@@ -63,6 +83,7 @@ internal sealed class SdkWorker(GameLog log)
     {
         t_jobFrame = frame;
         t_inJob = true;
+        Volatile.Write(ref _runningSince, Stopwatch.GetTimestamp());
         try
         {
             job();
@@ -74,6 +95,7 @@ internal sealed class SdkWorker(GameLog log)
         }
         finally
         {
+            Volatile.Write(ref _runningSince, 0);
             t_inJob = false;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cobblerock.Desktop.Window;
 using Cobblerock.Engine.Input;
 using Cobblerock.Engine.Physics;
 using Cobblerock.Engine.Rendering;
@@ -12,16 +13,24 @@ namespace Cobblerock.Desktop.Tests.Window;
 /// <summary>
 /// A gun fired in the real window: its casings and its flames must show where they are simulated.
 /// Each check draws the same frame twice, once with the effect put out, so whatever differs is the
-/// effect's own picture.
+/// effect's own picture. The game runs on a pinned frame step, so where a casing or a flame is
+/// when the picture is taken does not depend on how busy the machine is.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WeaponEffectsWindowTests(WindowSession window)
+public sealed class WeaponEffectsWindowTests(WindowSession window) : IDisposable
 {
+    private const float SmoothFrame = 1f / 60f;
+    private const float SlowFrame = 1f / 15f;
+    private const float SettleSeconds = 1.5f;
+
     private FpsPlayerRig _rig = null!;
+
+    public void Dispose() => PinFrames(null);
 
     [WindowFact]
     public void A_pistol_s_casing_shows_as_a_solid_shape_beside_the_gun()
     {
+        PinFrames(SmoothFrame);
         var gun = Arm(new WeaponDefinition("Worn Pistol", WeaponClass.Pistol, new WeaponStats(22f, 35f, 40f, 30f), EngineColor.FromHex("#B9B4A8")));
         var ejector = gun.Ejector!;
         var (on, off, casing) = WithTriggerHeld(() =>
@@ -40,6 +49,7 @@ public sealed class WeaponEffectsWindowTests(WindowSession window)
     [WindowFact]
     public void The_flame_gun_s_fire_runs_unbroken_from_the_muzzle_even_at_a_low_frame_rate()
     {
+        PinFrames(SlowFrame);
         var gun = Arm(new WeaponDefinition("Ember Thrower", WeaponClass.Heavy, new WeaponStats(55f, 40f, 95f, 100f), EngineColor.FromHex("#C8452F")) { Flame = true });
         var flame = gun.FlameStream!;
         var display = window.Runtime.Display;
@@ -68,6 +78,17 @@ public sealed class WeaponEffectsWindowTests(WindowSession window)
         }
     }
 
+    /// <summary>Every window frame from now on advances the game by <paramref name="seconds"/>; null gives real time back.</summary>
+    private void PinFrames(float? seconds)
+    {
+        if (DisplayServer.Unavailable is not null)
+        {
+            return;
+        }
+
+        window.Run(runner => ((WindowFrameRunner)runner).PinnedFrameSeconds = seconds);
+    }
+
     private Weapon Arm(WeaponDefinition definition)
     {
         window.Load(scene =>
@@ -83,11 +104,14 @@ public sealed class WeaponEffectsWindowTests(WindowSession window)
         }, frames: 5);
         window.Runtime.Input.CursorMode = CursorMode.Captured;
 
-        // The gun comes up into the view before it can fire.
+        // The scene settles and the gun comes up into the view before it can fire. The session's
+        // clock has run through every earlier window test, so the wait counts from this scene.
+        var loaded = window.Runtime.Clock.Time;
         window.Run(runner =>
         {
-            while (_rig.Weapons.CurrentWeapon is not { } gun || !gun.Manager!.CanShoot || window.Runtime.Clock.Time < 1.5f)
+            for (var frame = 0; _rig.Weapons.CurrentWeapon is not { } gun || !gun.Manager!.CanShoot || !gun.IsRaised || window.Runtime.Clock.Time - loaded < SettleSeconds; frame++)
             {
+                Assert.True(frame < 300, "the gun never came up ready to fire");
                 runner.RunFrame();
             }
 

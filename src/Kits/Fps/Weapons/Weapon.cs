@@ -110,6 +110,9 @@ public sealed class Weapon : Behaviour
 
     public bool IsReloading => _reloading;
 
+    /// <summary>The gun has come all the way up into the view since it was drawn; a lowered gun does not fire.</summary>
+    public bool IsRaised => _raise >= 1f;
+
     /// <summary>0 to 1 through a reload.</summary>
     public float ReloadProgress => _reloading ? MathUtil.Clamp01((Time.Time - _reloadStartedAt) / _tuning.ReloadSeconds) : 0f;
 
@@ -202,7 +205,7 @@ public sealed class Weapon : Behaviour
             Reload();
         }
 
-        if (Manager is { CanShoot: true } && _raise >= 1f)
+        if (Manager is { CanShoot: true } && IsRaised)
         {
             if (Input.GetActionDown(InputAction.Reload))
             {
